@@ -1,0 +1,33 @@
+using System.Text.Json;
+
+namespace Spindle.ArtGen.Art;
+
+/// <summary>Writes every level silhouette, the fallback silhouette and the catalogue list.</summary>
+public static class TargetSet
+{
+    public static void Write(AssetSink sink)
+    {
+        var entries = new List<Dictionary<string, string>>();
+        foreach (var (file, name, shape) in TargetShapes.Levels)
+        {
+            sink.Image("images/targets/" + file, TargetArt.Paint(shape));
+            entries.Add(new Dictionary<string, string> { ["file"] = file, ["name"] = name });
+            Console.WriteLine($"    {name}: removes {RemovedShare(shape):P0} of the radius on average");
+        }
+
+        sink.Image("images/targets/fallback.png", TargetArt.Paint(TargetShapes.Fallback()));
+        string json = JsonSerializer.Serialize(entries, new JsonSerializerOptions { WriteIndented = true });
+        sink.Text("images/targets/targets.json", json.Replace("\r\n", "\n") + "\n");
+    }
+
+    private static float RemovedShare(Profile shape)
+    {
+        float sum = 0f;
+        for (int x = 0; x < TargetArt.Width; x++)
+        {
+            sum += 1f - shape.At((x + 0.5f) / TargetArt.Width);
+        }
+
+        return sum / TargetArt.Width;
+    }
+}

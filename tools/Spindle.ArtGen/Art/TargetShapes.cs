@@ -1,0 +1,93 @@
+namespace Spindle.ArtGen.Art;
+
+/// <summary>
+/// The level silhouettes, easiest first. Lengths add up to about 100 units along the log (1 unit = 7.68 px of the
+/// 768 px image); radius 1 is the uncut log. A bead reads as round when its length is about 44 × its height.
+/// Every piece keeps a small tenon at both ends, where the lathe holds it.
+/// </summary>
+public static class TargetShapes
+{
+    private const float Tenon = 0.32f;
+
+    public static IReadOnlyList<(string File, string Name, Profile Shape)> Levels { get; } =
+    [
+        ("level_01.png", "Taper", Taper()),
+        ("level_02.png", "Groove", Groove()),
+        ("level_03.png", "Rolling Pin", RollingPin()),
+        ("level_04.png", "Candle Holder", CandleHolder()),
+        ("level_05.png", "Bat", Bat()),
+        ("level_06.png", "Vase", Vase()),
+        ("level_07.png", "Pawn", Pawn()),
+        ("level_08.png", "Bowling Pin", BowlingPin()),
+        ("level_09.png", "Goblet", Goblet()),
+        ("level_10.png", "Spindle", Spindle()),
+        ("level_11.png", "Baluster", Baluster()),
+        ("level_12.png", "Finial", Finial()),
+    ];
+
+    /// <summary>The shape used when a level names no silhouette: a plain practice cylinder with two coves.</summary>
+    public static Profile Fallback() => new Profile()
+        .Flat(3, Tenon).RoundIn(3, 0.8f, 1f).Flat(21, 1f).Cove(13, 1f, 0.62f).Flat(20, 1f)
+        .Cove(13, 1f, 0.62f).Flat(21, 1f).RoundOut(3, 1f, 0.8f).Flat(3, Tenon);
+
+    private static Profile Taper() => new Profile()
+        .Flat(3, Tenon).RoundIn(3, 0.72f, 0.97f).Line(82, 0.97f, 0.52f).RoundOut(9, 0.52f, 0.4f).Flat(3, Tenon);
+
+    private static Profile Groove() => new Profile()
+        .Flat(3, Tenon).RoundIn(4, 0.74f, 1f).Flat(32, 1f).Cove(22, 1f, 0.5f).Flat(32, 1f)
+        .RoundOut(4, 1f, 0.74f).Flat(3, Tenon);
+
+    private static Profile RollingPin() => new Profile()
+        .Flat(3, Tenon).Bead(5, 0.4f, 0.52f).Flat(12, 0.4f).HollowOut(4, 0.4f, 0.55f).RoundIn(4, 0.55f, 0.9f)
+        .Flat(44, 0.9f)
+        .RoundOut(4, 0.9f, 0.55f).HollowIn(4, 0.55f, 0.4f).Flat(12, 0.4f).Bead(5, 0.4f, 0.52f).Flat(3, Tenon);
+
+    private static Profile CandleHolder() => new Profile()
+        .Flat(3, Tenon).RoundIn(3, 0.8f, 1f).Flat(6, 1f).RoundOut(3, 1f, 0.86f).HollowIn(12, 0.86f, 0.42f)
+        .Flat(6, 0.42f).Bead(6, 0.42f, 0.6f).Flat(8, 0.42f).HollowOut(22, 0.42f, 0.8f).Bead(6, 0.78f, 0.92f)
+        .Flat(7, 0.76f).RoundOut(3, 0.76f, 0.55f).Flat(3, Tenon);
+
+    private static Profile Bat() => new Profile()
+        .Flat(3, Tenon).RoundIn(2, 0.5f, 0.62f).RoundOut(3, 0.62f, 0.48f).HollowIn(3, 0.48f, 0.36f)
+        .Flat(18, 0.36f).Ease(46, 0.36f, 0.93f).Flat(12, 0.94f).RoundOut(7, 0.94f, 0.55f).Flat(3, Tenon);
+
+    private static Profile Vase() => new Profile()
+        .Flat(3, Tenon).RoundIn(2, 0.6f, 0.72f).Flat(4, 0.72f).HollowIn(3, 0.72f, 0.62f)
+        .Curve(78, 0.62f, 0.84f, 0.97f, 0.99f, 0.9f, 0.7f, 0.5f, 0.42f, 0.44f, 0.58f, 0.74f)
+        .Flat(3, 0.76f).RoundOut(4, 0.76f, 0.56f).Flat(3, Tenon);
+
+    private static Profile Pawn() => new Profile()
+        .Flat(3, Tenon).RoundIn(2, 0.86f, 1f).Flat(8, 1f).RoundOut(2, 1f, 0.9f).HollowIn(4, 0.9f, 0.74f)
+        .Bead(6, 0.74f, 0.88f).HollowIn(3, 0.7f, 0.6f).Ease(30, 0.6f, 0.38f).Bead(4, 0.38f, 0.46f)
+        .Bead(6, 0.46f, 0.72f).Cove(4, 0.46f, 0.36f).Ball(25, 0.56f, 0.36f).Flat(3, Tenon);
+
+    private static Profile BowlingPin() => new Profile()
+        .Flat(3, Tenon).RoundIn(3, 0.5f, 0.62f)
+        .Curve(88, 0.62f, 0.86f, 0.98f, 0.97f, 0.86f, 0.66f, 0.47f, 0.38f, 0.42f, 0.54f, 0.58f, 0.52f, 0.38f)
+        .RoundOut(3, 0.38f, 0.34f).Flat(3, Tenon);
+
+    private static Profile Goblet() => new Profile()
+        .Flat(3, Tenon).RoundIn(2, 0.8f, 0.97f).Flat(3, 0.97f).RoundOut(2, 0.97f, 0.85f).HollowIn(11, 0.85f, 0.27f)
+        .Flat(6, 0.27f).Bead(5, 0.27f, 0.42f).Flat(5, 0.27f).Bead(5, 0.27f, 0.42f).Flat(4, 0.27f)
+        .Curve(46, 0.27f, 0.42f, 0.62f, 0.77f, 0.87f, 0.93f, 0.96f).Bead(3, 0.96f, 0.99f)
+        .Flat(2, 0.6f).Flat(3, Tenon);
+
+    private static Profile Spindle() => new Profile()
+        .Flat(3, Tenon).RoundIn(2, 0.72f, 0.94f).Flat(8, 0.94f).RoundOut(2, 0.94f, 0.72f).Cove(6, 0.72f, 0.5f)
+        .Bead(7, 0.56f, 0.82f).Cove(6, 0.58f, 0.4f).Bead(5, 0.44f, 0.6f).Ease(14, 0.44f, 0.7f)
+        .Bead(7, 0.66f, 0.9f).Ease(14, 0.7f, 0.44f).Bead(5, 0.44f, 0.6f).Cove(6, 0.58f, 0.4f)
+        .Bead(7, 0.56f, 0.82f).Cove(6, 0.72f, 0.5f).RoundIn(2, 0.72f, 0.94f).Flat(6, 0.94f)
+        .RoundOut(2, 0.94f, 0.6f).Flat(3, Tenon);
+
+    private static Profile Baluster() => new Profile()
+        .Flat(3, Tenon).Flat(11, 1f).RoundOut(2, 1f, 0.8f).HollowIn(3, 0.8f, 0.66f).Bead(6, 0.66f, 0.8f)
+        .Cove(5, 0.66f, 0.5f).Curve(30, 0.52f, 0.72f, 0.86f, 0.84f, 0.68f, 0.5f, 0.38f)
+        .Bead(4, 0.38f, 0.5f).Cove(4, 0.44f, 0.34f).Ease(10, 0.36f, 0.5f).Bead(6, 0.5f, 0.7f)
+        .HollowOut(4, 0.6f, 0.8f).RoundIn(2, 0.8f, 1f).Flat(11, 1f).Flat(3, Tenon);
+
+    private static Profile Finial() => new Profile()
+        .Flat(3, Tenon).Flat(5, 0.9f).RoundOut(2, 0.9f, 0.7f).Cove(4, 0.7f, 0.5f).Bead(5, 0.56f, 0.76f)
+        .Cove(3, 0.56f, 0.42f).Ball(30, 0.68f, 0.42f).Cove(3, 0.42f, 0.3f).Bead(4, 0.34f, 0.5f)
+        .Curve(30, 0.46f, 0.4f, 0.33f, 0.28f, 0.24f, 0.22f, 0.22f).Bead(5, 0.22f, 0.36f).Flat(3, 0.24f)
+        .Flat(3, Tenon);
+}

@@ -1,0 +1,35 @@
+using Spindle.ArtGen;
+using Spindle.ArtGen.Art;
+using Spindle.ArtGen.Audio;
+
+// Regenerates the game's own images and sounds. Usage: Spindle.ArtGen <assets folder> [--sheets <preview folder>]
+if (args.Length < 1 || args[0].StartsWith("--", StringComparison.Ordinal))
+{
+    Console.Error.WriteLine("usage: Spindle.ArtGen <assets folder> [--sheets <preview folder>]");
+    return 2;
+}
+
+string root = Path.GetFullPath(args[0]);
+string? sheets = null;
+for (int i = 1; i < args.Length - 1; i++)
+{
+    if (args[i] == "--sheets")
+    {
+        sheets = Path.GetFullPath(args[i + 1]);
+    }
+}
+
+var sink = new AssetSink(root);
+TargetSet.Write(sink);
+
+if (sheets != null)
+{
+    Directory.CreateDirectory(sheets);
+    foreach (var group in sink.Images.GroupBy(e => Path.GetDirectoryName(e.Path)!.Replace('\\', '/')))
+    {
+        var sheet = ContactSheet.Build(group.Select(g => g.Image).ToList(), 256, 4);
+        sheet.Save(Path.Combine(sheets, group.Key.Replace('/', '_') + ".png"));
+    }
+}
+
+return 0;
