@@ -1,0 +1,38 @@
+namespace Spindle.Engine;
+
+/// <summary>The device facilities the game uses, swapped for fakes in the headless host.</summary>
+public sealed class DeviceServices
+{
+    private IVibrator _vibrator;
+    private IDeviceInfo _info;
+
+    /// <summary>No vibration, and language and platform read from the system.</summary>
+    public DeviceServices()
+        : this(SilentVibrator.Instance, new DesktopDeviceInfo())
+    {
+    }
+
+    public DeviceServices(IVibrator vibrator, IDeviceInfo info)
+    {
+        _vibrator = vibrator ?? throw new ArgumentNullException(nameof(vibrator));
+        _info = info ?? throw new ArgumentNullException(nameof(info));
+    }
+
+    public IVibrator Vibrator
+    {
+        get => _vibrator;
+        set => _vibrator = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public IDeviceInfo Info
+    {
+        get => _info;
+        set => _info = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The desktop set-up: vibrations shake the screen, language and platform come from the system.</summary>
+    public static DeviceServices CreateDesktop(ScreenShake shake) => new(new ShakeVibrator(shake), new DesktopDeviceInfo());
+
+    /// <summary>The headless set-up: a counting vibrator and fixed device facts.</summary>
+    public static DeviceServices CreateHeadless() => new(new FakeVibrator(), new FakeDeviceInfo());
+}

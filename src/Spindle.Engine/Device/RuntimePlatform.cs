@@ -1,0 +1,12 @@
+namespace Spindle.Engine;
+
+/// <summary>The kind of device the game runs on.</summary>
+public enum RuntimePlatform
+{
+    Android,
+    IPhonePlayer,
+    WindowsPlayer,
+    LinuxPlayer,
+    OSXPlayer,
+    Editor,
+}

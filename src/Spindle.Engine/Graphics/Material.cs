@@ -1,0 +1,118 @@
+namespace Spindle.Engine;
+
+/// <summary>
+/// A shader name plus named textures, floats and colours. <see cref="Version"/> is bumped whenever a value
+/// actually changes, so the renderer can skip re-binding. Setting an existing property again allocates nothing.
+/// A material may be shared by several renderers, or copied with <see cref="Clone"/> to change one alone.
+/// </summary>
+public sealed class Material
+{
+    public const string MainTextureName = "_MainTex";
+    public const string ColorName = "_Color";
+
+    private readonly Dictionary<string, Image?> _textures;
+    private readonly Dictionary<string, float> _floats;
+    private readonly Dictionary<string, Color> _colors;
+    private string _shaderName;
+
+    public Material(string shaderName, string name = "")
+    {
+        _shaderName = shaderName;
+        Name = name;
+        _textures = new Dictionary<string, Image?>(StringComparer.Ordinal);
+        _floats = new Dictionary<string, float>(StringComparer.Ordinal);
+        _colors = new Dictionary<string, Color>(StringComparer.Ordinal);
+    }
+
+    private Material(Material source)
+    {
+        _shaderName = source._shaderName;
+        Name = source.Name;
+        _textures = new Dictionary<string, Image?>(source._textures, StringComparer.Ordinal);
+        _floats = new Dictionary<string, float>(source._floats, StringComparer.Ordinal);
+        _colors = new Dictionary<string, Color>(source._colors, StringComparer.Ordinal);
+    }
+
+    public string Name { get; set; }
+
+    /// <summary>Which shader draws this material, e.g. "log", "unlit", "sprite", "particle".</summary>
+    public string ShaderName
+    {
+        get => _shaderName;
+        set
+        {
+            if (!string.Equals(_shaderName, value, StringComparison.Ordinal))
+            {
+                _shaderName = value;
+                Version++;
+            }
+        }
+    }
+
+    public int Version { get; private set; }
+
+    public Image? MainTexture
+    {
+        get => GetTexture(MainTextureName);
+        set => SetTexture(MainTextureName, value);
+    }
+
+    /// <summary>The tint, white unless set.</summary>
+    public Color Color
+    {
+        get => GetColor(ColorName, Color.White);
+        set => SetColor(ColorName, value);
+    }
+
+    /// <summary>Sets a texture slot; null keeps the slot but leaves it empty.</summary>
+    public void SetTexture(string name, Image? image)
+    {
+        if (_textures.TryGetValue(name, out Image? old) && ReferenceEquals(old, image))
+        {
+            return;
+        }
+        _textures[name] = image;
+        Version++;
+    }
+
+    public Image? GetTexture(string name) => _textures.TryGetValue(name, out Image? image) ? image : null;
+
+    public bool HasTexture(string name) => _textures.ContainsKey(name);
+
+    /// <summary>Sets a float; NaN and infinities are refused (logged once per property) and the old value stays.</summary>
+    public void SetFloat(string name, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log.WarningOnce($"material-float:{Name}:{name}", $"Material {Name}: {name} = {value} refused; keeping {GetFloat(name)}.");
+            return;
+        }
+        if (_floats.TryGetValue(name, out float old) && old.Equals(value))
+        {
+            return;
+        }
+        _floats[name] = value;
+        Version++;
+    }
+
+    public float GetFloat(string name, float fallback = 0f) => _floats.TryGetValue(name, out float value) ? value : fallback;
+
+    public bool HasFloat(string name) => _floats.ContainsKey(name);
+
+    public void SetColor(string name, Color value)
+    {
+        if (_colors.TryGetValue(name, out Color old) && old.Equals(value))
+        {
+            return;
+        }
+        _colors[name] = value;
+        Version++;
+    }
+
+    public Color GetColor(string name, Color fallback = default) => _colors.TryGetValue(name, out Color value) ? value : fallback;
+
+    public bool HasColor(string name) => _colors.ContainsKey(name);
+
+    /// <summary>An independent copy with the same shader and values (textures are shared, not copied).</summary>
+    public Material Clone() => new(this);
+}

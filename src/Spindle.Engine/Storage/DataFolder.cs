@@ -1,0 +1,69 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Spindle.Engine;
+
+/// <summary>Where the game keeps its saves and preferences.</summary>
+public static class DataFolder
+{
+    public const string EnvironmentVariable = "SPINDLE_DATA_DIR";
+    public const string FolderName = "Spindle";
+
+    private static string? _path;
+
+    /// <summary>The data folder: resolved on first use, or whatever was set (tests, --data-dir). Setting null resolves again.</summary>
+    [AllowNull]
+    public static string Path
+    {
+        get => _path ??= Resolve();
+        set => _path = string.IsNullOrEmpty(value) ? null : System.IO.Path.GetFullPath(value);
+    }
+
+    /// <summary><c>SPINDLE_DATA_DIR</c> when set, else the platform's per-user data folder.</summary>
+    public static string Resolve() => Resolve(DesktopDeviceInfo.DetectPlatform(), Environment.GetEnvironmentVariable);
+
+    internal static string Resolve(RuntimePlatform platform, Func<string, string?> environment)
+    {
+        string? overridden = environment(EnvironmentVariable);
+        if (!string.IsNullOrEmpty(overridden))
+        {
+            return System.IO.Path.GetFullPath(overridden);
+        }
+        string home = NonEmpty(environment("HOME")) ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        switch (platform)
+        {
+            case RuntimePlatform.WindowsPlayer:
+                string local = NonEmpty(environment("LOCALAPPDATA"))
+                    ?? Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+                return System.IO.Path.Combine(local, FolderName);
+            case RuntimePlatform.OSXPlayer:
+            case RuntimePlatform.IPhonePlayer:
+                return System.IO.Path.Combine(home, "Library", "Application Support", FolderName);
+            default:
+                // The XDG rules say a relative XDG_DATA_HOME is invalid and must be ignored.
+                string? xdg = NonEmpty(environment("XDG_DATA_HOME"));
+                if (xdg is not null && System.IO.Path.IsPathRooted(xdg))
+                {
+                    return System.IO.Path.Combine(xdg, FolderName);
+                }
+                return System.IO.Path.Combine(home, ".local", "share", FolderName);
+        }
+    }
+
+    /// <summary>Creates the folder if needed; returns false (logged) when it cannot be made.</summary>
+    public static bool EnsureExists()
+    {
+        string path = Path;
+        try
+        {
+            Directory.CreateDirectory(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Log.Error($"Data folder {path} cannot be created: {e.Message}");
+            return false;
+        }
+    }
+
+    private static string? NonEmpty(string? value) => string.IsNullOrEmpty(value) ? null : value;
+}
