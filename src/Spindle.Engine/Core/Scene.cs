@@ -1,0 +1,149 @@
+using System.Numerics;
+
+namespace Spindle.Engine;
+
+/// <summary>How a scene was loaded; scenes are always loaded one at a time, replacing the previous one.</summary>
+public enum LoadSceneMode
+{
+    Single,
+}
+
+/// <summary>A loaded scene (or the persistent area): its root nodes in scene order.</summary>
+public sealed class Scene
+{
+    private readonly List<Node> _roots = new();
+
+    internal Scene(string name, bool isPersistent)
+    {
+        Name = name;
+        IsPersistent = isPersistent;
+    }
+
+    public string Name { get; }
+
+    /// <summary>True for the area that survives every scene load.</summary>
+    public bool IsPersistent { get; }
+
+    public bool IsLoaded { get; internal set; } = true;
+
+    public IReadOnlyList<Node> Roots => _roots;
+
+    /// <summary>True while the designer builder is making the scene's nodes.</summary>
+    internal bool IsBuilding { get; set; }
+
+    internal List<Node> RootList => _roots;
+
+    /// <summary>Creates a root node at the end of the scene order.</summary>
+    public Node CreateRoot(string name, Vector3 position = default)
+    {
+        var node = new Node(name) { LocalPosition = position };
+        AddRoot(node);
+        return node;
+    }
+
+    /// <summary>Adds a node (and its subtree) as the last root; a live scene runs its creation steps at once.</summary>
+    public void AddRoot(Node node)
+    {
+        bool wasLive = node.IsLive;
+        node.Detach();
+        AddRootInternal(node);
+        if (!wasLive && node.IsLive)
+        {
+            GameEngine.Current?.OnNodeAttached(node);
+        }
+    }
+
+    public Node? FindRoot(string name)
+    {
+        foreach (Node n in _roots)
+        {
+            if (n.Name == name)
+            {
+                return n;
+            }
+        }
+        return null;
+    }
+
+    public override string ToString() => Name;
+
+    internal int RootIndexOf(Node node) => _roots.IndexOf(node);
+
+    internal void AddRootInternal(Node node)
+    {
+        _roots.Add(node);
+        node.SetRootScene(this);
+    }
+
+    internal void RemoveRootInternal(Node node)
+    {
+        _roots.Remove(node);
+        node.SetRootScene(null);
+    }
+}
+
+/// <summary>A background scene load; it takes effect at the end of a later frame.</summary>
+public sealed class SceneLoadOperation
+{
+    internal SceneLoadOperation(string sceneName, long readyFrame)
+    {
+        SceneName = sceneName;
+        ReadyFrame = readyFrame;
+    }
+
+    public string SceneName { get; }
+
+    public bool IsDone { get; internal set; }
+
+    /// <summary>0 until the scene has been loaded, then 1.</summary>
+    public float Progress => IsDone ? 1f : 0f;
+
+    internal long ReadyFrame { get; }
+}
+
+/// <summary>A designer-made node tree that can be instantiated any number of times.</summary>
+public sealed class NodeTemplate
+{
+    private readonly Action<Node> _build;
+
+    /// <param name="name">Name of each instance's root node.</param>
+    /// <param name="build">Fills a fresh, detached root node with children and components.</param>
+    public NodeTemplate(string name, Action<Node> build)
+    {
+        Name = name;
+        _build = build;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Builds a fresh detached tree.</summary>
+    public Node Build()
+    {
+        var root = new Node(Name);
+        _build(root);
+        return root;
+    }
+
+    /// <summary>Instantiates as the last child of <paramref name="parent"/>.</summary>
+    public Node Instantiate(Node parent)
+    {
+        Node root = Build();
+        root.SetParent(parent);
+        return root;
+    }
+
+    /// <summary>Instantiates at a world position with no parent, as a root of the active scene.</summary>
+    public Node Instantiate(Vector3 worldPosition)
+    {
+        Node root = Build();
+        root.LocalPosition = worldPosition;
+        Scene? scene = GameEngine.Current?.ActiveScene;
+        if (scene == null)
+        {
+            Log.Error($"Template '{Name}' instantiated with no active scene.");
+            return root;
+        }
+        scene.AddRoot(root);
+        return root;
+    }
+}
