@@ -76,6 +76,9 @@ public sealed class GameEngine : IDisposable
 
     public RoutineRunner Routines { get; }
 
+    /// <summary>Images and sprites loaded from the assets folder, cached for the whole run.</summary>
+    public ImageLibrary Images { get; } = new();
+
     public DeviceServices Device { get; }
 
     /// <summary>The persistent key-value store, saved at the end of any frame that changed it.</summary>

@@ -1,0 +1,12 @@
+namespace Spindle.Engine;
+
+/// <summary>Draws a mesh with a material at its node's world transform.</summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh? Mesh { get; set; }
+
+    public Material? Material { get; set; }
+
+    /// <summary>Higher orders draw later (on top) among world drawables.</summary>
+    public int SortingOrder { get; set; }
+}

@@ -1,0 +1,11 @@
+using Spindle.Engine;
+
+namespace Spindle.Game;
+
+/// <summary>The designer's scenes, by name.</summary>
+public static class SceneCatalog
+{
+    public static void RegisterAll(GameEngine engine)
+    {
+    }
+}

@@ -1,0 +1,26 @@
+using Spindle.Engine;
+using Spindle.Game;
+
+namespace Spindle.Game.Tests;
+
+/// <summary>A headless host with the game's start-up hooks installed, plus scenes the test registers.</summary>
+public sealed class GameTestHost : IDisposable
+{
+    public GameTestHost(int width = 1080, int height = 1920)
+    {
+        Host = new HeadlessHost(width, height);
+        GameInstaller.Install(Host.Engine);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public GameEngine Engine => Host.Engine;
+
+    public void Register(string name, Action<Scene> build) => Engine.RegisterScene(name, build);
+
+    public void Start(string scene) => Host.Start(scene);
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public void Dispose() => Host.Dispose();
+}
