@@ -1,0 +1,81 @@
+namespace Spindle.Engine.Tests;
+
+public sealed class ImageLibraryTests : IDisposable
+{
+    private readonly TempFolder _assets = new();
+
+    public ImageLibraryTests()
+    {
+        Log.Clear();
+        AssetPaths.Root = _assets.Path;
+        Directory.CreateDirectory(_assets.File("images/tools"));
+    }
+
+    public void Dispose()
+    {
+        AssetPaths.Root = null;
+        _assets.Dispose();
+    }
+
+    [Fact]
+    public void LoadsOnceAndHandsOutTheSameImage()
+    {
+        var source = new Image(3, 2);
+        source.SetPixel(2, 1, new Color(0f, 1f, 0f));
+        string file = _assets.File("images/tools/chisel_blade.png");
+        File.WriteAllBytes(file, source.EncodePng());
+        var library = new ImageLibrary();
+
+        Image first = library.Get("images/tools/chisel_blade.png");
+        File.Delete(file);
+        Image second = library.Get("images\\tools\\chisel_blade.png");
+
+        Assert.Same(first, second);
+        Assert.False(library.IsFallback(first));
+        Assert.Equal(new Color(0f, 1f, 0f), first.GetPixel(2, 1));
+        Assert.Equal("images/tools/chisel_blade.png", first.Name);
+    }
+
+    [Fact]
+    public void MissingImageGivesACheckerAndOneLogLine()
+    {
+        var library = new ImageLibrary();
+
+        Image missing = library.Get("images/tools/none.png");
+        Image again = library.Get("images/tools/none.png");
+
+        Assert.Same(missing, again);
+        Assert.True(library.IsFallback(missing));
+        Assert.Equal(1, Log.Lines.Count(l => l.Text.Contains("images/tools/none.png")));
+        var magenta = new Color(1f, 0f, 1f);
+        Assert.Equal(magenta, missing.GetPixel(0, 0));
+        Assert.Equal(Color.Black, missing.GetPixel(2, 0));
+        Assert.Equal(Color.Black, missing.GetPixel(0, 2));
+        Assert.Equal(magenta, missing.GetPixel(2, 2));
+    }
+
+    [Fact]
+    public void CorruptImageAlsoGivesTheChecker()
+    {
+        File.WriteAllText(_assets.File("images/broken.png"), "not a picture");
+        var library = new ImageLibrary();
+
+        Image image = library.Get("images/broken.png");
+
+        Assert.True(library.IsFallback(image));
+        Assert.Contains(Log.Lines, l => l.Kind == LogKind.Error && l.Text.Contains("broken.png"));
+    }
+
+    [Fact]
+    public void SpriteCoversTheCachedImage()
+    {
+        File.WriteAllBytes(_assets.File("images/coin.png"), new Image(20, 10).EncodePng());
+        var library = new ImageLibrary();
+
+        Sprite sprite = library.GetSprite("images/coin.png");
+
+        Assert.Same(sprite, library.GetSprite("images/coin.png"));
+        Assert.Same(library.Get("images/coin.png"), sprite.Texture);
+        Assert.Equal((0, 0, 20, 10), (sprite.X, sprite.Y, sprite.Width, sprite.Height));
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+
+namespace Spindle.Engine.Tests;
+
+public class MeshTests
+{
+    private static readonly Vector3[] Quad = [new(0, 0, 0), new(1, 0, 0), new(1, 1, 0), new(0, 1, 0)];
+    private static readonly Vector3[] Up = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ];
+    private static readonly int[] TwoTriangles = [0, 1, 2, 0, 2, 3];
+
+    public MeshTests() => Log.Clear();
+
+    [Fact]
+    public void CopiesOutIntoCallerBuffersAndStaysReadableAfterUpload()
+    {
+        Mesh mesh = QuadMesh();
+        mesh.Upload();
+
+        var vertices = new Vector3[10];
+        var normals = new Vector3[10];
+        Assert.Equal(4, mesh.GetVertices(vertices));
+        Assert.Equal(4, mesh.GetNormals(normals));
+
+        Assert.Equal(Quad, vertices[..4]);
+        Assert.Equal(Up, normals[..4]);
+        Assert.Equal(Vector3.Zero, vertices[4]);
+        Assert.Equal(TwoTriangles, mesh.Indices.ToArray());
+        Assert.Equal(4, mesh.Uvs.Length);
+    }
+
+    [Fact]
+    public void TooSmallBufferGetsWhatFitsAndALogLine()
+    {
+        Mesh mesh = QuadMesh();
+        var vertices = new Vector3[2];
+        Assert.Equal(2, mesh.GetVertices(vertices));
+        Assert.Equal(Quad[..2], vertices);
+        Assert.Contains(Log.Lines, l => l.Kind == LogKind.Error);
+    }
+
+    [Fact]
+    public void OnlyUploadBumpsTheVersion()
+    {
+        Mesh mesh = QuadMesh();
+        int start = mesh.Version;
+        mesh.SetVertices(Quad);
+        Assert.Equal(start, mesh.Version);
+        mesh.Upload();
+        Assert.Equal(start + 1, mesh.Version);
+        mesh.Upload();
+        Assert.Equal(start + 2, mesh.Version);
+    }
+
+    [Fact]
+    public void MismatchedNormalsAndUvsAreLoggedAndIgnored()
+    {
+        Mesh mesh = QuadMesh();
+
+        mesh.SetNormals(Up[..3]);
+        mesh.SetUvs(new Vector2[5]);
+
+        Assert.Equal(Up, mesh.Normals.ToArray());
+        Assert.Equal(4, mesh.Uvs.Length);
+        Assert.Equal(2, Log.Lines.Count(l => l.Kind == LogKind.Error));
+    }
+
+    [Theory]
+    [InlineData(new[] { 0, 1 })]
+    [InlineData(new[] { 0, 1, 4 })]
+    [InlineData(new[] { 0, 1, -1 })]
+    public void BadIndicesAreLoggedAndIgnored(int[] indices)
+    {
+        Mesh mesh = QuadMesh();
+        mesh.SetIndices(indices);
+        Assert.Equal(TwoTriangles, mesh.Indices.ToArray());
+        Assert.Contains(Log.Lines, l => l.Kind == LogKind.Error);
+    }
+
+    [Fact]
+    public void NewVertexCountDropsDataThatNoLongerMatches()
+    {
+        Mesh mesh = QuadMesh();
+
+        mesh.SetVertices(Quad[..3]);
+
+        Assert.Equal(3, mesh.VertexCount);
+        Assert.Equal(0, mesh.Normals.Length);
+        Assert.Equal(0, mesh.Uvs.Length);
+        Assert.Equal(0, mesh.IndexCount); // index 3 no longer exists
+        mesh.SetNormals(Up[..3]);
+        Assert.Equal(3, mesh.Normals.Length);
+    }
+
+    [Fact]
+    public void SettingTheSameAmountAgainDoesNotAllocate()
+    {
+        Mesh mesh = QuadMesh();
+        var uvs = new Vector2[4];
+        var buffer = new Vector3[4];
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            mesh.SetVertices(Quad);
+            mesh.SetNormals(Up);
+            mesh.SetUvs(uvs);
+            mesh.SetIndices(TwoTriangles);
+            mesh.Upload();
+            mesh.GetVertices(buffer);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static Mesh QuadMesh()
+    {
+        var mesh = new Mesh("quad");
+        mesh.SetVertices(Quad);
+        mesh.SetNormals(Up);
+        mesh.SetUvs([new(0, 0), new(1, 0), new(1, 1), new(0, 1)]);
+        mesh.SetIndices(TwoTriangles);
+        return mesh;
+    }
+}
