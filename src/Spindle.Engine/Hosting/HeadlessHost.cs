@@ -18,6 +18,7 @@ public sealed class HeadlessHost : IDisposable
         Directory.CreateDirectory(DataFolderPath);
         DataFolder.Path = DataFolderPath;
         Log.Clear();
+        Log.OpenFile(Path.Combine(DataFolderPath, LogFileName));
         Vibrator = new FakeVibrator();
         DeviceInfo = new FakeDeviceInfo();
         var device = new DeviceServices { Vibrator = Vibrator, Info = DeviceInfo };
@@ -25,6 +26,9 @@ public sealed class HeadlessHost : IDisposable
         Engine = new GameEngine(store, device);
         Engine.Screen.SetSize(screenWidth, screenHeight);
     }
+
+    /// <summary>Name of the log file in the data folder.</summary>
+    public const string LogFileName = "spindle.log";
 
     public GameEngine Engine { get; }
 

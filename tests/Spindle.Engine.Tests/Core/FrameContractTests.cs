@@ -270,3 +270,20 @@ public sealed class FrameContractTests : IDisposable
         Assert.Contains(child, _host.Engine.ActiveScene!.Roots);
     }
 }
+
+public sealed class LogFileTests
+{
+    [Fact]
+    public void LinesAreAppendedToTheLogFileInTheDataFolder()
+    {
+        string path;
+        using (var host = new HeadlessHost())
+        {
+            Log.Warning("written to the file");
+            path = Path.Combine(host.DataFolderPath, HeadlessHost.LogFileName);
+            Log.CloseFile();
+            Assert.Contains("[Warning] written to the file", File.ReadAllText(path));
+        }
+        Assert.False(File.Exists(path));
+    }
+}
