@@ -13,7 +13,7 @@ public static class ContactSheet
         for (int i = 0; i < images.Count; i++)
         {
             var img = images[i];
-            float scale = MathF.Min(1f, (cell - 8f) / MathF.Max(img.Width, img.Height));
+            float scale = (cell - 8f) / MathF.Max(img.Width, img.Height);
             int w = (int)(img.Width * scale), h = (int)(img.Height * scale);
             int ox = (i % columns) * cell + (cell - w) / 2, oy = (i / columns) * cell + (cell - h) / 2;
             for (int y = 0; y < h; y++)

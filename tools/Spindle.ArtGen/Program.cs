@@ -21,6 +21,8 @@ for (int i = 1; i < args.Length - 1; i++)
 
 var sink = new AssetSink(root);
 TargetSet.Write(sink);
+ToolSet.Write(sink);
+ParticleSet.Write(sink);
 
 if (sheets != null)
 {

@@ -82,6 +82,32 @@ public sealed class Canvas
         return a > 0f ? new Rgba(_px[i] / a, _px[i + 1] / a, _px[i + 2] / a, a) : Rgba.Transparent;
     }
 
+    /// <summary>Bilinear sample at a point in pixel units (pixel centres at +0.5); outside the canvas is transparent.</summary>
+    public Rgba Sample(float x, float y)
+    {
+        float fx = x - 0.5f, fy = y - 0.5f;
+        int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
+        float tx = fx - x0, ty = fy - y0;
+        float r = 0, g = 0, b = 0, a = 0;
+        for (int k = 0; k < 4; k++)
+        {
+            int px = x0 + (k & 1), py = y0 + (k >> 1);
+            if (px < 0 || py < 0 || px >= Width || py >= Height)
+            {
+                continue;
+            }
+
+            float w = ((k & 1) == 1 ? tx : 1f - tx) * ((k >> 1) == 1 ? ty : 1f - ty);
+            int i = (py * Width + px) * 4;
+            r += _px[i] * w;
+            g += _px[i + 1] * w;
+            b += _px[i + 2] * w;
+            a += _px[i + 3] * w;
+        }
+
+        return a > 1e-6f ? new Rgba(r / a, g / a, b / a, a) : Rgba.Transparent;
+    }
+
     /// <summary>Scales the alpha of every pixel by a mask (used to punch holes).</summary>
     public void MultiplyAlpha(Func<float, float, float> mask)
     {
