@@ -1,0 +1,20 @@
+using Spindle.Engine;
+
+namespace Spindle.Game;
+
+/// <summary>The message popup: one line of text that stays until its close button hides it.</summary>
+public sealed class InfoBox : Popup<InfoBox>
+{
+    /// <summary>The popup's text label (designer-set).</summary>
+    public Label? infoText;
+
+    /// <summary>Sets the text and shows the popup; while it is shown only the text changes.</summary>
+    public void Show(string msg)
+    {
+        if (infoText != null)
+        {
+            infoText.Text = msg;
+        }
+        ShowPopup();
+    }
+}
