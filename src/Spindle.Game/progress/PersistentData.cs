@@ -17,6 +17,12 @@ public sealed class PersistentData : PersistentSingleton<PersistentData>
 
     protected override void OnCreate()
     {
+        // A second holder placed in a later scene is removed at set-up; merging the file again would throw away
+        // progress of this run that was not saved yet.
+        if (Instance != null && Instance.IsAlive)
+        {
+            return;
+        }
         LevelDataHolder.BackUpOriginalData();
     }
 }

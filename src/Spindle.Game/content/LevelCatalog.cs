@@ -1,0 +1,35 @@
+using Spindle.Engine;
+
+namespace Spindle.Game;
+
+/// <summary>The designer's levels: twelve silhouettes in play order, only the first one open.</summary>
+public static class LevelCatalog
+{
+    public const int LevelCount = 12;
+    public const string TargetFolder = "images/targets";
+
+    /// <summary>A fresh catalogue with the designer values (no saved progress merged).</summary>
+    public static LevelDataHolder Create()
+    {
+        var holder = new LevelDataHolder { folderPath = "assets/" + TargetFolder };
+        ImageLibrary? images = GameEngine.Current?.Images;
+        if (images == null)
+        {
+            Log.Warning("The level catalogue was built with no engine running; the levels have no silhouettes.");
+        }
+        for (int number = 1; number <= LevelCount; number++)
+        {
+            holder.LevelDatas.Add(new LevelData
+            {
+                LevelNumber = number,
+                ShapeSprite = images?.GetSprite(TargetPath(number)),
+                Locked = number != 1,
+                Stars = 0,
+            });
+        }
+        return holder;
+    }
+
+    /// <summary>The silhouette of a level, relative to the assets folder.</summary>
+    public static string TargetPath(int levelNumber) => $"{TargetFolder}/level_{levelNumber:00}.png";
+}

@@ -1,0 +1,46 @@
+using Spindle.Engine;
+
+namespace Spindle.Game;
+
+/// <summary>
+/// The game's keys in the engine's key-value store and how each value is encoded. Booleans are stored as 1 or 0 and
+/// read as true only when the stored integer is exactly 1; absent keys read as off, 0 coins and not bought.
+/// </summary>
+public static class PrefsManager
+{
+    public const string SoundToggleStatusID = "SoundToggle";
+    public const string HapticFeedbackToggleStatusID = "HapticToggle";
+    public const string CoinCountID = "CoinCount";
+
+    public static bool GetSoundToggleStatus() => GetBool(SoundToggleStatusID);
+
+    public static void SetSoundToggleStatus(bool enabled) => SetBool(SoundToggleStatusID, enabled);
+
+    public static bool GetHapticFeedbackToggleStatus() => GetBool(HapticFeedbackToggleStatusID);
+
+    public static void SetHapticFeedbackToggleStatus(bool enabled) => SetBool(HapticFeedbackToggleStatusID, enabled);
+
+    public static int GetCoinCount() => Store()?.GetInt(CoinCountID, 0) ?? 0;
+
+    /// <summary>Stores the balance as given; callers check a purchase against the balance themselves.</summary>
+    public static void SetCoinCount(int coins) => Store()?.SetInt(CoinCountID, coins);
+
+    /// <summary>Whether the tool with <paramref name="toolID"/> was bought; the ID itself is the key.</summary>
+    public static bool GetToolUnlockStatus(string toolID) => GetBool(toolID);
+
+    public static void SetToolUnlockStatus(string toolID, bool unlocked) => SetBool(toolID, unlocked);
+
+    private static bool GetBool(string key) => Store()?.GetInt(key, 0) == 1;
+
+    private static void SetBool(string key, bool value) => Store()?.SetInt(key, value ? 1 : 0);
+
+    private static KeyValueStore? Store()
+    {
+        KeyValueStore? store = GameEngine.Current?.Store;
+        if (store == null)
+        {
+            Log.WarningOnce("PrefsManager.NoStore", "No key-value store is running: preferences read as their defaults and changes are dropped.");
+        }
+        return store;
+    }
+}

@@ -1,0 +1,102 @@
+using System.Text.Json;
+using Spindle.Engine;
+
+namespace Spindle.Game;
+
+/// <summary>
+/// Reads and writes the progress file: a compact JSON array of level entries in the data folder. The file is always
+/// replaced whole and atomically, so a crash during a save leaves the previous file intact.
+/// </summary>
+public static class SaveLoadManager
+{
+    public const string FileName = "SaveData.json";
+
+    // Compact, members in declaration order, UTF-8 without a byte order mark.
+    private static readonly JsonSerializerOptions JsonOptions = new();
+
+    /// <summary>The progress file: the data folder and "/SaveData.json" joined as they stand.</summary>
+    public static string FilePath => DataFolder.Path + "/" + FileName;
+
+    /// <summary>
+    /// The saved entries, or an empty list when there is no file. A file that cannot be read or parsed is logged and
+    /// moved aside under a new name, so the next save does not destroy it, and an empty list is returned.
+    /// </summary>
+    public static List<SaveData> LoadData()
+    {
+        string path = FilePath;
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return new List<SaveData>();
+            }
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            KeepUnreadableAside(path, $"cannot be read ({e.Message})");
+            return new List<SaveData>();
+        }
+        try
+        {
+            List<SaveData?>? entries = JsonSerializer.Deserialize<List<SaveData?>>(WithoutByteOrderMark(bytes), JsonOptions);
+            var result = new List<SaveData>(entries?.Count ?? 0);
+            if (entries != null)
+            {
+                foreach (SaveData? entry in entries)
+                {
+                    // A null element carries no level number to merge into; it is dropped.
+                    if (entry != null)
+                    {
+                        result.Add(entry);
+                    }
+                }
+            }
+            return result;
+        }
+        catch (JsonException e)
+        {
+            KeepUnreadableAside(path, $"is not a list of level entries ({e.Message})");
+            return new List<SaveData>();
+        }
+    }
+
+    /// <summary>
+    /// Writes one entry per record, in list order, replacing the progress file. A failed write is logged and leaves the
+    /// previous file and the records untouched; the next save writes the whole list again.
+    /// </summary>
+    public static void SaveData(List<LevelData> levelDatas)
+    {
+        var entries = new List<SaveData>(levelDatas.Count);
+        foreach (LevelData level in levelDatas)
+        {
+            entries.Add(new SaveData { LevelNumber = level.LevelNumber, Stars = level.Stars, Locked = level.Locked });
+        }
+        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(entries, JsonOptions);
+        string path = FilePath;
+        if (!DataFolder.EnsureExists())
+        {
+            Log.Error($"Progress could not be saved to {path}: the data folder is missing. It stays in memory and is saved again at the next unlock.");
+            return;
+        }
+        try
+        {
+            AtomicFile.WriteAllBytes(path, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Log.Error($"Progress could not be saved to {path}: {e.Message}. It stays in memory and is saved again at the next unlock.");
+        }
+    }
+
+    // The game never writes one, but a file edited by hand may start with it.
+    private static ReadOnlySpan<byte> WithoutByteOrderMark(byte[] bytes)
+        => bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsSpan(3) : bytes;
+
+    private static void KeepUnreadableAside(string path, string reason)
+    {
+        string? kept = AtomicFile.KeepAside(path);
+        Log.Error($"Progress file {path} {reason}; kept as {kept ?? "(could not be moved)"}. Starting from the designer's level data.");
+    }
+}

@@ -1,0 +1,75 @@
+using Spindle.Engine;
+
+namespace Spindle.Game.Tests;
+
+public sealed class LevelCatalogTests : IDisposable
+{
+    private readonly GameTestHost _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    public static TheoryData<int> LevelNumbers() => new(Enumerable.Range(1, LevelCatalog.LevelCount));
+
+    [Fact]
+    public void TwelveLevelsInOrderWithOnlyTheFirstOpen()
+    {
+        LevelDataHolder holder = LevelCatalog.Create();
+
+        Assert.Equal(Enumerable.Range(1, 12), holder.LevelDatas.Select(l => l.LevelNumber));
+        Assert.Equal(
+            "1:open:0 2:locked:0 3:locked:0 4:locked:0 5:locked:0 6:locked:0 7:locked:0 8:locked:0 9:locked:0 10:locked:0 11:locked:0 12:locked:0",
+            ProgressFiles.Describe(holder.LevelDatas));
+        Assert.All(holder.LevelDatas, l => Assert.NotNull(l.ShapeSprite));
+        Assert.Equal("images/targets/level_07.png", holder.LevelDatas[6].ShapeSprite!.Name);
+    }
+
+    [Fact]
+    public void EachCallBuildsFreshRecords()
+    {
+        LevelDataHolder first = LevelCatalog.Create();
+        first.LevelDatas[1].Locked = false;
+        first.LevelDatas[0].Stars = 3;
+
+        LevelDataHolder second = LevelCatalog.Create();
+
+        Assert.NotSame(first.LevelDatas, second.LevelDatas);
+        Assert.True(second.LevelDatas[1].Locked);
+        Assert.Equal(0, second.LevelDatas[0].Stars);
+    }
+
+    [TargetImagesTheory]
+    [MemberData(nameof(LevelNumbers))]
+    public void EveryLevelShowsItsOwnTargetImage(int levelNumber)
+    {
+        LevelData level = LevelCatalog.Create().LevelDatas[levelNumber - 1];
+
+        Image texture = level.ShapeSprite!.Texture;
+        Assert.False(_game.Engine.Images.IsFallback(texture), $"level {levelNumber} has no target image");
+        Assert.Equal(Image.LoadPng(AssetPaths.Resolve(LevelCatalog.TargetPath(levelNumber)))!.Data, texture.Data);
+    }
+
+    [TargetImagesTheory]
+    [MemberData(nameof(LevelNumbers))]
+    public void EveryTargetImageAsksForSomeCut(int levelNumber)
+    {
+        // Row 85 from the bottom is where an uncut log's outline lies: a silhouette that covers it in every column
+        // would ask the player to remove nothing.
+        const int outlineRow = 85;
+        Image image = Image.LoadPng(AssetPaths.Resolve(LevelCatalog.TargetPath(levelNumber)))
+            ?? throw new InvalidOperationException($"level {levelNumber}: target image unreadable");
+
+        Assert.Contains(Enumerable.Range(0, image.Width), x => image.GetAlpha(x, outlineRow) <= 0.6f);
+    }
+
+    /// <summary>Skips the image checks on a checkout where the target images have not been generated yet.</summary>
+    private sealed class TargetImagesTheoryAttribute : TheoryAttribute
+    {
+        public TargetImagesTheoryAttribute()
+        {
+            if (!Directory.Exists(AssetPaths.Resolve(LevelCatalog.TargetFolder)))
+            {
+                Skip = "assets/images/targets has not been generated yet (run the art generator).";
+            }
+        }
+    }
+}
