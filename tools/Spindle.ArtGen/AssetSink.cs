@@ -9,22 +9,39 @@ public sealed class AssetSink
     private readonly string _root;
     private readonly List<(string Path, Canvas Image)> _images = [];
 
-    public AssetSink(string root)
+    private readonly string? _only;
+
+    /// <param name="root">The assets folder.</param>
+    /// <param name="only">When set, only files whose path contains this text are made (for quick iteration).</param>
+    public AssetSink(string root, string? only = null)
     {
         _root = root;
+        _only = only;
     }
 
     public IReadOnlyList<(string Path, Canvas Image)> Images => _images;
 
-    public void Image(string relativePath, Canvas canvas)
+    public void Image(string relativePath, Func<Canvas> paint)
     {
+        if (!Wanted(relativePath))
+        {
+            return;
+        }
+
+        var canvas = paint();
         canvas.Save(Full(relativePath));
         _images.Add((relativePath, canvas));
         Console.WriteLine($"{relativePath}  {canvas.Width}x{canvas.Height}");
     }
 
-    public void Sound(string relativePath, float[] samples)
+    public void Sound(string relativePath, Func<float[]> render)
     {
+        if (!Wanted(relativePath))
+        {
+            return;
+        }
+
+        var samples = render();
         string path = Full(relativePath);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         WavWriter.Write(path, samples);
@@ -33,11 +50,18 @@ public sealed class AssetSink
 
     public void Text(string relativePath, string contents)
     {
+        if (!Wanted(relativePath))
+        {
+            return;
+        }
+
         string path = Full(relativePath);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, contents);
         Console.WriteLine(relativePath);
     }
+
+    private bool Wanted(string relativePath) => _only == null || relativePath.Contains(_only, StringComparison.Ordinal);
 
     private string Full(string relativePath) => Path.Combine(_root, relativePath.Replace('/', Path.DirectorySeparatorChar));
 }

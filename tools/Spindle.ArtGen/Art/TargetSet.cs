@@ -10,12 +10,12 @@ public static class TargetSet
         var entries = new List<Dictionary<string, string>>();
         foreach (var (file, name, shape) in TargetShapes.Levels)
         {
-            sink.Image("images/targets/" + file, TargetArt.Paint(shape));
+            sink.Image("images/targets/" + file, () => TargetArt.Paint(shape));
             entries.Add(new Dictionary<string, string> { ["file"] = file, ["name"] = name });
             Console.WriteLine($"    {name}: removes {RemovedShare(shape):P0} of the radius on average");
         }
 
-        sink.Image("images/targets/fallback.png", TargetArt.Paint(TargetShapes.Fallback()));
+        sink.Image("images/targets/fallback.png", () => TargetArt.Paint(TargetShapes.Fallback()));
         string json = JsonSerializer.Serialize(entries, new JsonSerializerOptions { WriteIndented = true });
         sink.Text("images/targets/targets.json", json.Replace("\r\n", "\n") + "\n");
     }

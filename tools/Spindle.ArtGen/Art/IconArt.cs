@@ -1,0 +1,116 @@
+using System.Numerics;
+using Spindle.ArtGen.Imaging;
+
+namespace Spindle.ArtGen.Art;
+
+/// <summary>
+/// 128 × 128 icons. The tool icons show the game's own tool art, assembled and laid diagonally; the other icons are
+/// white glyphs for the buttons to tint.
+/// </summary>
+public static class IconArt
+{
+    private const int Size = 128;
+
+    public static Canvas Chisel() => ToolIcon(Compose.Stack(BladeArt.Chisel(), HandleArt.Chisel()), null);
+
+    public static Canvas Smooth() => ToolIcon(Compose.Stack(BladeArt.Scraper(), HandleArt.Smooth()), null);
+
+    public static Canvas Polish()
+    {
+        var icon = ToolIcon(Compose.Stack(BladeArt.PolishPad(), HandleArt.Polish()), null);
+        var glint = ParticleArt.Glint();
+        Compose.Draw(icon, glint, Compose.Place(new Vector2(16f), new Vector2(104f, 52f), 1.1f, 0f));
+        Compose.Draw(icon, glint, Compose.Place(new Vector2(16f), new Vector2(82f, 18f), 0.7f, 0f));
+        return icon;
+    }
+
+    public static Canvas Brush()
+    {
+        var bristles = BladeArt.Brush();
+        var paint = BladeArt.BrushPaint();
+        var blue = Rgba.Hex(0x2F8FE8);
+        Compose.Draw(bristles, paint, Matrix3x2.Identity,
+            c => new Rgba(c.R * blue.R, c.G * blue.G, c.B * blue.B, c.A), 1);
+        return ToolIcon(Compose.Stack(bristles, HandleArt.Brush()), null);
+    }
+
+    /// <summary>A gear with eight rounded teeth and a hole.</summary>
+    public static Canvas Settings() => Glyph(p =>
+    {
+        var q = p - new Vector2(64f);
+        float a = MathF.Atan2(q.Y, q.X);
+        float step = MathF.Tau / 8f;
+        float local = a - MathF.Round(a / step) * step;
+        var r = q.Length() * new Vector2(MathF.Cos(local), MathF.Sin(local));
+        float tooth = Sdf.RoundBox(r, new Vector2(46f, 0f), new Vector2(9f, 8.5f), 3.5f);
+        float body = Sdf.SmoothUnion(Sdf.Circle(q, Vector2.Zero, 38f), tooth, 3f);
+        return Sdf.Subtract(body, Sdf.Circle(q, Vector2.Zero, 15f));
+    });
+
+    /// <summary>A chunky left arrow with round ends.</summary>
+    public static Canvas Back() => Glyph(p =>
+    {
+        float shaft = Sdf.Segment(p, new Vector2(38f, 64f), new Vector2(98f, 64f)) - 8f;
+        float upper = Sdf.Segment(p, new Vector2(34f, 64f), new Vector2(62f, 36f)) - 8f;
+        float lower = Sdf.Segment(p, new Vector2(34f, 64f), new Vector2(62f, 92f)) - 8f;
+        return Sdf.Union(shaft, Sdf.Union(upper, lower));
+    });
+
+    /// <summary>A speaker with two sound waves.</summary>
+    public static Canvas Sound() => Glyph(p =>
+    {
+        float box = Sdf.RoundBox(p, new Vector2(32f, 64f), new Vector2(10f, 14f), 3f);
+        float cone = Sdf.Polygon(p, [new(38f, 52f), new(62f, 32f), new(62f, 96f), new(38f, 76f)]) - 3f;
+        float speaker = Sdf.SmoothUnion(box, cone, 2f);
+        float inner = Sdf.Arc(p, new Vector2(64f, 64f), 18f, -0.8f, 0.8f) - 4.5f;
+        float outer = Sdf.Arc(p, new Vector2(64f, 64f), 34f, -0.85f, 0.85f) - 4.5f;
+        return Sdf.Union(speaker, Sdf.Union(inner, outer));
+    });
+
+    /// <summary>A phone outline with vibration marks either side.</summary>
+    public static Canvas Haptic() => Glyph(p =>
+    {
+        float phone = MathF.Abs(Sdf.RoundBox(p, new Vector2(64f), new Vector2(21f, 36f), 8f)) - 3.5f;
+        float button = Sdf.Circle(p, new Vector2(64f, 88f), 3.8f);
+        float marks = float.MaxValue;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            for (int k = 0; k < 2; k++)
+            {
+                float x0 = 64f + side * (32f + k * 10f);
+                float h = k == 0 ? 20f : 12f;
+                marks = MathF.Min(marks, Sdf.Segment(p, new Vector2(x0, 64f - h), new Vector2(x0, 64f + h)) - 3.5f);
+            }
+        }
+
+        return Sdf.Union(Sdf.Union(phone, button), marks);
+    });
+
+    /// <summary>A rounded screen with a play triangle cut out of it.</summary>
+    public static Canvas Video() => Glyph(p =>
+    {
+        float screen = Sdf.RoundBox(p, new Vector2(64f), new Vector2(52f, 40f), 16f);
+        float play = Sdf.Polygon(p, [new(54f, 44f), new(84f, 64f), new(54f, 84f)]) - 3.5f;
+        return Sdf.Subtract(screen, play);
+    });
+
+    private static Canvas Glyph(Func<Vector2, float> shape)
+    {
+        var c = new Canvas(Size, Size);
+        c.ShadeSupersampled((x, y) => Rgba.Grey(1f, Sdf.Cover(shape(new Vector2(x, y)), 0.5f)), 3);
+        return c;
+    }
+
+    /// <summary>Lays a tool diagonally, tip to the top right, over a soft shadow.</summary>
+    private static Canvas ToolIcon(Canvas tool, Rgba? tint)
+    {
+        var icon = new Canvas(Size, Size);
+        float scale = 116f * MathF.Sqrt(2f) / (tool.Width + tool.Height);
+        var anchor = new Vector2(tool.Width / 2f, tool.Height / 2f);
+        var placement = Compose.Place(anchor, new Vector2(64f, 64f), scale, MathF.PI / 4f);
+        Compose.Draw(icon, tool, placement * Matrix3x2.CreateTranslation(3f, 4f),
+            c => new Rgba(0f, 0f, 0f, c.A * 0.3f));
+        Compose.Draw(icon, tool, placement, tint == null ? null : c => c);
+        return icon;
+    }
+}

@@ -1,0 +1,27 @@
+namespace Spindle.ArtGen.Art;
+
+/// <summary>Writes the interface sprites, icons and the splash emblem.</summary>
+public static class UiSet
+{
+    public static void Write(AssetSink sink)
+    {
+        sink.Image("images/ui/button.png", () => UiArt.Button());
+        sink.Image("images/ui/panel.png", () => UiArt.Panel());
+        sink.Image("images/ui/circle.png", () => UiArt.Circle());
+        sink.Image("images/ui/star_full.png", () => UiArt.StarFull());
+        sink.Image("images/ui/star_empty.png", () => UiArt.StarEmpty());
+        sink.Image("images/ui/coin.png", () => UiArt.Coin());
+        sink.Image("images/ui/lock.png", () => UiArt.Lock());
+        sink.Image("images/ui/tile.png", () => UiArt.Tile());
+        sink.Image("images/ui/icon_chisel.png", () => IconArt.Chisel());
+        sink.Image("images/ui/icon_smooth.png", () => IconArt.Smooth());
+        sink.Image("images/ui/icon_polish.png", () => IconArt.Polish());
+        sink.Image("images/ui/icon_brush.png", () => IconArt.Brush());
+        sink.Image("images/ui/icon_settings.png", () => IconArt.Settings());
+        sink.Image("images/ui/icon_back.png", () => IconArt.Back());
+        sink.Image("images/ui/icon_sound.png", () => IconArt.Sound());
+        sink.Image("images/ui/icon_haptic.png", () => IconArt.Haptic());
+        sink.Image("images/ui/icon_video.png", () => IconArt.Video());
+        sink.Image("images/ui/logo.png", () => LogoArt.Paint());
+    }
+}
