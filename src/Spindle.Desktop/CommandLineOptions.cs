@@ -1,0 +1,192 @@
+using System.Globalization;
+
+namespace Spindle.Desktop;
+
+public enum WindowModeRequest
+{
+    /// <summary>Neither flag given: the host decides (windowed unless a saved setting says otherwise).</summary>
+    Default,
+    Windowed,
+    Fullscreen,
+}
+
+/// <summary>The host's command line. Parsing never throws: bad input gives a message for the caller to print with exit code 2.</summary>
+public sealed class CommandLineOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const int DefaultFps = 60;
+    public const int MaxSide = 8192;
+    public const int MaxFps = 1000;
+    public const int MaxFrames = 10_000_000;
+
+    public const string HelpText =
+        """
+        Usage: Spindle [options]
+
+          --help                 show this text and exit
+          --windowed             start in a window
+          --fullscreen           start fullscreen (F11 or Alt+Enter toggles at run time)
+          --size WxH             window size in pixels (default 1280x720, at least 480x480)
+          --data-dir DIR         folder for saved progress and settings
+          --fps N                target frame rate, 0 = uncapped (default 60)
+          --frames N             run N frames, then exit
+          --screenshot FILE      after the last frame save the window as a PNG (default 1 frame)
+          --scene NAME           start in the named scene
+          --bench-frames N       run N frames uncapped, print frame times against an empty window, exit
+        """;
+
+    public bool ShowHelp { get; private set; }
+    public WindowModeRequest WindowMode { get; private set; }
+    public int Width { get; private set; } = DefaultWidth;
+    public int Height { get; private set; } = DefaultHeight;
+    public bool SizeGiven { get; private set; }
+    public string? DataDirectory { get; private set; }
+    public int TargetFps { get; private set; } = DefaultFps;
+
+    /// <summary>Frames to run before exiting; 0 = run until the window closes.</summary>
+    public int Frames { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public string? SceneName { get; private set; }
+
+    /// <summary>Frames per benchmark run; 0 = no benchmark.</summary>
+    public int BenchFrames { get; private set; }
+
+    public static bool TryParse(IReadOnlyList<string> args, out CommandLineOptions options, out string error)
+    {
+        options = new CommandLineOptions();
+        error = "";
+        bool framesGiven = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inlineValue = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+
+            switch (name)
+            {
+                case "--help":
+                case "-h":
+                    options.ShowHelp = true;
+                    continue;
+                case "--windowed":
+                case "--fullscreen":
+                    var mode = name == "--windowed" ? WindowModeRequest.Windowed : WindowModeRequest.Fullscreen;
+                    if (options.WindowMode != WindowModeRequest.Default && options.WindowMode != mode)
+                    {
+                        error = "--windowed and --fullscreen cannot be used together";
+                        return false;
+                    }
+                    options.WindowMode = mode;
+                    continue;
+            }
+
+            if (!IsValueOption(name))
+            {
+                error = $"unknown option '{arg}'";
+                return false;
+            }
+            string? value = inlineValue ?? (i + 1 < args.Count ? args[++i] : null);
+            if (string.IsNullOrWhiteSpace(value))
+            {
+                error = $"{name} needs a value";
+                return false;
+            }
+
+            switch (name)
+            {
+                case "--size":
+                    if (!TryParseSize(value, out int w, out int h, out error))
+                        return false;
+                    options.Width = w;
+                    options.Height = h;
+                    options.SizeGiven = true;
+                    break;
+                case "--data-dir":
+                    options.DataDirectory = value;
+                    break;
+                case "--fps":
+                    if (!TryParseCount(name, value, 0, MaxFps, out int fps, out error))
+                        return false;
+                    options.TargetFps = fps;
+                    break;
+                case "--frames":
+                    if (!TryParseCount(name, value, 1, MaxFrames, out int frames, out error))
+                        return false;
+                    options.Frames = frames;
+                    framesGiven = true;
+                    break;
+                case "--screenshot":
+                    if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = $"--screenshot: '{value}' must end in .png";
+                        return false;
+                    }
+                    options.ScreenshotPath = value;
+                    break;
+                case "--scene":
+                    options.SceneName = value;
+                    break;
+                case "--bench-frames":
+                    if (!TryParseCount(name, value, 1, MaxFrames, out int bench, out error))
+                        return false;
+                    options.BenchFrames = bench;
+                    break;
+            }
+        }
+
+        if (options.BenchFrames > 0 && (options.ScreenshotPath != null || framesGiven))
+        {
+            error = "--bench-frames cannot be combined with --screenshot or --frames";
+            return false;
+        }
+        if (options.ScreenshotPath != null && !framesGiven)
+            options.Frames = 1;
+        return true;
+    }
+
+    private static bool IsValueOption(string name) => name is
+        "--size" or "--data-dir" or "--fps" or "--frames" or "--screenshot" or "--scene" or "--bench-frames";
+
+    private static bool TryParseSize(string value, out int width, out int height, out string error)
+    {
+        width = height = 0;
+        error = "";
+        int x = value.IndexOfAny(['x', 'X']);
+        if (x <= 0
+            || !int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            || !int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height))
+        {
+            error = $"--size: '{value}' is not WIDTHxHEIGHT, for example 1280x720";
+            return false;
+        }
+        if (width < DesktopWindow.MinWidth || height < DesktopWindow.MinHeight)
+        {
+            error = $"--size: {width}x{height} is below the minimum {DesktopWindow.MinWidth}x{DesktopWindow.MinHeight}";
+            return false;
+        }
+        if (width > MaxSide || height > MaxSide)
+        {
+            error = $"--size: {width}x{height} is above the maximum {MaxSide}x{MaxSide}";
+            return false;
+        }
+        return true;
+    }
+
+    private static bool TryParseCount(string name, string value, int min, int max, out int result, out string error)
+    {
+        error = "";
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out result) || result < min || result > max)
+        {
+            error = $"{name}: '{value}' must be a whole number from {min} to {max}";
+            return false;
+        }
+        return true;
+    }
+}

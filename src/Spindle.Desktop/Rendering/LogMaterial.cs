@@ -1,0 +1,70 @@
+using Raylib_cs;
+
+namespace Spindle.Desktop.Rendering;
+
+/// <summary>
+/// The log's material: the wood shader, the paint and polish layers, and the spin. The spin angle is integrated
+/// here from the rotation speed, so changing the speed (to 0 at the end of a level) never makes the grain jump.
+/// </summary>
+public sealed unsafe class LogMaterial : IDisposable
+{
+    private readonly LogShader _shader;
+    private readonly DynamicTexture _blank;
+    private Material _material;
+    private float _spinAngle;
+
+    public LogMaterial(LogShader shader)
+    {
+        _shader = shader;
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = shader.Shader;
+        // Unset layers read as black (unpainted) and 0 (unpolished), never as whatever the unit held last.
+        _blank = DynamicTexture.CreateBinLayer(1, TexelLayout.Rgba32);
+        if (shader.IsFallback)
+        {
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(176, 128, 82, 255);
+        }
+        else
+        {
+            Raylib.SetMaterialTexture(ref _material, LogShader.PaintSlot, _blank.Texture);
+            Raylib.SetMaterialTexture(ref _material, LogShader.PolishSlot, _blank.Texture);
+        }
+    }
+
+    /// <summary>Turns per second; the designer's value until the game changes it.</summary>
+    public float RotateSpeed { get; set; } = 1f;
+
+    public Material Material => _material;
+
+    public void SetPaintLayer(DynamicTexture? paint) => SetLayer(LogShader.PaintSlot, paint);
+
+    public void SetPolishLayer(DynamicTexture? polish) => SetLayer(LogShader.PolishSlot, polish);
+
+    /// <summary>Advances the spin by one frame.</summary>
+    public void Advance(float deltaSeconds)
+    {
+        if (!float.IsFinite(deltaSeconds) || !float.IsFinite(RotateSpeed))
+            return;
+        _spinAngle = (_spinAngle + RotateSpeed * deltaSeconds * MathF.Tau) % MathF.Tau;
+    }
+
+    /// <summary>Uploads the per-draw uniforms; call right before drawing a mesh with <see cref="Material"/>.</summary>
+    public void Apply() => _shader.SetSpin(RotateSpeed, _spinAngle);
+
+    private void SetLayer(MaterialMapIndex slot, DynamicTexture? layer)
+    {
+        if (_shader.IsFallback)
+            return;
+        Raylib.SetMaterialTexture(ref _material, slot, layer?.Texture ?? _blank.Texture);
+    }
+
+    public void Dispose()
+    {
+        if (_material.Maps == null)
+            return;
+        // Not UnloadMaterial: that would also unload the shader and the layer textures, which others own.
+        Raylib.MemFree(_material.Maps);
+        _material = default;
+        _blank.Dispose();
+    }
+}

@@ -1,0 +1,95 @@
+namespace Spindle.Desktop.Rendering;
+
+/// <summary>
+/// Lighting normals for the log. The carving keeps the mesh's normals radial, so coves and beads would light like a
+/// plain cylinder; this tilts each normal by the slope of the carved profile, measured from the vertex positions.
+/// </summary>
+public sealed class LogNormalBuilder
+{
+    private const float Left = -1.5f;
+    private const float Length = 3f;
+
+    private readonly float[] _radiusSum;
+    private readonly int[] _count;
+    private readonly float[] _radius;
+    private readonly float[] _slope;
+
+    public LogNormalBuilder(int bins)
+    {
+        Bins = Math.Max(2, bins);
+        _radiusSum = new float[Bins];
+        _count = new int[Bins];
+        _radius = new float[Bins];
+        _slope = new float[Bins];
+    }
+
+    public int Bins { get; }
+
+    /// <summary>
+    /// <paramref name="positions"/> and <paramref name="radialNormals"/> are xyz per vertex of a tube along x from -1.5 to
+    /// 1.5; <paramref name="litNormals"/> receives unit normals. Vertices whose normal has no radial part (end caps) keep it.
+    /// </summary>
+    public void Build(ReadOnlySpan<float> positions, ReadOnlySpan<float> radialNormals, Span<float> litNormals)
+    {
+        int floats = Math.Min(positions.Length, Math.Min(radialNormals.Length, litNormals.Length)) / 3 * 3;
+        MeasureBins(positions[..floats], radialNormals[..floats]);
+        float keyScale = (Bins - 1) / Length;
+        for (int i = 0; i < floats; i += 3)
+        {
+            float ny = radialNormals[i + 1];
+            float nz = radialNormals[i + 2];
+            float radial = MathF.Sqrt(ny * ny + nz * nz);
+            if (radial < 0.5f)
+            {
+                litNormals[i] = radialNormals[i];
+                litNormals[i + 1] = ny;
+                litNormals[i + 2] = nz;
+                continue;
+            }
+            // Interpolate the slope between bin centres so highlights run smoothly along the log.
+            float f = Math.Clamp((positions[i] - Left) * keyScale, 0f, Bins - 1);
+            int k = Math.Min((int)f, Bins - 2);
+            float t = f - k;
+            float slope = _slope[k] + (_slope[k + 1] - _slope[k]) * t;
+            float inv = 1f / (radial * MathF.Sqrt(1f + slope * slope));
+            litNormals[i] = -slope * radial * inv;
+            litNormals[i + 1] = ny * inv;
+            litNormals[i + 2] = nz * inv;
+        }
+    }
+
+    private void MeasureBins(ReadOnlySpan<float> positions, ReadOnlySpan<float> radialNormals)
+    {
+        Array.Clear(_radiusSum);
+        Array.Clear(_count);
+        float keyScale = (Bins - 1) / Length;
+        for (int i = 0; i < positions.Length; i += 3)
+        {
+            float ny = radialNormals[i + 1];
+            float nz = radialNormals[i + 2];
+            if (ny * ny + nz * nz < 0.25f)
+                continue;
+            int key = (int)Math.Clamp((positions[i] - Left) * keyScale, 0f, Bins - 1);
+            float y = positions[i + 1];
+            float z = positions[i + 2];
+            _radiusSum[key] += MathF.Sqrt(y * y + z * z);
+            _count[key]++;
+        }
+        // A bin without vertices takes the radius of the bin before it (or after it, at the left end).
+        int first = Array.FindIndex(_count, c => c > 0);
+        float last = first >= 0 ? _radiusSum[first] / _count[first] : 1f;
+        for (int k = 0; k < Bins; k++)
+        {
+            if (_count[k] > 0)
+                last = _radiusSum[k] / _count[k];
+            _radius[k] = last;
+        }
+        float binWidth = Length / (Bins - 1);
+        for (int k = 0; k < Bins; k++)
+        {
+            int a = Math.Max(k - 1, 0);
+            int b = Math.Min(k + 1, Bins - 1);
+            _slope[k] = (_radius[b] - _radius[a]) / ((b - a) * binWidth);
+        }
+    }
+}
