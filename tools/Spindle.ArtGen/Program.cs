@@ -31,6 +31,7 @@ ToolSet.Write(sink);
 ParticleSet.Write(sink);
 UiSet.Write(sink);
 WoodSet.Write(sink);
+SoundSet.Write(sink);
 
 if (sheets != null)
 {
