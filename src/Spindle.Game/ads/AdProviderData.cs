@@ -1,0 +1,9 @@
+namespace Spindle.Game;
+
+/// <summary>The ad units of one network, in the designer's order.</summary>
+public sealed class AdProviderData
+{
+    public AdProvider AdProvider { get; set; }
+
+    public List<AdUnitData> AdUnits { get; set; } = new();
+}

@@ -1,0 +1,75 @@
+namespace Spindle.Game;
+
+/// <summary>
+/// The ad manager over the Audience Network client. Ready as soon as it is created; loads a new
+/// ad only when a show request finds none loaded, so the request after a watched video fails and
+/// starts the next load. Its notices arrive on the main thread through the manager's own node.
+/// </summary>
+public sealed class AudienceNetworkManager : AdManager
+{
+    private bool didClose;
+    private bool isRewardedLoaded;
+    private IAudienceRewardedVideoAd? rewardedVideoAd;
+    private IAudienceNetworkClient? _client;
+
+    /// <summary>The network client; the designer's scene sets it (a simulated client with default settings otherwise).</summary>
+    public IAudienceNetworkClient Client
+    {
+        get => _client ??= new SimulatedAudienceNetworkClient(new AdNetworkSettings());
+        set => _client = value;
+    }
+
+    /// <summary>The ad object of the latest load, or null before the first.</summary>
+    internal IAudienceRewardedVideoAd? RewardedVideoAd => rewardedVideoAd;
+
+    protected override void OnCreate() => Initialized = true;
+
+    protected override void Implementation_LoadRewardedVideoAd()
+    {
+        string? placement = GetUnitID(AdProvider.Facebook, AdUnitType.RewardedVideo);
+        // An earlier ad object is dropped without disposing it; a shown one is disposed by its close.
+        IAudienceRewardedVideoAd ad = Client.CreateRewardedVideoAd(placement);
+        rewardedVideoAd = ad;
+        ad.Register(Node);
+        ad.DidLoad = () =>
+        {
+            Raise(ref _executeRewardOnLoaded);
+            isRewardedLoaded = true;
+        };
+        ad.DidFailWithError = _ => Raise(ref _executeRewardOnFailedToLoad);
+        ad.WillLogImpression = () =>
+        {
+            didClose = false;
+            Raise(ref _executeRewardOnShow);
+        };
+        ad.DidClick = () => { };
+        ad.DidClose = () =>
+        {
+            didClose = true;
+            Raise(ref _executeRewardOnClose);
+            rewardedVideoAd?.Dispose();
+        };
+        ad.Complete = () => Raise(ref _executeReward);
+        // A screen torn down without a close still reports exactly one close.
+        ad.ActivityDestroyed = () =>
+        {
+            if (!didClose)
+            {
+                Raise(ref _executeRewardOnClose);
+            }
+        };
+        ad.LoadAd();
+    }
+
+    protected override void Implementation_ShowRewadedVideoAd()
+    {
+        if (!isRewardedLoaded)
+        {
+            ShowMessage(FailedToShowMessage);
+            LoadRewardedVideoAd();
+            return;
+        }
+        rewardedVideoAd?.Show();
+        isRewardedLoaded = false;
+    }
+}

@@ -1,0 +1,157 @@
+namespace Spindle.Game.Tests;
+
+public sealed class GoogleAdManagerTests : IDisposable
+{
+    private readonly List<string> _calls = new();
+    private SimulatedAdMobClient _client = new(TestUnits.Instant());
+    private AdTestScene<GoogleAdManager>? _started;
+
+    private AdTestScene<GoogleAdManager> _scene => _started ??= Start(_client);
+
+    private GoogleAdManager Manager => _scene.Manager;
+
+    public void Dispose() => _started?.Dispose();
+
+    [Fact]
+    public void RequestsAreAcceptedFromStartUpOnBeforeTheClientHasFinishedStarting()
+    {
+        var slow = new SlowStartClient(_client);
+        _started = Start(slow);
+
+        Assert.True(Manager.Initialized);
+        Assert.NotNull(slow.Completion);
+        Manager.LoadRewardedVideoAd();
+        Assert.NotNull(Manager.RewardedAd);
+
+        slow.Completion!(new AdMobInitStatus(true));
+        Assert.True(Manager.Initialized);
+    }
+
+    [Fact]
+    public void TheAdIsCreatedForTheTableUnitAndLoadedWithTheNotice()
+    {
+        Manager.SetRewardedEvents(() => _calls.Add("loaded"), () => _calls.Add("failed"), null, null);
+        Manager.LoadRewardedVideoAd();
+        Assert.Equal(TestUnits.AdMobLinux, Manager.RewardedAd!.UnitId);
+
+        StepUntil(() => _calls.Count > 0);
+
+        Assert.Equal(new[] { "loaded" }, _calls);
+        Assert.True(Manager.RewardedAd.IsLoaded());
+    }
+
+    [Fact]
+    public void AShowBeforeAnyLoadFinishedShowsTheFailureMessageAndStartsALoad()
+    {
+        Manager.ShowRewardedVideoAd(() => _calls.Add("reward"));
+
+        Assert.Equal("Failed to show ad. Try again later.", _scene.Message);
+        Assert.NotNull(Manager.RewardedAd);
+        Assert.Empty(_scene.Overlays());
+    }
+
+    [Fact]
+    public void TwoQuickShowsPlayTheFirstAdAndLoadAgainForTheSecond()
+    {
+        IAdMobRewardedAd first = LoadFirstAd();
+
+        Manager.ShowRewardedVideoAd(() => _calls.Add("reward"));
+        IAdMobRewardedAd second = Manager.RewardedAd!;
+        Assert.NotSame(first, second);
+        Assert.Null(_scene.Message);
+        Assert.Single(_scene.Overlays());
+
+        Manager.ShowRewardedVideoAd(() => _calls.Add("reward 2"));
+        Assert.Equal("Failed to show ad. Try again later.", _scene.Message);
+        Assert.NotSame(second, Manager.RewardedAd);
+        Assert.Single(_scene.Overlays());
+    }
+
+    [Fact]
+    public void TheRewardOfThePlayingAdRunsAfterTheNextAdObjectExists()
+    {
+        IAdMobRewardedAd playing = LoadFirstAd();
+        Manager.ShowRewardedVideoAd(() => _calls.Add("reward"));
+        Manager.SetRewardedEvents(null, null, () => _calls.Add("show"), () => _calls.Add("close"));
+        Assert.NotSame(playing, Manager.RewardedAd);
+
+        StepUntil(() => _calls.Contains("close"));
+
+        Assert.Equal(new[] { "show", "reward", "close" }, _calls);
+        Assert.NotSame(playing, Manager.RewardedAd);
+    }
+
+    [Fact]
+    public void ClosingTheVideoEarlyEarnsNoReward()
+    {
+        LoadFirstAd();
+        Manager.ShowRewardedVideoAd(() => _calls.Add("reward"));
+        Manager.SetRewardedEvents(null, null, null, () => _calls.Add("close"));
+        _scene.Step(3);
+
+        SimulatedAdPlayer player = _scene.Overlays()[0].Player!;
+        Assert.True(player.IsPlaying);
+        player.Close();
+        StepUntil(() => _calls.Count > 0);
+        _scene.Step(30);
+
+        Assert.Equal(new[] { "close" }, _calls);
+        Assert.Empty(_scene.Overlays());
+    }
+
+    [Fact]
+    public void AFailedLoadRaisesTheFailedActionAndLeavesNothingToShow()
+    {
+        _client = new SimulatedAdMobClient(new AdNetworkSettings { FailureRate = 1 });
+        Manager.SetRewardedEvents(() => _calls.Add("loaded"), () => _calls.Add("failed"), null, null);
+        Manager.LoadRewardedVideoAd();
+
+        StepUntil(() => _calls.Count > 0);
+
+        Assert.Equal(new[] { "failed" }, _calls);
+        Assert.False(Manager.RewardedAd!.IsLoaded());
+    }
+
+    private static AdTestScene<GoogleAdManager> Start(IAdMobClient client) => new(m =>
+    {
+        m._AdProviderUnits = TestUnits.Table();
+        m.Client = client;
+    });
+
+    private IAdMobRewardedAd LoadFirstAd()
+    {
+        Manager.LoadRewardedVideoAd();
+        IAdMobRewardedAd ad = Manager.RewardedAd!;
+        StepUntil(ad.IsLoaded);
+        return ad;
+    }
+
+    // Steps frames and lets the client's notice threads finish after each, for at most 10 s of game time.
+    private void StepUntil(Func<bool> done)
+    {
+        for (int i = 0; i < 600 && !done(); i++)
+        {
+            _scene.Step();
+            Assert.True(_client.WaitForNotices(TimeSpan.FromSeconds(5)), "notices were not delivered");
+        }
+        _scene.Step();
+        Assert.True(done(), "the awaited state was never reached");
+    }
+
+    /// <summary>A client whose start-up never completes by itself; the test completes it.</summary>
+    private sealed class SlowStartClient : IAdMobClient
+    {
+        private readonly IAdMobClient _inner;
+
+        public SlowStartClient(IAdMobClient inner)
+        {
+            _inner = inner;
+        }
+
+        public Action<AdMobInitStatus>? Completion { get; private set; }
+
+        public void Initialize(Action<AdMobInitStatus> onComplete) => Completion = onComplete;
+
+        public IAdMobRewardedAd CreateRewardedAd(string? unitId) => _inner.CreateRewardedAd(unitId);
+    }
+}
