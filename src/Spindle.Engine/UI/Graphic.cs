@@ -1,7 +1,7 @@
 namespace Spindle.Engine;
 
-/// <summary>Base of the interface elements that draw something: a tint and whether ray casts hit it.</summary>
-public abstract class Graphic : Component
+/// <summary>Base of the interface elements that draw something: a tint and whether ray casts stop at it.</summary>
+public abstract class Graphic : UiBehaviour
 {
     private Color _color = Color.White;
 
@@ -14,7 +14,7 @@ public abstract class Graphic : Component
             if (_color != value)
             {
                 _color = value;
-                DrawVersion++;
+                MarkDrawDirty();
             }
         }
     }
@@ -22,9 +22,12 @@ public abstract class Graphic : Component
     /// <summary>Whether the pointer ray cast can stop at this element.</summary>
     public bool RaycastTarget { get; set; } = true;
 
-    /// <summary>Bumped when only the look changed (the layout stays valid).</summary>
-    internal int DrawVersion { get; set; }
+    /// <summary>The control whose pressed or disabled look tints this element.</summary>
+    internal Button? TintingButton { get; set; }
 
-    /// <summary>Bumped when the preferred size or the shape of the content changed.</summary>
-    internal int LayoutVersion { get; set; }
+    /// <summary>The size the element would like, in interface units, for layout groups and size fitters.</summary>
+    internal abstract System.Numerics.Vector2 GetPreferredSize(float availableWidth);
+
+    /// <summary>Adds this element's drawing to the list.</summary>
+    internal abstract void Emit(UiDrawListBuilder builder, RectTransform rect, Color color);
 }
