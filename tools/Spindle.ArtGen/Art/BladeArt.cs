@@ -28,8 +28,8 @@ public static class BladeArt
 
             float streak = (noise.Fbm(x * 0.9f, y * 0.05f, 3) - 0.5f) * 0.2f;
             // A flat bar: an even face lit from the left, with brushed streaks along its length.
-            float face = 0.5f + 0.32f * (1f - x / 64f) + streak;
-            var steel = Rgba.Lerp(Palette.SteelDark, Palette.Steel, Math.Clamp(face, 0f, 1f));
+            float face = 0.42f + 0.22f * (1f - x / 64f) + streak;
+            var steel = Rgba.Lerp(Palette.SteelDark, Palette.SteelLight, Math.Clamp(face, 0f, 1f));
             // The ground bevel follows the nose: a bright band with a dark heel, and a honed line at the edge.
             float toEdge = 32f - fromCentre;
             float noseWeight = Tone.Smooth(46f, 32f, y);
@@ -37,7 +37,7 @@ public static class BladeArt
             {
                 float band = Tone.Smooth(14f, 12.5f, toEdge);
                 float facing = Math.Clamp(0.65f - (x - 32f) / 60f - (y - 16f) / 70f, 0f, 1f);
-                var bevel = Rgba.Lerp(Palette.Steel, Palette.SteelLight, 0.45f + 0.55f * facing).Scale(1f + streak * 0.5f);
+                var bevel = Rgba.Lerp(Palette.Steel, Palette.SteelLight, 0.5f + 0.5f * facing).Scale(1f + streak * 0.5f);
                 steel = Rgba.Lerp(steel, bevel, band * noseWeight);
                 float heel = MathF.Exp(-MathF.Pow((toEdge - 13.6f) / 1.1f, 2f));
                 steel = Rgba.Lerp(steel, Palette.SteelDark, heel * 0.7f * noseWeight);
