@@ -33,6 +33,11 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Opens the window, or returns null with a log line when there is no display or no OpenGL 3.3.</summary>
     public static DesktopWindow? TryOpen(int width, int height, bool fullscreen, bool multisample)
     {
+        if (!DisplayCheck.TryFindDisplay(out string problem))
+        {
+            HostLog.Warn("could not open a window: " + problem);
+            return null;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (multisample)
@@ -56,7 +61,11 @@ public sealed class DesktopWindow : IDisposable
     public static void SetTargetFps(int fps) => Raylib.SetTargetFPS(Math.Max(0, fps));
 
     /// <summary>Borderless fullscreen at the desktop resolution: no video mode switch, and the old size comes back.</summary>
-    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+    public void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        HostLog.Info(IsFullscreen ? "fullscreen on" : "fullscreen off");
+    }
 
     /// <summary>Call once per frame: F11 or Alt+Enter toggles fullscreen. Returns true when it toggled.</summary>
     public bool HandleFullscreenKeys()
