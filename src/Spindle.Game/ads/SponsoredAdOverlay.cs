@@ -11,6 +11,9 @@ public sealed class SponsoredAdOverlay : Component
 {
     public SimulatedAdPlayer? Player { get; private set; }
 
+    /// <summary>The look of the screen.</summary>
+    public SponsoredAdCard? Card { get; private set; }
+
     /// <summary>Opens a screen for <paramref name="player"/>; null (and the video torn down) when no engine runs.</summary>
     internal static SponsoredAdOverlay? Open(SimulatedAdPlayer player, string sponsor)
     {
@@ -24,6 +27,7 @@ public sealed class SponsoredAdOverlay : Component
         var node = new Node("SponsoredAd");
         SponsoredAdOverlay overlay = node.AddComponent<SponsoredAdOverlay>();
         overlay.Player = player;
+        overlay.Card = SponsoredAdCard.Build(node, player, sponsor);
         engine.PersistentArea.AddRoot(node);
         return overlay;
     }
