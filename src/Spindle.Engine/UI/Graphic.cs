@@ -4,6 +4,7 @@ namespace Spindle.Engine;
 public abstract class Graphic : UiBehaviour
 {
     private Color _color = Color.White;
+    private bool _raycastTarget = true;
 
     /// <summary>Tint (all four channels); opacity groups above multiply its alpha.</summary>
     public Color Color
@@ -20,7 +21,18 @@ public abstract class Graphic : UiBehaviour
     }
 
     /// <summary>Whether the pointer ray cast can stop at this element.</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set
+        {
+            if (_raycastTarget != value)
+            {
+                _raycastTarget = value;
+                MarkDrawDirty();
+            }
+        }
+    }
 
     /// <summary>The control whose pressed or disabled look tints this element.</summary>
     internal Button? TintingButton { get; set; }

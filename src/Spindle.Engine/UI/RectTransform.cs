@@ -100,12 +100,13 @@ public sealed class RectTransform : UiBehaviour
     {
         get
         {
+            // A rectangle whose corners crossed (negative size) covers nothing; a negative scale mirrors it.
             UiRect r = Rect;
-            float x0 = ScreenOrigin.X + (ScreenScale.X * r.XMin);
-            float x1 = ScreenOrigin.X + (ScreenScale.X * r.XMax);
-            float y0 = ScreenOrigin.Y + (ScreenScale.Y * r.YMin);
-            float y1 = ScreenOrigin.Y + (ScreenScale.Y * r.YMax);
-            return new ScreenRect(MathF.Min(x0, x1), MathF.Min(y0, y1), MathF.Abs(x1 - x0), MathF.Abs(y1 - y0));
+            float sx = ScreenScale.X;
+            float sy = ScreenScale.Y;
+            float x = ScreenOrigin.X + (sx >= 0f ? sx * r.XMin : sx * r.XMax);
+            float y = ScreenOrigin.Y + (sy >= 0f ? sy * r.YMin : sy * r.YMax);
+            return new ScreenRect(x, y, MathF.Max(0f, r.Width * MathF.Abs(sx)), MathF.Max(0f, r.Height * MathF.Abs(sy)));
         }
     }
 

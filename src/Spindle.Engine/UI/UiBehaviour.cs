@@ -23,6 +23,11 @@ public abstract class UiBehaviour : Component
 
     private void MarkDirty(bool layout)
     {
+        if (!IsAlive)
+        {
+            // Not on a node yet (a constructor), or destroyed: nothing is laid out.
+            return;
+        }
         Canvas? canvas = RectTransform?.Canvas;
         if (canvas != null)
         {

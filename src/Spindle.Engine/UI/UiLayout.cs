@@ -44,14 +44,15 @@ internal sealed class UiLayout
         canvas.SeenScreenVersion = screen.Version;
     }
 
-    /// <summary>True when a node of the surface moved, changed its children or was destroyed since its layout.</summary>
+    /// <summary>True when a node of the surface moved, changed its children or is being destroyed since its layout.</summary>
     public static bool HasStructuralChange(Canvas canvas)
     {
         List<RectTransform> elements = canvas.Elements;
         for (int i = 0; i < elements.Count; i++)
         {
             RectTransform rt = elements[i];
-            if (rt.Node.TransformVersion != rt.SeenTransformVersion || !rt.IsAlive)
+            Node node = rt.Node;
+            if (node.TransformVersion != rt.SeenTransformVersion || node.IsDestroyRequested || !rt.IsAlive)
             {
                 return true;
             }
@@ -65,7 +66,7 @@ internal sealed class UiLayout
         for (int i = 0; i < children.Count; i++)
         {
             Node child = children[i];
-            if (!child.ActiveSelf || !child.IsAlive)
+            if (!child.ActiveSelf || !child.IsAlive || child.IsDestroyRequested)
             {
                 continue;
             }
@@ -291,7 +292,7 @@ internal sealed class UiLayout
 
     private static RectTransform? LayoutChild(Node node)
     {
-        if (!node.ActiveSelf || !node.IsAlive)
+        if (!node.ActiveSelf || !node.IsAlive || node.IsDestroyRequested)
         {
             return null;
         }
