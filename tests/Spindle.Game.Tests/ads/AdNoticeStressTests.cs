@@ -102,12 +102,18 @@ public sealed class AdNoticeStressTests : IDisposable
         {
             t.Start();
         }
+        // Bounded by time, not frames: on a machine with few cores the main thread leaves the
+        // notice threads some room now and then, as a real frame loop does between frames.
+        long stopAt = Environment.TickCount64 + 60_000;
         int frames = 0;
-        while ((rewardThread.IsAlive || noise.Any(t => t.IsAlive)) && frames < 5_000_000)
+        while ((rewardThread.IsAlive || noise.Any(t => t.IsAlive)) && Environment.TickCount64 < stopAt)
         {
             manager.SetRewardedEvents(onEvent, onEvent, onEvent, onEvent);
             _scene.Step();
-            frames++;
+            if ((++frames & 15) == 0)
+            {
+                Thread.Yield();
+            }
         }
         rewardThread.Join();
         foreach (Thread t in noise)
