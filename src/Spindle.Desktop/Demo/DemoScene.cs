@@ -32,6 +32,7 @@ internal sealed class DemoScene : IDisposable
     private readonly byte[] _paint = new byte[Bins * 3];
     private readonly byte[] _polish = new byte[Bins];
     private readonly GpuMesh _mesh;
+    private readonly LogImpostor? _impostor;
     private readonly DynamicTexture _paintLayer;
     private readonly DynamicTexture _polishLayer;
     private readonly DynamicTexture _sprite;
@@ -44,7 +45,7 @@ internal sealed class DemoScene : IDisposable
 
     public DemoScene(AudioDevice audio, string humPath)
     {
-        _shader = LogShader.Load();
+        _shader = DemoSettings.Impostor ? LogShader.LoadImpostor() : LogShader.Load();
         _material = new LogMaterial(_shader) { RotateSpeed = 0.6f };
         DemoProfile.Fill(_radii, 0f);
         _tube.SetRadii(_radii);
@@ -60,6 +61,12 @@ internal sealed class DemoScene : IDisposable
         _polishLayer.Upload(_polish);
         _material.SetPaintLayer(_paintLayer);
         _material.SetPolishLayer(_polishLayer);
+        if (DemoSettings.Impostor)
+        {
+            _impostor = new LogImpostor(Bins);
+            _impostor.Bind(_material);
+            _impostor.UpdateProfile(_normals.Radii);
+        }
         _sprite = DynamicTexture.Create(128, 24, TexelLayout.Rgba32);
         _sprite.Upload(ChiselPixels(128, 24));
         string fonts = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
@@ -91,9 +98,16 @@ internal sealed class DemoScene : IDisposable
         DrawLathe(w, h, viewHeight, logY, scale, radius);
         var camera = new Camera3D(new Vector3(0, 0, 10), Vector3.Zero, Vector3.UnitY, viewHeight, CameraProjection.Orthographic);
         Raylib.BeginMode3D(camera);
-        _material.Apply();
         Matrix4x4 transform = Raymath.MatrixMultiply(Raymath.MatrixScale(scale, radius, radius), Raymath.MatrixTranslate(0, logY, 0));
-        _mesh.Draw(_material.Material, transform);
+        if (_impostor != null)
+        {
+            _impostor.Draw(_material, transform);
+        }
+        else
+        {
+            _material.Apply();
+            _mesh.Draw(_material.Material, transform);
+        }
         Raylib.EndMode3D();
 
         float pxPerUnit = w / 4f;
@@ -112,9 +126,18 @@ internal sealed class DemoScene : IDisposable
             float depth = _frame / (float)CarveFrames;
             DemoProfile.Fill(_radii, depth);
             _tube.SetRadii(_radii);
-            _normals.Build(_tube.Positions, _tube.Normals, _litNormals);
-            _mesh.UpdatePositions(_tube.Positions);
-            _mesh.UpdateNormals(_litNormals);
+            if (_impostor != null)
+            {
+                // What a renderer does on a mesh version change: measure the bins from the vertices, upload N floats.
+                _normals.Measure(_tube.Positions, _tube.Normals);
+                _impostor.UpdateProfile(_normals.Radii);
+            }
+            else
+            {
+                _normals.Build(_tube.Positions, _tube.Normals, _litNormals);
+                _mesh.UpdatePositions(_tube.Positions);
+                _mesh.UpdateNormals(_litNormals);
+            }
             DemoProfile.FillPaint(_paint, Bins, 150 + _frame * 30 / CarveFrames);
             _paintLayer.Upload(_paint);
         }
@@ -198,6 +221,7 @@ internal sealed class DemoScene : IDisposable
     public void Dispose()
     {
         _hum.Dispose();
+        _impostor?.Dispose();
         _titleFont.Dispose();
         _font.Dispose();
         _sprite.Dispose();

@@ -16,6 +16,9 @@ internal static class DemoSettings
         }
     }
 
+    /// <summary>SPINDLE_DEMO_IMPOSTOR=1 draws the log as one shaded quad instead of its mesh.</summary>
+    public static bool Impostor => Environment.GetEnvironmentVariable("SPINDLE_DEMO_IMPOSTOR") == "1";
+
     /// <summary>SPINDLE_DEMO_MSAA=0 opens the window without multisampling.</summary>
     public static bool Multisample => Environment.GetEnvironmentVariable("SPINDLE_DEMO_MSAA") != "0";
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Spindle.Desktop.Rendering;
@@ -21,7 +22,7 @@ public sealed unsafe class DynamicTexture : IDisposable
 
     public int Height => Texture.Height;
 
-    public int ByteCount => Texture.Width * Texture.Height * (int)Layout;
+    public int ByteCount => Texture.Width * Texture.Height * Layout.BytesPerTexel();
 
     /// <summary>A texture of the given size, all texels zero, bilinear filtered and clamped at the edges.</summary>
     public static DynamicTexture Create(int width, int height, TexelLayout layout)
@@ -32,9 +33,10 @@ public sealed unsafe class DynamicTexture : IDisposable
         {
             TexelLayout.Gray8 => PixelFormat.UncompressedGrayscale,
             TexelLayout.Rgb24 => PixelFormat.UncompressedR8G8B8,
+            TexelLayout.Float32 => PixelFormat.UncompressedR32,
             _ => PixelFormat.UncompressedR8G8B8A8,
         };
-        var zeros = new byte[width * height * (int)layout];
+        var zeros = new byte[width * height * layout.BytesPerTexel()];
         uint id;
         fixed (byte* p = zeros)
             id = Rlgl.LoadTexture(p, width, height, format, 1);
@@ -68,6 +70,9 @@ public sealed unsafe class DynamicTexture : IDisposable
         fixed (byte* p = texels)
             Raylib.UpdateTexture(Texture, p);
     }
+
+    /// <summary>Replaces every texel of a <see cref="TexelLayout.Float32"/> texture.</summary>
+    public void Upload(ReadOnlySpan<float> texels) => Upload(MemoryMarshal.AsBytes(texels));
 
     public void Dispose()
     {

@@ -28,6 +28,8 @@ public sealed unsafe class LogMaterial : IDisposable
         {
             Raylib.SetMaterialTexture(ref _material, LogShader.PaintSlot, _blank.Texture);
             Raylib.SetMaterialTexture(ref _material, LogShader.PolishSlot, _blank.Texture);
+            if (shader.IsImpostor)
+                Raylib.SetMaterialTexture(ref _material, LogShader.ProfileSlot, _blank.Texture);
         }
     }
 
@@ -39,6 +41,13 @@ public sealed unsafe class LogMaterial : IDisposable
     public void SetPaintLayer(DynamicTexture? paint) => SetLayer(LogShader.PaintSlot, paint);
 
     public void SetPolishLayer(DynamicTexture? polish) => SetLayer(LogShader.PolishSlot, polish);
+
+    /// <summary>The radius profile an impostor shader reads; ignored by the mesh shader.</summary>
+    public void SetProfileLayer(DynamicTexture? profile)
+    {
+        if (_shader.IsImpostor)
+            SetLayer(LogShader.ProfileSlot, profile);
+    }
 
     /// <summary>Advances the spin by one frame.</summary>
     public void Advance(float deltaSeconds)

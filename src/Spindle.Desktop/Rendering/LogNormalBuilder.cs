@@ -25,6 +25,9 @@ public sealed class LogNormalBuilder
 
     public int Bins { get; }
 
+    /// <summary>Radius of each bin (bin order) found by the last <see cref="Measure"/> or <see cref="Build"/>.</summary>
+    public ReadOnlySpan<float> Radii => _radius;
+
     /// <summary>
     /// <paramref name="positions"/> and <paramref name="radialNormals"/> are xyz per vertex of a tube along x from -1.5 to
     /// 1.5; <paramref name="litNormals"/> receives unit normals. Vertices whose normal has no radial part (end caps) keep it.
@@ -32,7 +35,7 @@ public sealed class LogNormalBuilder
     public void Build(ReadOnlySpan<float> positions, ReadOnlySpan<float> radialNormals, Span<float> litNormals)
     {
         int floats = Math.Min(positions.Length, Math.Min(radialNormals.Length, litNormals.Length)) / 3 * 3;
-        MeasureBins(positions[..floats], radialNormals[..floats]);
+        Measure(positions[..floats], radialNormals[..floats]);
         float keyScale = (Bins - 1) / Length;
         for (int i = 0; i < floats; i += 3)
         {
@@ -58,12 +61,13 @@ public sealed class LogNormalBuilder
         }
     }
 
-    private void MeasureBins(ReadOnlySpan<float> positions, ReadOnlySpan<float> radialNormals)
+    /// <summary>Finds the radius of each bin from the vertex positions (vertices with an axial normal are skipped).</summary>
+    public void Measure(ReadOnlySpan<float> positions, ReadOnlySpan<float> radialNormals)
     {
         Array.Clear(_radiusSum);
         Array.Clear(_count);
         float keyScale = (Bins - 1) / Length;
-        for (int i = 0; i < positions.Length; i += 3)
+        for (int i = 0; i + 2 < Math.Min(positions.Length, radialNormals.Length); i += 3)
         {
             float ny = radialNormals[i + 1];
             float nz = radialNormals[i + 2];

@@ -3,8 +3,9 @@ using Raylib_cs;
 namespace Spindle.Desktop.Rendering;
 
 /// <summary>
-/// The turned-wood shader of the log. Raylib's mesh drawing binds only material map textures, to the sampler whose
-/// location sits in the shader's map slot, so the two layer samplers are put in the albedo and metalness slots.
+/// The turned-wood shader of the log, for the log mesh or for the flat impostor quad. Raylib's mesh drawing binds only
+/// material map textures, to the sampler whose location sits in the shader's map slot, so the layer samplers are put
+/// in the albedo, metalness and roughness slots.
 /// </summary>
 public sealed unsafe class LogShader : IDisposable
 {
@@ -12,6 +13,7 @@ public sealed unsafe class LogShader : IDisposable
     public const string PolishSampler = "_PolishTexture";
     public const string RotateSpeedUniform = "_RotateSpeed";
     public const string SpinAngleUniform = "_SpinAngle";
+    public const string ProfileSampler = "_ProfileTexture";
 
     /// <summary>Material map slot that carries the paint layer.</summary>
     public const MaterialMapIndex PaintSlot = MaterialMapIndex.Albedo;
@@ -19,20 +21,25 @@ public sealed unsafe class LogShader : IDisposable
     /// <summary>Material map slot that carries the polish layer.</summary>
     public const MaterialMapIndex PolishSlot = MaterialMapIndex.Metalness;
 
+    /// <summary>Material map slot that carries the radius profile (impostor only).</summary>
+    public const MaterialMapIndex ProfileSlot = MaterialMapIndex.Roughness;
+
     private readonly int _rotateSpeedLoc;
     private readonly int _spinAngleLoc;
     private bool _disposed;
 
-    private LogShader(Shader shader, bool isFallback)
+    private LogShader(Shader shader, bool isFallback, bool isImpostor)
     {
         Shader = shader;
         IsFallback = isFallback;
+        IsImpostor = isImpostor && !isFallback;
         _rotateSpeedLoc = Raylib.GetShaderLocation(shader, RotateSpeedUniform);
         _spinAngleLoc = Raylib.GetShaderLocation(shader, SpinAngleUniform);
         if (!isFallback)
         {
             shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = Raylib.GetShaderLocation(shader, PaintSampler);
             shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, PolishSampler);
+            shader.Locs[(int)ShaderLocationIndex.MapRoughness] = Raylib.GetShaderLocation(shader, ProfileSampler);
         }
     }
 
@@ -41,22 +48,33 @@ public sealed unsafe class LogShader : IDisposable
     /// <summary>True when the shader files were missing or did not compile: the log then draws with raylib's plain shader.</summary>
     public bool IsFallback { get; }
 
-    /// <summary>Loads Shaders/log.vs and log.fs from the folder (by default the program's own folder).</summary>
-    public static LogShader Load(string? folder = null)
+    /// <summary>True for the impostor variant, which needs a profile layer (<see cref="LogImpostor"/>).</summary>
+    public bool IsImpostor { get; }
+
+    /// <summary>The shader for the log mesh: Shaders/log.vs, wood.glsl and log.fs from the folder (default: beside the program).</summary>
+    public static LogShader Load(string? folder = null) => Load(folder, "log", impostor: false);
+
+    /// <summary>The shader for <see cref="LogImpostor"/>: log_impostor.vs, wood.glsl and log_impostor.fs.</summary>
+    public static LogShader LoadImpostor(string? folder = null) => Load(folder, "log_impostor", impostor: true);
+
+    private static LogShader Load(string? folder, string name, bool impostor)
     {
         folder ??= Path.Combine(AppContext.BaseDirectory, "Shaders");
-        string vs = Path.Combine(folder, "log.vs");
-        string fs = Path.Combine(folder, "log.fs");
-        if (!File.Exists(vs) || !File.Exists(fs))
+        string vs = Path.Combine(folder, name + ".vs");
+        string fs = Path.Combine(folder, name + ".fs");
+        string wood = Path.Combine(folder, "wood.glsl");
+        if (!File.Exists(vs) || !File.Exists(fs) || !File.Exists(wood))
         {
-            HostLog.Warn($"log shader not found in {folder}; the log is drawn plain");
-            return new LogShader(DefaultShader(), true);
+            HostLog.Warn($"{name} shader not found in {folder}; the log is drawn plain");
+            return new LogShader(DefaultShader(), true, impostor);
         }
-        Shader shader = Raylib.LoadShader(vs, fs);
+        // GLSL has no include: the shared wood code goes between the version line and the stage's own code.
+        string fragment = "#version 330\n" + File.ReadAllText(wood) + "\n" + File.ReadAllText(fs);
+        Shader shader = Raylib.LoadShaderFromMemory(File.ReadAllText(vs), fragment);
         bool failed = shader.Id == Rlgl.GetShaderIdDefault();
         if (failed)
-            HostLog.Warn("log shader did not compile; the log is drawn plain");
-        return new LogShader(shader, failed);
+            HostLog.Warn($"{name} shader did not compile; the log is drawn plain");
+        return new LogShader(shader, failed, impostor);
     }
 
     private static Shader DefaultShader() =>

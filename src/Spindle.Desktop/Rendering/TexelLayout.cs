@@ -3,11 +3,24 @@ namespace Spindle.Desktop.Rendering;
 public enum TexelLayout
 {
     /// <summary>One byte per texel, read as .r in shaders (the polish layer).</summary>
-    Gray8 = 1,
+    Gray8,
 
     /// <summary>Three bytes per texel (the paint layer).</summary>
-    Rgb24 = 3,
+    Rgb24,
 
     /// <summary>Four bytes per texel, straight alpha.</summary>
-    Rgba32 = 4,
+    Rgba32,
+
+    /// <summary>One 32-bit float per texel, read as .r (the log's radius profile).</summary>
+    Float32,
+}
+
+public static class TexelLayoutExtensions
+{
+    public static int BytesPerTexel(this TexelLayout layout) => layout switch
+    {
+        TexelLayout.Gray8 => 1,
+        TexelLayout.Rgb24 => 3,
+        _ => 4,
+    };
 }

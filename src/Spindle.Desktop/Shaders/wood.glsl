@@ -1,0 +1,92 @@
+// Turned-wood shading shared by the log shaders; the loader puts "#version 330" and this file before each main.
+
+// One texel per bin, column N-1-i over bin i: bin 0 (the left end, x = -1.5) is the last column.
+uniform sampler2D _PaintTexture;   // rgb paint colour, black = bare wood
+uniform sampler2D _PolishTexture;  // r = polish level 0..1
+uniform float _RotateSpeed;        // turns per second
+uniform float _SpinAngle;          // radians, integrated by the host from _RotateSpeed
+uniform vec4 colDiffuse;
+
+// World space; the camera looks down -z. The light sits above and in front, a little to the left.
+const vec3 LightDir = vec3(-0.262, 0.786, 0.56);
+const vec3 ViewDir = vec3(0.0, 0.0, 1.0);
+const vec3 HalfDir = vec3(-0.148, 0.445, 0.883);
+
+const vec3 EarlyWood = vec3(0.85, 0.64, 0.42);
+const vec3 LateWood = vec3(0.55, 0.34, 0.18);
+const float RingsPerUnit = 12.0;
+
+float hash13(vec3 p)
+{
+    p = fract(p * 0.1031);
+    p += dot(p, p.zyx + 31.32);
+    return fract((p.x + p.y) * p.z);
+}
+
+float valueNoise(vec3 p)
+{
+    vec3 i = floor(p);
+    vec3 f = fract(p);
+    f = f * f * (3.0 - 2.0 * f);
+    float a = mix(hash13(i), hash13(i + vec3(1, 0, 0)), f.x);
+    float b = mix(hash13(i + vec3(0, 1, 0)), hash13(i + vec3(1, 1, 0)), f.x);
+    float c = mix(hash13(i + vec3(0, 0, 1)), hash13(i + vec3(1, 0, 1)), f.x);
+    float d = mix(hash13(i + vec3(0, 1, 1)), hash13(i + vec3(1, 1, 1)), f.x);
+    return mix(mix(a, b, f.y), mix(c, d, f.y), f.z);
+}
+
+// Texel of the layer over this x: column N-1-key, key = int((x + 1.5) / 3 * (N - 1)) as the carving bins vertices.
+vec2 layerUv(sampler2D layer, float x)
+{
+    float n = float(textureSize(layer, 0).x);
+    float key = floor(clamp((x + 1.5) / 3.0, 0.0, 1.0) * (n - 1.0));
+    return vec2((n - 1.0 - key + 0.5) / n, 0.5);
+}
+
+// Colour of the log at a point of its surface: local position, radius there, unit normal in world space.
+vec3 shadeLog(vec3 local, float radius, vec3 worldNormal)
+{
+    float x = local.x;
+
+    // Wood coordinates turn with the lathe: rotate the cross-section back by the spin angle.
+    float cs = cos(_SpinAngle);
+    float sn = sin(_SpinAngle);
+    vec2 yz = vec2(cs * local.y + sn * local.z, -sn * local.y + cs * local.z);
+    // On the round surface, not the chord of a facet: a coarse mesh then shows no scallops in the rings.
+    yz *= radius / max(length(yz), 1e-4);
+
+    // The pith is off the lathe axis and wanders along the log, so a turned surface cuts across the growth rings
+    // and every carved depth exposes other rings.
+    vec2 pith = vec2(0.32 + 0.08 * sin(x * 1.1 + 0.4), -0.14 + 0.06 * cos(x * 0.8));
+    float warp = sin(x * 1.7 + yz.x * 3.1) * sin(yz.y * 2.6 - x * 0.9);
+    float ringPhase = (length(yz - pith) + 0.035 * warp) * RingsPerUnit;
+    float ring = fract(ringPhase);
+    float ringShade = hash13(vec3(floor(ringPhase), 3.1, 7.7));
+    // Earlywood darkens slowly into the latewood band, then the next year starts light again; the sharp edge is
+    // widened to the pixel footprint so the ring lines do not crawl as the log turns.
+    float edge = clamp(fwidth(ringPhase), 0.03, 0.5);
+    float late = smoothstep(0.35, 0.97, ring) * smoothstep(1.0, 1.0 - edge, ring);
+    late *= late;
+
+    // Fibres: long along the axis, fine across it. A fast spin smears them.
+    float blur = 1.0 / (1.0 + 0.25 * abs(_RotateSpeed));
+    float fibre = valueNoise(vec3(x * 2.5, yz * 48.0));
+    float streak = 0.5 + 0.25 * sin(yz.x * 9.0 + sin(x * 0.7) * 2.0) * sin(yz.y * 7.0 - x * 0.4);
+    vec3 wood = mix(EarlyWood, LateWood, late * (0.65 + 0.35 * ringShade));
+    wood *= 0.92 + 0.07 * ringShade + 0.1 * (streak - 0.5) + blur * 0.18 * (fibre - 0.5);
+
+    vec3 paint = texture(_PaintTexture, layerUv(_PaintTexture, x)).rgb;
+    float polish = texture(_PolishTexture, layerUv(_PolishTexture, x)).r;
+    float painted = step(0.5 / 255.0, max(paint.r, max(paint.g, paint.b)));
+    vec3 albedo = mix(wood, paint * (0.95 + 0.1 * fibre), painted);
+    // A polished finish deepens bare wood a little, like oil.
+    albedo *= 1.0 - 0.12 * polish * (1.0 - painted);
+
+    vec3 n = worldNormal;
+    float diffuse = max(dot(n, LightDir), 0.0);
+    float gloss = mix(10.0, 90.0, polish);
+    float shine = mix(0.035, 0.6, polish) * (0.75 + 0.5 * fibre * blur);
+    float spec = pow(max(dot(n, HalfDir), 0.0), gloss) * shine;
+    vec3 colour = albedo * (0.3 + 0.8 * diffuse) + vec3(spec);
+    return colour;
+}
