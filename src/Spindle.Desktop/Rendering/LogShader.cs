@@ -71,10 +71,12 @@ public sealed unsafe class LogShader : IDisposable
         // GLSL has no include: the shared wood code goes between the version line and the stage's own code.
         string fragment = "#version 330\n" + File.ReadAllText(wood) + "\n" + File.ReadAllText(fs);
         Shader shader = Raylib.LoadShaderFromMemory(File.ReadAllText(vs), fragment);
-        bool failed = shader.Id == Rlgl.GetShaderIdDefault();
-        if (failed)
-            HostLog.Warn($"{name} shader did not compile; the log is drawn plain");
-        return new LogShader(shader, failed, impostor);
+        // A compile or link error gives id 0 (no locations) or raylib's default shader.
+        bool failed = shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault() || shader.Locs == null;
+        if (!failed)
+            return new LogShader(shader, false, impostor);
+        HostLog.Warn($"{name} shader did not compile; the log is drawn plain");
+        return new LogShader(DefaultShader(), true, impostor);
     }
 
     private static Shader DefaultShader() =>
