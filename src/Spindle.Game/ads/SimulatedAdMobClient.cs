@@ -4,8 +4,9 @@ namespace Spindle.Game;
 
 /// <summary>
 /// A stand-in for the AdMob client on machines that have none. Loads take game time (counted on the
-/// main thread after each frame), fail at the designer's rate with seeded dice, and a shown ad plays
-/// as a sponsored overlay. Every notice is delivered on a thread-pool thread, in order.
+/// main thread in the per-frame step of a node of its own in the persistent area), fail at the
+/// designer's rate with seeded dice, and a shown ad plays as a sponsored overlay. Every notice is
+/// delivered on a thread-pool thread, in order.
 /// </summary>
 public sealed class SimulatedAdMobClient : IAdMobClient
 {
@@ -13,16 +14,14 @@ public sealed class SimulatedAdMobClient : IAdMobClient
     private readonly Random _random;
     private readonly NoticeDispatcher _notices = new();
     private readonly List<SimulatedAdMobRewardedAd> _loading = new();
-    private readonly Driver _driver;
     private Action<AdMobInitStatus>? _initCompletion;
     private float _initRemaining;
-    private GameEngine? _drivenBy;
+    private AdMobClientTicker? _ticker;
 
     public SimulatedAdMobClient(AdNetworkSettings settings)
     {
         _settings = settings.Sanitized();
         _random = new Random(_settings.Seed);
-        _driver = new Driver(this);
     }
 
     /// <summary>Notices posted and not yet run.</summary>
@@ -54,8 +53,8 @@ public sealed class SimulatedAdMobClient : IAdMobClient
     /// <summary>True when the dice say this load fails.</summary>
     internal bool RollFailure() => _settings.FailureRate > 0 && _random.NextDouble() < _settings.FailureRate;
 
-    // Main thread, once per frame after the routines.
-    private void Tick(float deltaTime)
+    // Main thread, once per frame.
+    internal void Tick(float deltaTime)
     {
         if (_initCompletion != null)
         {
@@ -80,42 +79,33 @@ public sealed class SimulatedAdMobClient : IAdMobClient
         }
     }
 
+    // A node rather than an engine system: a first request may come from a tap, while the engine
+    // is walking its systems.
     private void EnsureDriven()
     {
+        if (_ticker is { IsAlive: true })
+        {
+            return;
+        }
         GameEngine? engine = GameEngine.Current;
         if (engine == null)
         {
             Log.WarningOnce("admob-no-engine", "No engine is running; simulated ad loads wait for one.");
             return;
         }
-        if (!ReferenceEquals(engine, _drivenBy))
-        {
-            engine.AddSystem(_driver);
-            _drivenBy = engine;
-        }
+        var node = new Node("AdMobSimulation");
+        _ticker = node.AddComponent<AdMobClientTicker>();
+        _ticker.Client = this;
+        engine.PersistentArea.AddRoot(node);
     }
+}
 
-    private sealed class Driver : IEngineSystem
-    {
-        private readonly SimulatedAdMobClient _client;
+/// <summary>Counts down the simulated AdMob client's start-up and loads, once per frame.</summary>
+internal sealed class AdMobClientTicker : Component
+{
+    internal SimulatedAdMobClient? Client { get; set; }
 
-        public Driver(SimulatedAdMobClient client)
-        {
-            _client = client;
-        }
-
-        public void BeforeUpdate(GameEngine engine)
-        {
-        }
-
-        public void AfterUpdate(GameEngine engine)
-        {
-            if (ReferenceEquals(engine, _client._drivenBy))
-            {
-                _client.Tick(engine.Time.DeltaTime);
-            }
-        }
-    }
+    protected override void OnUpdate() => Client?.Tick(Time.DeltaTime);
 }
 
 /// <summary>One simulated AdMob rewarded ad. Its state lives on the main thread; only its notices cross threads.</summary>

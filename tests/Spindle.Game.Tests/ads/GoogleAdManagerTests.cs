@@ -1,3 +1,6 @@
+using System.Numerics;
+using Spindle.Engine;
+
 namespace Spindle.Game.Tests;
 
 public sealed class GoogleAdManagerTests : IDisposable
@@ -25,6 +28,28 @@ public sealed class GoogleAdManagerTests : IDisposable
 
         slow.Completion!(new AdMobInitStatus(true));
         Assert.True(Manager.Initialized);
+    }
+
+    [Fact]
+    public void AFirstRequestFromATapStartsTheSimulatedNetworkSafely()
+    {
+        // The client's start-up is held back, so the tap is the first thing that uses it.
+        _started = Start(new SlowStartClient(_client));
+        Node ui = _scene.Host.Engine.ActiveScene!.CreateRoot("Ui");
+        ui.AddComponent<Canvas>();
+        Node buttonNode = ui.AddChild("Watch");
+        buttonNode.AddComponent<RectTransform>().FillParent();
+        buttonNode.AddComponent<UiImage>();
+        buttonNode.AddComponent<Button>().OnClick = () => Manager.ShowRewardedVideoAd(() => _calls.Add("reward"));
+        Manager.SetRewardedEvents(() => _calls.Add("loaded"), null, null, null);
+        _scene.Step();
+
+        _scene.Host.Host.Tap(new Vector2(540, 960));
+        Assert.Equal("Failed to show ad. Try again later.", _scene.Message);
+        StepUntil(() => _calls.Count > 0);
+
+        Assert.Equal(new[] { "loaded" }, _calls);
+        Assert.DoesNotContain(_scene.Host.Host.LogLines, l => l.Kind == LogKind.Exception);
     }
 
     [Fact]
