@@ -192,17 +192,7 @@ public sealed class GameEngine : IDisposable
             float dt = Time.Advance(frameTime);
             Input.BeginFrame();
             RunPendingStarts();
-            foreach (IEngineSystem s in _systems)
-            {
-                try
-                {
-                    s.BeforeUpdate(this);
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, s.GetType().Name);
-                }
-            }
+            RunSystems(before: true);
             _physicsAccumulator += dt;
             int steps = 0;
             while (_physicsAccumulator >= Time.FixedDeltaTime - 1e-6f && steps < MaxPhysicsStepsPerFrame)
@@ -217,17 +207,7 @@ public sealed class GameEngine : IDisposable
             }
             WalkWorld(StepKind.Update);
             Routines.Resume();
-            foreach (IEngineSystem s in _systems)
-            {
-                try
-                {
-                    s.AfterUpdate(this);
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, s.GetType().Name);
-                }
-            }
+            RunSystems(before: false);
             EndOfFrame();
         }
         finally
@@ -436,6 +416,30 @@ public sealed class GameEngine : IDisposable
         if (Store is { IsDirty: true })
         {
             Store.Save();
+        }
+    }
+
+    // Index loop: a system may be added by a tap or a step that a system runs.
+    private void RunSystems(bool before)
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            IEngineSystem s = _systems[i];
+            try
+            {
+                if (before)
+                {
+                    s.BeforeUpdate(this);
+                }
+                else
+                {
+                    s.AfterUpdate(this);
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, s.GetType().Name);
+            }
         }
     }
 

@@ -287,3 +287,43 @@ public sealed class LogFileTests
         Assert.False(File.Exists(path));
     }
 }
+
+public sealed class EngineSystemTests
+{
+    private sealed class CountingSystem : IEngineSystem
+    {
+        public int Before { get; private set; }
+
+        public Action? OnBefore { get; set; }
+
+        public void BeforeUpdate(GameEngine engine)
+        {
+            Before++;
+            OnBefore?.Invoke();
+        }
+
+        public void AfterUpdate(GameEngine engine)
+        {
+        }
+    }
+
+    [Fact]
+    public void ASystemAddedWhileSystemsRunJoinsWithoutBreakingTheFrame()
+    {
+        using var host = new HeadlessHost();
+        host.Engine.RegisterScene("S", s => s.CreateRoot("r"));
+        host.Start("S");
+        var late = new CountingSystem();
+        var first = new CountingSystem();
+        first.OnBefore = () =>
+        {
+            first.OnBefore = null;
+            host.Engine.AddSystem(late);
+        };
+        host.Engine.AddSystem(first);
+        host.Step(2);
+        Assert.Equal(2, first.Before);
+        Assert.Equal(2, late.Before);
+        Assert.DoesNotContain(host.LogLines, l => l.Kind == LogKind.Exception);
+    }
+}
