@@ -87,15 +87,3 @@ public abstract class LayoutGroup : UiBehaviour
 
     internal bool ControlsAxis(int axis) => axis == 0 ? _childControlWidth : _childControlHeight;
 }
-
-/// <summary>Lays its children out left to right.</summary>
-public sealed class HorizontalLayoutGroup : LayoutGroup
-{
-    internal override int MainAxis => 0;
-}
-
-/// <summary>Lays its children out top to bottom.</summary>
-public sealed class VerticalLayoutGroup : LayoutGroup
-{
-    internal override int MainAxis => 1;
-}
