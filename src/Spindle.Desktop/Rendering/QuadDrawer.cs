@@ -15,7 +15,8 @@ public static class QuadDrawer
     /// </summary>
     public static void Draw(Texture2D texture, in ScreenRect source, in ScreenRect dest, float rotationDegrees, float fill, Color tint)
     {
-        if (!TryFill(fill, out fill) || fill <= 0f || dest.Width <= 0f || dest.Height <= 0f)
+        fill = ClampFill(fill);
+        if (fill <= 0f || dest.Width <= 0f || dest.Height <= 0f)
             return;
         var src = new Rectangle(source.X, source.Y, source.Width * fill, source.Height);
         var origin = new Vector2(dest.Width * 0.5f, dest.Height * 0.5f);
@@ -30,22 +31,22 @@ public static class QuadDrawer
     /// <summary>A plain coloured rectangle with the same fill and rotation rules.</summary>
     public static void DrawColor(in ScreenRect dest, float rotationDegrees, float fill, Color color)
     {
-        if (!TryFill(fill, out fill) || fill <= 0f || dest.Width <= 0f || dest.Height <= 0f)
+        fill = ClampFill(fill);
+        if (fill <= 0f || dest.Width <= 0f || dest.Height <= 0f)
             return;
         var origin = new Vector2(dest.Width * 0.5f, dest.Height * 0.5f);
         var dst = new Rectangle(dest.X + origin.X, dest.Y + origin.Y, dest.Width * fill, dest.Height);
         Raylib.DrawRectanglePro(dst, origin, float.IsFinite(rotationDegrees) ? rotationDegrees : 0f, color);
     }
 
-    private static bool TryFill(float value, out float fill)
+    /// <summary>Fill is clamped to [0, 1]; NaN draws the whole quad (logged once).</summary>
+    private static float ClampFill(float value)
     {
-        fill = Math.Clamp(value, 0f, 1f);
         if (!float.IsNaN(value))
-            return true;
+            return Math.Clamp(value, 0f, 1f);
         if (!s_warnedFill)
             HostLog.Warn("image fill NaN drawn as full");
         s_warnedFill = true;
-        fill = 1f;
-        return true;
+        return 1f;
     }
 }
