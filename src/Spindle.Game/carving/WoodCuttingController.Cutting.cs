@@ -1,0 +1,315 @@
+using System.Numerics;
+using Spindle.Engine;
+
+namespace Spindle.Game;
+
+/// <summary>Tool placement, the blade window walk, cutting, smoothing, the over-cut repair and the log mesh's bins.</summary>
+public sealed partial class WoodCuttingController
+{
+    /// <summary>What a pass does in each bin of the blade window.</summary>
+    private enum BladePass
+    {
+        Cut,
+        Smooth,
+        Polish,
+        Paint,
+    }
+
+    private const float UnitLengthTolerance = 1e-6f;
+
+    private LogVertexBins _vertexBins = new(new Dictionary<int, List<int>>(), 0);
+
+    // Kept between passes so a pass copies the mesh out and back without new arrays.
+    private Vector3[] _vertexBuffer = [];
+    private Vector3[] _normalBuffer = [];
+    private Mesh? _editedMesh;
+
+    /// <summary>The chisel, every frame it is dragged: cuts the log down to the blade at the tool's x.</summary>
+    public void ExecuteChiselMove(Vector3 chiselPosition) => PlaceTool(chiselPosition, BladePass.Cut);
+
+    /// <summary>The smoothing tool, every frame it is dragged: evens the log under the blade at the tool's x.</summary>
+    public void ExecuteSmooth(Vector3 toolPosition) => PlaceTool(toolPosition, BladePass.Smooth);
+
+    /// <summary>One cutting pass at normalised position <paramref name="position"/> with reach <paramref name="strength"/>.</summary>
+    internal void CutWood(float position, float strength)
+    {
+        BeginMeshEdit();
+        bool touched = WalkBladeWindow(position, strength, BladePass.Cut);
+        EndMeshEdit();
+        _isContacting = touched;
+    }
+
+    /// <summary>One smoothing pass at normalised position <paramref name="position"/> with reach <paramref name="strength"/>.</summary>
+    internal void SmoothWood(float position, float strength)
+    {
+        BeginMeshEdit();
+        bool touched = WalkBladeWindow(position, strength, BladePass.Smooth);
+        EndMeshEdit();
+        _isContacting = touched;
+    }
+
+    /// <summary>
+    /// Repairs every bin cut below its target: it goes back to 0.2 above the target strength, at most uncut. The mesh is
+    /// rewritten and sent at once even when nothing changed. Contact, the layers and the baseline stay as they are.
+    /// </summary>
+    public void FixLog()
+    {
+        BeginMeshEdit();
+        int n = Math.Min(_woodStrengths.Length, _targetStrengths.Length);
+        for (int k = 0; k < n; k++)
+        {
+            float target = 1f - _targetStrengths[k];
+            if (_woodStrengths[k] < target)
+            {
+                float repaired = target + 0.2f;
+                if (repaired > 1f)
+                {
+                    repaired = 1f;
+                }
+                _woodStrengths[k] = repaired;
+                MoveBinVertices(k, repaired, unitNormals: true);
+            }
+        }
+        EndMeshEdit();
+    }
+
+    /// <summary>Sorts the log mesh's vertices into bins by their local x.</summary>
+    internal void ProcessLog()
+    {
+        Mesh? mesh = logMeshHolder?.Mesh;
+        if (mesh == null)
+        {
+            Log.Error("The carving model has no log mesh; cutting changes the profile only.");
+            dictionaryVerts = new Dictionary<int, List<int>>();
+            _vertexBins = new LogVertexBins(dictionaryVerts, _WoodStrengthSize);
+            return;
+        }
+        dictionaryVerts = LogVertexBins.Group(mesh.Vertices, _WoodStrengthSize);
+        _vertexBins = new LogVertexBins(dictionaryVerts, _WoodStrengthSize);
+        _vertexBuffer = new Vector3[mesh.VertexCount];
+        _normalBuffer = new Vector3[mesh.VertexCount];
+        if (mesh.Normals.Length != mesh.VertexCount)
+        {
+            Log.Warning($"Log mesh {mesh.Name} has no normals; using directions straight out from its axis.");
+            mesh.SetNormals(RadialNormals(mesh.Vertices));
+        }
+        int empty = 0;
+        for (int bin = 0; bin < _WoodStrengthSize; bin++)
+        {
+            if (_vertexBins.Of(bin).IsEmpty)
+            {
+                empty++;
+            }
+        }
+        if (empty > 0)
+        {
+            Log.Warning($"Log mesh {mesh.Name} leaves {empty} of {_WoodStrengthSize} bins without vertices; cuts there change the score but not the shape.");
+        }
+    }
+
+    /// <summary>Turns a tool's world position into a position along the log and a reach, then runs the tool's pass.</summary>
+    private void PlaceTool(Vector3 toolPosition, BladePass pass)
+    {
+        if (_ChiselTop == null)
+        {
+            _isContacting = false;
+            return;
+        }
+        float reach = _ChiselTop.Position.Y - MinPosition.Y;
+        if (!(reach > 0f))
+        {
+            _isContacting = false;
+            return;
+        }
+        float position = (toolPosition.X - MinPosition.X) / (MaxPosition.X - MinPosition.X);
+        if (!float.IsFinite(position) || !(_PowerSize > 0f))
+        {
+            Log.WarningOnce("carving-frame", $"The log frame is degenerate (width {GetLogWidth()}, depth {_PowerSize}); tools do not touch the log.");
+            _isContacting = false;
+            return;
+        }
+        switch (pass)
+        {
+            case BladePass.Cut:
+                CutWood(position, reach);
+                break;
+            case BladePass.Smooth:
+                SmoothWood(position, reach);
+                break;
+            case BladePass.Polish:
+                PolishWood(position, reach);
+                break;
+            default:
+                PaintWood(position, reach);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Lays the blade profile over the bins under it, from int((p - half) x N) while below int((p + half) x N), and
+    /// runs the pass in each. Bins beyond either end are skipped but use up their blade column; the walk ends at the
+    /// first bin without a column. Returns whether any bin was touched.
+    /// </summary>
+    private bool WalkBladeWindow(float position, float strength, BladePass pass)
+    {
+        float half = _ChiselRatio * 0.5f;
+        int n = _woodStrengths.Length;
+        int length = _chiselStrengths.Length;
+        int first = (int)((position - half) * n);
+        int end = (int)((half + position) * n);
+        bool touched = false;
+        // Bins left of 0 and from N on only advance the column, so the walk can start at bin 0 and stop at N.
+        int stop = Math.Min(end, n);
+        for (int i = Math.Max(first, 0); i < stop; i++)
+        {
+            long column = (long)i - first;
+            if (column >= length)
+            {
+                break;
+            }
+            int j = (int)column;
+            bool binTouched = pass switch
+            {
+                BladePass.Cut => CutBin(i, j, strength),
+                BladePass.Smooth => SmoothBin(i, j, strength),
+                BladePass.Polish => PolishBin(i, j, strength),
+                _ => PaintBin(i, j, strength),
+            };
+            touched |= binTouched;
+        }
+        return touched;
+    }
+
+    /// <summary>The strength the blade's column <paramref name="j"/> leaves in a bin at reach <paramref name="strength"/>.</summary>
+    private float BladeLeaves(int j, float strength)
+    {
+        float drop = _ChiselPower - strength;
+        float edge = _chiselStrengths[j] * _ChiselPower;
+        float height = edge > drop ? edge - drop : 0f;
+        if (height > _PowerSize)
+        {
+            height = _PowerSize;
+        }
+        return (_PowerSize - height) / _PowerSize;
+    }
+
+    private bool CutBin(int i, int j, float strength)
+    {
+        float left = BladeLeaves(j, strength);
+        if (!(_woodStrengths[i] > left))
+        {
+            return false;
+        }
+        _woodStrengths[i] = left;
+        MistakeCheck(i);
+        MoveBinVertices(i, left, unitNormals: false);
+        return true;
+    }
+
+    private bool SmoothBin(int i, int j, float strength)
+    {
+        float left = BladeLeaves(j, strength);
+        float old = _woodStrengths[i];
+        if (!(old > left))
+        {
+            return false;
+        }
+        int n = _woodStrengths.Length;
+        int range = Math.Min(SmoothRangeInUse(), n);
+        int from = Math.Max(i - range, 0);
+        int to = Math.Min(i + range - 1, n - 1);
+        float sum = 0f;
+        int count = 0;
+        for (int k = from; k <= to; k++)
+        {
+            sum += _woodStrengths[k];
+            count++;
+        }
+        float mean = sum / count;
+        float goal = old < mean ? old : mean;
+        float weight = Math.Clamp(left, 0f, 1f);
+        float smoothed = old + ((goal - old) * weight);
+        _woodStrengths[i] = smoothed;
+        MistakeCheck(i);
+        MoveBinVertices(i, smoothed, unitNormals: false);
+        return true;
+    }
+
+    private int SmoothRangeInUse()
+    {
+        if (_SmoothRange >= 1)
+        {
+            return _SmoothRange;
+        }
+        Log.WarningOnce("carving-smooth-range", $"Smoothing range {_SmoothRange} is below 1; smoothing with 1.");
+        return 1;
+    }
+
+    /// <summary>Copies the mesh's vertices and normals into the kept buffers; later moves edit the copies.</summary>
+    private void BeginMeshEdit()
+    {
+        _editedMesh = null;
+        Mesh? mesh = logMeshHolder?.Mesh;
+        if (mesh == null || mesh.VertexCount != _vertexBuffer.Length)
+        {
+            if (mesh != null)
+            {
+                Log.WarningOnce("carving-mesh-changed", $"Log mesh {mesh.Name} changed its vertex count after the bins were made; it is no longer moved.");
+            }
+            return;
+        }
+        mesh.GetVertices(_vertexBuffer);
+        mesh.GetNormals(_normalBuffer);
+        _editedMesh = mesh;
+    }
+
+    /// <summary>Writes the whole vertex copy back and sends the mesh, also when nothing changed.</summary>
+    private void EndMeshEdit()
+    {
+        if (_editedMesh == null)
+        {
+            return;
+        }
+        _editedMesh.SetVertices(_vertexBuffer);
+        _editedMesh.Upload();
+        _editedMesh = null;
+    }
+
+    /// <summary>Puts the vertices of bin <paramref name="bin"/> at strength <paramref name="strength"/> along their normals.</summary>
+    private void MoveBinVertices(int bin, float strength, bool unitNormals)
+    {
+        if (_editedMesh == null)
+        {
+            return;
+        }
+        ReadOnlySpan<int> vertices = _vertexBins.Of(bin);
+        Vector3[] positions = _vertexBuffer;
+        Vector3[] normals = _normalBuffer;
+        foreach (int v in vertices)
+        {
+            Vector3 normal = normals[v];
+            if (unitNormals)
+            {
+                // A normal within float rounding of unit length is left as it is; normalising it would only round again.
+                float lengthSquared = normal.LengthSquared();
+                if (MathF.Abs(lengthSquared - 1f) > UnitLengthTolerance && lengthSquared > 0f)
+                {
+                    normal *= 1f / MathF.Sqrt(lengthSquared);
+                }
+            }
+            positions[v] = new Vector3(positions[v].X, normal.Y * strength, normal.Z * strength);
+        }
+    }
+
+    private static Vector3[] RadialNormals(ReadOnlySpan<Vector3> vertices)
+    {
+        var normals = new Vector3[vertices.Length];
+        for (int j = 0; j < vertices.Length; j++)
+        {
+            var radial = new Vector3(0f, vertices[j].Y, vertices[j].Z);
+            float length = radial.Length();
+            normals[j] = length > 0f ? radial / length : Vector3.UnitY;
+        }
+        return normals;
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Spindle.Engine;
+
+namespace Spindle.Game;
+
+/// <summary>
+/// The polish and paint layers: one-row images with one texel per bin that the log's material lays over the log,
+/// stored right to left (texel column N - 1 - i holds bin i). Finishing never changes the log's shape.
+/// </summary>
+public sealed partial class WoodCuttingController
+{
+    /// <summary>The polishing tool, every frame it is dragged.</summary>
+    public void ExecutePolishMove(Vector3 toolPosition) => PlaceTool(toolPosition, BladePass.Polish);
+
+    /// <summary>The paint brush, every frame it is dragged.</summary>
+    public void ExecutePaintWood(Vector3 toolPosition) => PlaceTool(toolPosition, BladePass.Paint);
+
+    /// <summary>Sets the log material's spin; 0 stops the lathe.</summary>
+    public void SetRotateSpeed(float speed) => LogView?.Material?.SetFloat(RotateSpeedProperty, speed);
+
+    /// <summary>Creates the unpolished layer and binds it to the log's material.</summary>
+    internal void ProcessPolish()
+    {
+        _PolishTexture = CreateLayer(ImageFormat.Alpha8, "polish layer");
+        BindLayer(PolishTextureProperty, _PolishTexture);
+    }
+
+    /// <summary>Creates the unpainted (black) layer and binds it to the log's material.</summary>
+    internal void ProcessPaint()
+    {
+        _PaintTexture = CreateLayer(ImageFormat.Rgb24, "paint layer");
+        BindLayer(PaintTextureProperty, _PaintTexture);
+    }
+
+    /// <summary>One polishing pass: raises the polish level of every reached bin to the reach, never lowering it.</summary>
+    internal void PolishWood(float position, float strength)
+    {
+        bool touched = WalkBladeWindow(position, strength, BladePass.Polish);
+        _isContacting = touched;
+        _PolishTexture?.Apply();
+    }
+
+    /// <summary>One painting pass: every reached bin takes the brush colour, replacing what was there.</summary>
+    internal void PaintWood(float position, float strength)
+    {
+        bool touched = WalkBladeWindow(position, strength, BladePass.Paint);
+        _isContacting = touched;
+        _PaintTexture?.Apply();
+    }
+
+    private bool PolishBin(int i, int j, float strength)
+    {
+        if (!FinishingReaches(i, j, strength, out float level) || _PolishTexture == null)
+        {
+            return false;
+        }
+        int column = _woodStrengths.Length - 1 - i;
+        if (_PolishTexture.GetAlpha(column, 0) < level)
+        {
+            _PolishTexture.SetPixel(column, 0, new Color(level, level, level, level));
+        }
+        return true;
+    }
+
+    private bool PaintBin(int i, int j, float strength)
+    {
+        if (!FinishingReaches(i, j, strength, out _) || _PaintTexture == null)
+        {
+            return false;
+        }
+        _PaintTexture.SetPixel(_woodStrengths.Length - 1 - i, 0, new Color(PaintColor.R, PaintColor.G, PaintColor.B, 1f));
+        return true;
+    }
+
+    /// <summary>
+    /// The finishing rule: the bin is within the blade when its blade value is above the strength level q that the
+    /// tool's top reaches, and its surface is touched when it was not cut below that level. <paramref name="level"/>
+    /// is the reach as a fraction of the full depth, limited to [0, 1].
+    /// </summary>
+    private bool FinishingReaches(int i, int j, float strength, out float level)
+    {
+        float reached = (_PowerSize - strength) / _PowerSize;
+        level = Math.Clamp(strength / _PowerSize, 0f, 1f);
+        if (!(_chiselStrengths[j] - reached > 0f))
+        {
+            return false;
+        }
+        return _woodStrengths[i] >= 1f - level;
+    }
+
+    private Image CreateLayer(ImageFormat format, string name)
+    {
+        // A new image starts with every byte 0: unpolished, unpainted.
+        var layer = new Image(_WoodStrengthSize, 1, format, name);
+        layer.Apply();
+        return layer;
+    }
+
+    private void BindLayer(string property, Image layer)
+    {
+        Material? material = LogView?.Material;
+        if (material == null)
+        {
+            Log.Error($"The log has no material to take the {layer.Name}; finishing will not show.");
+            return;
+        }
+        material.SetTexture(property, layer);
+    }
+}

@@ -1,0 +1,255 @@
+using System.Globalization;
+using System.Numerics;
+using Spindle.Engine;
+
+namespace Spindle.Game;
+
+/// <summary>
+/// The carving model of the game scene: the log's radial profile over N bins, the blade profile of the tool in use
+/// and the target profile of the level, with the scores, the over-cut check, the cutting and smoothing passes that
+/// keep the log mesh in step, and the polish and paint layers. This file holds the fields, the start sequence and
+/// the scores; the passes live in the Cutting and Finishing parts.
+/// </summary>
+public sealed partial class WoodCuttingController : SceneSingleton<WoodCuttingController>
+{
+    public const string PolishTextureProperty = "_PolishTexture";
+    public const string PaintTextureProperty = "_PaintTexture";
+    public const string RotateSpeedProperty = "_RotateSpeed";
+
+    /// <summary>Bins used when the designer left N unset or below 1 (the shipped log mesh's count).</summary>
+    public const int FallbackBinCount = 256;
+
+    /// <summary>Log profile: remaining radius per bin, 1 uncut, 0 at the axis; bin 0 at the left end.</summary>
+    internal float[] _woodStrengths = [];
+
+    /// <summary>Blade profile of the tool in use: height of the blade's top edge per bin it spans, from its left edge.</summary>
+    internal float[] _chiselStrengths = [];
+
+    /// <summary>Target profile: the fraction of the radius to remove per bin.</summary>
+    internal float[] _targetStrengths = [];
+
+    /// <summary>Full depth in world units: the uncut radius.</summary>
+    internal float _PowerSize;
+
+    /// <summary>Height of the tool's blade in world units (the height its image spans).</summary>
+    internal float _ChiselPower;
+
+    /// <summary>Width of the tool's blade over the log width.</summary>
+    internal float _ChiselRatio;
+
+    /// <summary>Image of the tool in use; its whole texture is the blade shape.</summary>
+    internal Sprite? _ChiselSprite;
+
+    /// <summary>N, the number of bins (designer).</summary>
+    internal int _WoodStrengthSize;
+
+    /// <summary>The tool's blade-top node; its height is the tool's reach.</summary>
+    internal Node? _ChiselTop;
+
+    /// <summary>Left end of the log (x) and the height a tool's top must pass to touch it (y) (designer).</summary>
+    internal Node? _MinPoint;
+
+    /// <summary>Right end of the log (x) and the height at which the whole radius is gone, the axis (y) (designer).</summary>
+    internal Node? _MaxPoint;
+
+    /// <summary>The renderer holding the log's mesh instance (designer).</summary>
+    internal MeshRenderer? logMeshHolder;
+
+    /// <summary>Log mesh vertex indices per bin key, in vertex order.</summary>
+    internal Dictionary<int, List<int>> dictionaryVerts = new();
+
+    /// <summary>The last tool application touched the log.</summary>
+    internal bool _isContacting;
+
+    /// <summary>Mean mismatch of the uncut log against the target.</summary>
+    internal float _baselinePercentage;
+
+    /// <summary>Target silhouette; the designer's value is the fallback for a level without one.</summary>
+    public Image? TargetTexture;
+
+    /// <summary>Shows the target image to the player; its material gets the image as "_MainTex" (designer).</summary>
+    internal MeshRenderer? _TargetTextureQuadView;
+
+    /// <summary>Polish layer: N x 1, one alpha byte per texel; texel column N - 1 - i holds bin i.</summary>
+    internal Image? _PolishTexture;
+
+    /// <summary>Paint layer: N x 1, RGB; texel column N - 1 - i holds bin i.</summary>
+    internal Image? _PaintTexture;
+
+    /// <summary>The log; its material receives the two layers and the rotation speed (designer).</summary>
+    public MeshRenderer? LogView;
+
+    /// <summary>Colour of the paint brush; every tool start sets it to white.</summary>
+    public Color PaintColor = Color.White;
+
+    /// <summary>Half width of the smoothing window in bins, at least 1 (designer).</summary>
+    internal int _SmoothRange;
+
+    /// <summary>The tool now in the scene (set by the tool panel).</summary>
+    public Node? ActiveTool;
+
+    /// <summary>Where the tool panel places new tools (designer).</summary>
+    public Node? ToolInstantiatePoint;
+
+    /// <summary>Length of the log between the two frame nodes, read on every call.</summary>
+    public float GetLogWidth() => MaxPosition.X - MinPosition.X;
+
+    /// <summary>Takes the blade of a tool that starts; runs only after the start sequence.</summary>
+    public void AssignValues(float chiselPower, float chiselRatio, Sprite? chiselSprite, Node? chiselTop)
+    {
+        _ChiselSprite = chiselSprite;
+        _ChiselTop = chiselTop;
+        _PowerSize = MaxPosition.Y - MinPosition.Y;
+        if (!float.IsFinite(chiselPower))
+        {
+            Log.Error($"Tool blade height {chiselPower} is not a number; the blade has no height.");
+            chiselPower = 0f;
+        }
+        _ChiselPower = chiselPower;
+        if (!float.IsFinite(chiselRatio) || chiselRatio < 0f || chiselRatio > MaxChiselRatio)
+        {
+            float limited = float.IsFinite(chiselRatio) ? Math.Clamp(chiselRatio, 0f, MaxChiselRatio) : 0f;
+            Log.Error($"Tool blade width ratio {chiselRatio} is outside 0..{MaxChiselRatio}; using {limited}.");
+            chiselRatio = limited;
+        }
+        _ChiselRatio = chiselRatio;
+        ProcessChisel();
+    }
+
+    /// <summary>The raw mismatch score, relative to the uncut log: 0 for the uncut log, negative for a better one.</summary>
+    public float CalculatePercentage()
+    {
+        float mean = MeanMismatch();
+        return (mean - _baselinePercentage) / (1f - _baselinePercentage);
+    }
+
+    /// <summary>
+    /// The match score in [0, 1]: 0 for the uncut log, 1 once the remaining mismatch is at most 5 % of the uncut one.
+    /// A target that asks for no cut has no uncut mismatch to scale by; it scores 1 while the log is untouched.
+    /// </summary>
+    public float CalculateEasierPercentage()
+    {
+        float mean = MeanMismatch();
+        float baseline = _baselinePercentage;
+        if (!(baseline > 0f))
+        {
+            return mean == 0f ? 1f : 0f;
+        }
+        return Math.Clamp((baseline - mean) / (baseline * 0.95f), 0f, 1f);
+    }
+
+    /// <summary>How deep the top of the tool reaches into the log, 0 at the underside and 1 at the axis.</summary>
+    public float GetLevelOfCarve()
+    {
+        if (_ChiselTop == null)
+        {
+            return 0f;
+        }
+        float level = (_ChiselTop.Position.Y - MinPosition.Y) / _PowerSize;
+        return float.IsNaN(level) ? 0f : Math.Clamp(level, 0f, 1f);
+    }
+
+    /// <summary>Offers the fix-log repair when bin <paramref name="index"/> lies below its target strength.</summary>
+    internal void MistakeCheck(int index)
+    {
+        if (_woodStrengths[index] < 1f - _targetStrengths[index])
+        {
+            GameSceneManager.Instance?.ActivateFixLogButton();
+        }
+    }
+
+    /// <summary>The last tool application touched the log.</summary>
+    public bool IsContacting() => _isContacting;
+
+    /// <summary>The start sequence, on the first frame of the game scene.</summary>
+    protected override void OnStart()
+    {
+        if (_WoodStrengthSize < 1)
+        {
+            Log.Error($"The log has {_WoodStrengthSize} bins; using {FallbackBinCount}.");
+            _WoodStrengthSize = FallbackBinCount;
+        }
+        ProcessPolish();
+        ProcessLog();
+        ProcessPaint();
+        ProcessTargetTexture();
+        AssignWoodStrengths();
+        _baselinePercentage = CalculatePercentage();
+    }
+
+    /// <summary>Developer key P: writes the raw score to the log, then repairs the log.</summary>
+    protected override void OnUpdate()
+    {
+        if (Input.GetKeyDown(Key.P))
+        {
+            Log.Info(CalculatePercentage().ToString(CultureInfo.InvariantCulture));
+            FixLog();
+        }
+    }
+
+    /// <summary>Reads the target profile from the active level's silhouette, or the designer's fallback.</summary>
+    internal void ProcessTargetTexture()
+    {
+        Sprite? shape = PersistentData.Instance?.ActiveLevelData?.ShapeSprite;
+        if (shape != null)
+        {
+            TargetTexture = shape.Texture;
+        }
+        _TargetTextureQuadView?.Material?.SetTexture(Material.MainTextureName, TargetTexture);
+        _targetStrengths = new float[_WoodStrengthSize];
+        if (TargetTexture == null)
+        {
+            Log.Error("The carving model has no target image; every bin is read as cut to the axis.");
+            Array.Fill(_targetStrengths, 1f);
+        }
+        else
+        {
+            float aspect = TargetProfileReader.AspectOf(MaxPosition.Y - MinPosition.Y, GetLogWidth());
+            TargetProfileReader.Read(TargetTexture, aspect, _targetStrengths);
+        }
+        _baselinePercentage = 0f;
+    }
+
+    /// <summary>Every bin uncut.</summary>
+    internal void AssignWoodStrengths()
+    {
+        _woodStrengths = new float[_WoodStrengthSize];
+        Array.Fill(_woodStrengths, 1f);
+    }
+
+    /// <summary>Reads the blade profile of the tool that started last from its image.</summary>
+    internal void ProcessChisel()
+    {
+        _chiselStrengths = new float[(int)(_ChiselRatio * _woodStrengths.Length)];
+        if (_ChiselSprite == null)
+        {
+            Log.Error("The tool that started has no image; its blade profile stays empty.");
+            return;
+        }
+        BladeProfileReader.Read(_ChiselSprite.Texture, _chiselStrengths);
+    }
+
+    /// <summary>A blade this many times wider than the log is taken as a designer error.</summary>
+    private const float MaxChiselRatio = 16f;
+
+    private Vector3 MinPosition => _MinPoint?.Position ?? Vector3.Zero;
+
+    private Vector3 MaxPosition => _MaxPoint?.Position ?? Vector3.Zero;
+
+    /// <summary>Mean over the N bins of the distance between the log and the strength the target leaves, summed in bin order.</summary>
+    private float MeanMismatch()
+    {
+        int n = _WoodStrengthSize;
+        if (n < 1)
+        {
+            return 0f;
+        }
+        int count = Math.Min(n, Math.Min(_woodStrengths.Length, _targetStrengths.Length));
+        float sum = 0f;
+        for (int i = 0; i < count; i++)
+        {
+            sum += MathF.Abs((1f - _targetStrengths[i]) - _woodStrengths[i]);
+        }
+        return sum / n;
+    }
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Spindle.Engine;
+
+namespace Spindle.Game;
+
+/// <summary>Where and how big the designer puts the lathe's log, and the carving values that go with it.</summary>
+public sealed class WorkshopLayout
+{
+    /// <summary>The target pictures are 768 x 512: their height over their width.</summary>
+    public const float TargetPictureAspect = 512f / 768f;
+
+    /// <summary>World position of the log's axis, halfway along the log.</summary>
+    public Vector3 LogCentre { get; init; } = Vector3.Zero;
+
+    /// <summary>World length of the log. Its radius is a third of it, the proportions the target pictures are drawn for.</summary>
+    public float LogLength { get; init; } = 3f;
+
+    public int BinCount { get; init; } = LogMeshFactory.ShippedBinCount;
+
+    public int RingsPerBin { get; init; } = LogMeshFactory.ShippedRingsPerBin;
+
+    public int Segments { get; init; } = LogMeshFactory.ShippedSegments;
+
+    public int SmoothRange { get; init; } = 4;
+
+    /// <summary>The log's spin in turns per second until the level ends.</summary>
+    public float RotateSpeed { get; init; } = 1f;
+
+    /// <summary>The target shown when a level has none, relative to the assets folder.</summary>
+    public string FallbackTarget { get; init; } = "images/targets/fallback.png";
+
+    public float Radius => LogLength / 3f;
+}
+
+/// <summary>
+/// Builds the carving model's nodes for a scene: the log with its mesh and material, the two frame nodes, the target
+/// picture above the log, the point below it where new tools appear, and the controller wired to them.
+/// <para>
+/// The log node is scaled so its mesh's local x of -1.5..1.5 spans the log's length and local radius 1 its radius.
+/// The frame nodes are children of the log node: <c>_MinPoint</c> at local (-1.5, -1), the left end at the log's
+/// underside, which a tool's top must pass to touch the log; <c>_MaxPoint</c> at local (1.5, 0), the right end at the
+/// axis, where the whole radius is gone.
+/// </para>
+/// </summary>
+public sealed class WorkshopFrame
+{
+    private WorkshopFrame(Node root, Node logNode, MeshRenderer logRenderer, Node minPoint, Node maxPoint, MeshRenderer targetQuad, Node toolPoint, WoodCuttingController controller)
+    {
+        Root = root;
+        LogNode = logNode;
+        LogRenderer = logRenderer;
+        MinPoint = minPoint;
+        MaxPoint = maxPoint;
+        TargetQuad = targetQuad;
+        ToolInstantiatePoint = toolPoint;
+        Controller = controller;
+    }
+
+    /// <summary>Carries the controller; the other nodes are its children.</summary>
+    public Node Root { get; }
+
+    public Node LogNode { get; }
+
+    public MeshRenderer LogRenderer { get; }
+
+    public Node MinPoint { get; }
+
+    public Node MaxPoint { get; }
+
+    public MeshRenderer TargetQuad { get; }
+
+    public Node ToolInstantiatePoint { get; }
+
+    public WoodCuttingController Controller { get; }
+
+    /// <summary>
+    /// Adds the workshop under <paramref name="parent"/>. Call it from a scene builder (or before the scene's next
+    /// frame): the controller's start sequence runs at scene start and reads what is set here.
+    /// </summary>
+    public static WorkshopFrame Build(Node parent, WorkshopLayout? layout = null)
+    {
+        layout ??= new WorkshopLayout();
+        float radius = layout.Radius;
+        Node root = parent.AddChild("Workshop");
+        root.LocalPosition = layout.LogCentre;
+
+        Node log = root.AddChild("Log");
+        log.LocalScale = new Vector3(layout.LogLength / LogVertexBins.TubeLength, radius, radius);
+        MeshRenderer logRenderer = log.AddComponent<MeshRenderer>();
+        logRenderer.Mesh = LogMeshFactory.Create(layout.BinCount, layout.RingsPerBin, layout.Segments);
+        var logMaterial = new Material("log", "log");
+        logMaterial.SetFloat(WoodCuttingController.RotateSpeedProperty, layout.RotateSpeed);
+        logRenderer.Material = logMaterial;
+
+        Node minPoint = log.AddChild("MinPoint");
+        minPoint.LocalPosition = new Vector3(LogVertexBins.TubeLeft, -1f, 0f);
+        Node maxPoint = log.AddChild("MaxPoint");
+        maxPoint.LocalPosition = new Vector3(LogVertexBins.TubeLeft + LogVertexBins.TubeLength, 0f, 0f);
+
+        Node target = root.AddChild("TargetQuad");
+        float targetHeight = layout.LogLength * WorkshopLayout.TargetPictureAspect;
+        target.LocalPosition = new Vector3(0f, radius * 1.5f + (targetHeight * 0.5f), 0f);
+        target.LocalScale = new Vector3(layout.LogLength, targetHeight, 1f);
+        MeshRenderer targetRenderer = target.AddComponent<MeshRenderer>();
+        targetRenderer.Mesh = CreateQuad();
+        targetRenderer.Material = new Material("unlit", "target");
+
+        // Tools appear well below the log, so a new tool's blade top starts under the underside.
+        Node toolPoint = root.AddChild("ToolInstantiatePoint");
+        toolPoint.LocalPosition = new Vector3(0f, -radius * 2.5f, 0f);
+
+        WoodCuttingController controller = root.AddComponent<WoodCuttingController>();
+        controller._WoodStrengthSize = layout.BinCount;
+        controller._MinPoint = minPoint;
+        controller._MaxPoint = maxPoint;
+        controller.logMeshHolder = logRenderer;
+        controller.TargetTexture = GameEngine.Current?.Images.Get(layout.FallbackTarget);
+        controller._TargetTextureQuadView = targetRenderer;
+        controller.LogView = logRenderer;
+        controller.PaintColor = Color.White;
+        controller._SmoothRange = layout.SmoothRange;
+        controller.ToolInstantiatePoint = toolPoint;
+        return new WorkshopFrame(root, log, logRenderer, minPoint, maxPoint, targetRenderer, toolPoint, controller);
+    }
+
+    /// <summary>A unit quad in the x-y plane facing +z, uv (0, 0) at its lower-left corner.</summary>
+    private static Mesh CreateQuad()
+    {
+        var mesh = new Mesh("target quad");
+        mesh.SetVertices([new(-0.5f, -0.5f, 0f), new(0.5f, -0.5f, 0f), new(0.5f, 0.5f, 0f), new(-0.5f, 0.5f, 0f)]);
+        mesh.SetNormals([Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ]);
+        mesh.SetUvs([new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)]);
+        mesh.SetIndices([0, 1, 2, 0, 2, 3]);
+        mesh.Upload();
+        return mesh;
+    }
+}
