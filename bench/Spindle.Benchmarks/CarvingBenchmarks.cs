@@ -10,6 +10,7 @@ namespace Spindle.Benchmarks;
 /// over-cut repair, and reading a 512 x 512 target.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class CarvingBenchmarks
 {
     private const int BladeBins = 40;

@@ -169,6 +169,10 @@ public sealed partial class WoodCuttingController : SceneSingleton<WoodCuttingCo
             Log.Error($"The log has {_WoodStrengthSize} bins; using {FallbackBinCount}.");
             _WoodStrengthSize = FallbackBinCount;
         }
+        if (_MinPoint == null || _MaxPoint == null)
+        {
+            Log.Error("The carving model has no log frame (min and max points); tools cannot reach the log.");
+        }
         ProcessPolish();
         ProcessLog();
         ProcessPaint();
