@@ -7,5 +7,6 @@ public static class SceneCatalog
 {
     public static void RegisterAll(GameEngine engine)
     {
+        engine.RegisterScene(WorkshopScene.Name, WorkshopScene.Build);
     }
 }

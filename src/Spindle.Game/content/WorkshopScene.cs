@@ -1,0 +1,250 @@
+using System.Numerics;
+using Spindle.Engine;
+
+namespace Spindle.Game;
+
+/// <summary>
+/// The free-play workshop: the lathe with its log and a target silhouette, the four tools on keys 1–4
+/// and on buttons, paint swatches, the live match percentage and the fix-log button.
+/// </summary>
+public static class WorkshopScene
+{
+    public const string Name = "Workshop";
+
+    private const int BackgroundOrder = -100;
+    private const int LatheOrder = -40;
+    private const int HeadstockOrder = 5;
+
+    private static readonly Color Ink = new(0.98f, 0.95f, 0.88f, 1f);
+    private static readonly Color Shade = new(0.10f, 0.07f, 0.05f, 0.55f);
+    private static readonly Color ButtonFace = new(0.93f, 0.87f, 0.76f, 1f);
+    private static readonly Color Highlight = new(0.98f, 0.72f, 0.25f, 1f);
+    private static readonly Color FixColor = new(0.80f, 0.25f, 0.18f, 1f);
+
+    public static void Build(Scene scene)
+    {
+        GameEngine? engine = GameEngine.Current;
+        ShellUiTemplates.AddPersistentUi(scene);
+
+        Node cameraNode = scene.CreateRoot("Main Camera", new Vector3(0f, 0f, 10f));
+        Camera camera = cameraNode.AddComponent<Camera>();
+        camera.BackgroundColor = new Color(0.20f, 0.15f, 0.11f);
+
+        Node world = scene.CreateRoot("Lathe");
+        var layout = new WorkshopLayout { RotateSpeed = 2f };
+        AddBackdrop(world, engine, layout);
+        WorkshopFrame frame = WorkshopFrame.Build(world, layout);
+
+        Node ui = scene.CreateRoot("WorkshopUI");
+        Canvas canvas = ui.AddCanvas(0, 0f);
+        WorkshopBench bench = ui.AddComponent<WorkshopBench>();
+        AddTopBar(ui, bench);
+        AddToolBar(ui, bench, engine);
+        AddSwatches(ui, bench, engine);
+        AddFixLogButton(ui, bench);
+
+        Node manager = scene.CreateRoot("GameSceneManager");
+        manager.AddComponent<GameSceneManager>()._FixLogButton = bench.FixLogButton;
+
+        AddSounds(scene.CreateRoot("Sounds"), bench);
+
+        WorkshopViewFit fit = cameraNode.AddComponent<WorkshopViewFit>();
+        fit.Camera = camera;
+        fit.Target = frame.TargetQuad.Node;
+        fit.ToolPoint = frame.ToolInstantiatePoint;
+        fit.Scaler = canvas.Node.GetComponent<CanvasScaler>();
+        fit.LogLength = layout.LogLength;
+        fit.Radius = layout.Radius;
+    }
+
+    private static void AddBackdrop(Node world, GameEngine? engine, WorkshopLayout layout)
+    {
+        if (engine == null)
+        {
+            return;
+        }
+        float half = layout.LogLength * 0.5f;
+        AddSprite(world, "Wall", engine.Images.GetSprite("images/wood/background.png"), new Vector3(0f, 0f, -5f), new Vector2(40f, 40f), BackgroundOrder);
+        AddSprite(world, "Bed", engine.Images.GetSprite("images/wood/lathe_bed.png"), new Vector3(0f, -layout.Radius * 1.25f, -1f), new Vector2(16f, 2f), LatheOrder);
+        Sprite chuck = engine.Images.GetSprite("images/wood/chuck.png");
+        Sprite tail = engine.Images.GetSprite("images/wood/tailstock.png");
+        float height = layout.Radius * 2.9f;
+        float chuckWidth = height * chuck.Width / chuck.Height;
+        float tailWidth = height * tail.Width / tail.Height;
+        AddSprite(world, "Chuck", chuck, new Vector3(-half - (chuckWidth * 0.5f) + 0.05f, 0f, 0f), new Vector2(chuckWidth, height), HeadstockOrder);
+        AddSprite(world, "Tailstock", tail, new Vector3(half + (tailWidth * 0.5f) - 0.05f, 0f, 0f), new Vector2(tailWidth, height), HeadstockOrder);
+    }
+
+    private static void AddSprite(Node parent, string name, Sprite sprite, Vector3 position, Vector2 size, int order)
+    {
+        Node node = parent.AddChild(name);
+        node.LocalPosition = position;
+        SpriteRenderer renderer = node.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.Size = size;
+        renderer.SortingOrder = order;
+    }
+
+    private static void AddTopBar(Node ui, WorkshopBench bench)
+    {
+        RectTransform bar = ui.AddUiChild("TopBar", 0f, 230f);
+        bar.AnchorMin = new Vector2(0f, 1f);
+        bar.AnchorMax = new Vector2(1f, 1f);
+        bar.Pivot = new Vector2(0.5f, 1f);
+        bar.AnchoredPosition = Vector2.Zero;
+        UiImage shade = bar.Node.AddComponent<UiImage>();
+        shade.Color = Shade;
+        shade.RaycastTarget = false;
+
+        RectTransform match = bar.Node.AddStretchedUiChild("Match");
+        match.OffsetMin = new Vector2(40f, 80f);
+        match.OffsetMax = new Vector2(-40f, -20f);
+        Label label = match.Node.AddComponent<Label>();
+        Style(label, Ink, 40, 96, FontAsset.DefaultBold);
+        label.Text = WorkshopTexts.Match(0);
+        bench.MatchLabel = label;
+
+        RectTransform hint = bar.Node.AddStretchedUiChild("Hint");
+        hint.OffsetMin = new Vector2(40f, 16f);
+        hint.OffsetMax = new Vector2(-40f, -150f);
+        Label hintLabel = hint.Node.AddComponent<Label>();
+        Style(hintLabel, Ink.WithAlpha(0.8f), 18, 40, FontAsset.Default);
+        hintLabel.Text = WorkshopTexts.Hint;
+    }
+
+    private static void AddToolBar(Node ui, WorkshopBench bench, GameEngine? engine)
+    {
+        string[] icons = ["icon_chisel.png", "icon_smooth.png", "icon_polish.png", "icon_brush.png"];
+        RectTransform bar = ui.AddUiChild("ToolBar", 0f, 250f);
+        bar.AnchorMin = new Vector2(0f, 0f);
+        bar.AnchorMax = new Vector2(1f, 0f);
+        bar.Pivot = new Vector2(0.5f, 0f);
+        bar.AnchoredPosition = Vector2.Zero;
+        UiImage shade = bar.Node.AddComponent<UiImage>();
+        shade.Color = Shade;
+        HorizontalLayoutGroup row = bar.Node.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 36f;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = false;
+        row.ChildControlHeight = false;
+
+        var highlights = new Node?[icons.Length];
+        for (int i = 0; i < icons.Length; i++)
+        {
+            int index = i;
+            RectTransform button = bar.Node.AddUiChild($"Tool{i + 1}", 200f, 200f);
+            RectTransform ring = button.Node.AddStretchedUiChild("Selected");
+            ring.OffsetMin = new Vector2(-10f, -10f);
+            ring.OffsetMax = new Vector2(10f, 10f);
+            UiImage ringImage = ring.Node.AddComponent<UiImage>();
+            ringImage.Sprite = engine?.Images.GetSprite("images/ui/panel.png");
+            ringImage.Color = Highlight;
+            ringImage.RaycastTarget = false;
+            ring.Node.SetActive(false);
+            highlights[i] = ring.Node;
+
+            RectTransform face = button.Node.AddStretchedUiChild("Face");
+            UiImage faceImage = face.Node.AddComponent<UiImage>();
+            faceImage.Sprite = engine?.Images.GetSprite("images/ui/panel.png");
+            faceImage.Color = ButtonFace;
+            Button tap = face.Node.AddComponent<Button>();
+            tap.OnClick = () => bench.SelectTool(index);
+
+            RectTransform icon = face.Node.AddStretchedUiChild("Icon");
+            icon.OffsetMin = new Vector2(18f, 18f);
+            icon.OffsetMax = new Vector2(-18f, -18f);
+            UiImage iconImage = icon.Node.AddComponent<UiImage>();
+            iconImage.Sprite = engine?.Images.GetSprite("images/ui/" + icons[i]);
+            iconImage.PreserveAspect = true;
+            iconImage.RaycastTarget = false;
+
+            RectTransform key = face.Node.AddUiChild("Key", 60f, 60f);
+            key.AnchorMin = key.AnchorMax = new Vector2(0f, 1f);
+            key.Pivot = new Vector2(0f, 1f);
+            key.AnchoredPosition = new Vector2(8f, -4f);
+            Label keyLabel = key.Node.AddComponent<Label>();
+            Style(keyLabel, new Color(0.35f, 0.22f, 0.12f), 20, 40, FontAsset.DefaultBold);
+            keyLabel.Text = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        bench.ToolHighlights = highlights;
+    }
+
+    private static void AddSwatches(Node ui, WorkshopBench bench, GameEngine? engine)
+    {
+        RectTransform row = ui.AddUiChild("Swatches", 0f, 110f);
+        row.AnchorMin = new Vector2(0f, 0f);
+        row.AnchorMax = new Vector2(1f, 0f);
+        row.Pivot = new Vector2(0.5f, 0f);
+        row.AnchoredPosition = new Vector2(0f, 270f);
+        HorizontalLayoutGroup layout = row.Node.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 28f;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        Sprite? circle = engine?.Images.GetSprite("images/ui/circle.png");
+        for (int i = 0; i < bench.Colors.Count; i++)
+        {
+            Color color = bench.Colors[i];
+            RectTransform swatch = row.Node.AddUiChild($"Colour{i + 1}", 96f, 96f);
+            UiImage rim = swatch.Node.AddComponent<UiImage>();
+            rim.Sprite = circle;
+            rim.Color = Ink;
+            RectTransform dot = swatch.Node.AddStretchedUiChild("Paint");
+            dot.OffsetMin = new Vector2(8f, 8f);
+            dot.OffsetMax = new Vector2(-8f, -8f);
+            UiImage paint = dot.Node.AddComponent<UiImage>();
+            paint.Sprite = circle;
+            paint.Color = color;
+            paint.RaycastTarget = false;
+            swatch.Node.AddComponent<Button>().OnClick = () => bench.SelectColor(color);
+        }
+    }
+
+    private static void AddFixLogButton(Node ui, WorkshopBench bench)
+    {
+        RectTransform button = ui.AddUiChild("FixLogButton", 460f, 130f);
+        button.AnchorMin = button.AnchorMax = new Vector2(0.5f, 0f);
+        button.Pivot = new Vector2(0.5f, 0f);
+        button.AnchoredPosition = new Vector2(0f, 410f);
+        UiImage face = button.Node.AddComponent<UiImage>();
+        face.Sprite = GameEngine.Current?.Images.GetSprite("images/ui/button.png");
+        face.Color = FixColor;
+        button.Node.AddComponent<Button>().OnClick = bench.Button_FixLog;
+        Label label = button.Node.AddStretchedUiChild("Label").Node.AddComponent<Label>();
+        Style(label, Ink, 28, 56, FontAsset.DefaultBold);
+        label.Text = WorkshopTexts.FixLog;
+        bench.FixLogButton = button.Node;
+    }
+
+    private static void AddSounds(Node node, WorkshopBench bench)
+    {
+        bench.Hum = AddLoop(node, "Hum", "sounds/lathe_hum.wav", 0.35f);
+        bench.ToolSounds =
+        [
+            AddLoop(node, "Cut", "sounds/cut.wav", 0.6f),
+            AddLoop(node, "Smooth", "sounds/smooth.wav", 0.5f),
+            AddLoop(node, "Polish", "sounds/polish.wav", 0.45f),
+            AddLoop(node, "Paint", "sounds/polish.wav", 0.25f),
+        ];
+    }
+
+    private static AudioSource AddLoop(Node parent, string name, string clip, float volume)
+    {
+        AudioSource source = parent.AddChild(name).AddComponent<AudioSource>();
+        source.Clip = new AudioClip(clip);
+        source.Loop = true;
+        source.Volume = volume;
+        return source;
+    }
+
+    private static void Style(Label label, Color color, int min, int max, FontAsset font)
+    {
+        label.Color = color;
+        label.Font = font;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.AutoSize = true;
+        label.MinSize = min;
+        label.MaxSize = max;
+        label.FontSize = max;
+    }
+}
