@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text.Json;
 using Spindle.Engine;
 
@@ -10,16 +9,11 @@ namespace Spindle.Game.Tests;
 /// </summary>
 public sealed class SaveInterruptionTests : IDisposable
 {
-    // The engine's atomic writer calls this hook after the temporary file is complete and before the rename.
-    private static readonly FieldInfo BeforeReplace =
-        typeof(AtomicFile).GetField("BeforeReplace", BindingFlags.NonPublic | BindingFlags.Static)
-        ?? throw new InvalidOperationException("The atomic writer has no BeforeReplace hook.");
-
     private readonly GameTestHost _game = new();
 
     public void Dispose()
     {
-        BeforeReplace.SetValue(null, null);
+        AtomicFile.BeforeReplace = null;
         _game.Dispose();
     }
 
@@ -30,7 +24,8 @@ public sealed class SaveInterruptionTests : IDisposable
             Enumerable.Range(1, 12).Select(n => (n, n > 1, 0)).ToArray());
         var random = new Random(1234);
         bool interrupt = false;
-        BeforeReplace.SetValue(null, new Action<string>(temp =>
+        // The engine's atomic writer calls this hook after the temporary file is complete and before the rename.
+        AtomicFile.BeforeReplace = temp =>
         {
             if (!interrupt)
             {
@@ -40,7 +35,7 @@ public sealed class SaveInterruptionTests : IDisposable
             byte[] written = File.ReadAllBytes(temp);
             File.WriteAllBytes(temp, written.AsSpan(0, random.Next(written.Length)).ToArray());
             throw new IOException("power lost");
-        }));
+        };
         string? lastWhole = null;
         int interrupted = 0;
 
