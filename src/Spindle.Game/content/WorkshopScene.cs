@@ -34,6 +34,8 @@ public static class WorkshopScene
         var layout = new WorkshopLayout { RotateSpeed = 2f };
         AddBackdrop(world, engine, layout);
         WorkshopFrame frame = WorkshopFrame.Build(world, layout);
+        // The silhouette is drawn white; a warm tint sets it against the wall.
+        frame.TargetQuad.Material!.Color = new Color(0.98f, 0.86f, 0.62f, 0.92f);
 
         Node ui = scene.CreateRoot("WorkshopUI");
         Canvas canvas = ui.AddCanvas(0, 0f);
@@ -65,10 +67,10 @@ public static class WorkshopScene
         }
         float half = layout.LogLength * 0.5f;
         AddSprite(world, "Wall", engine.Images.GetSprite("images/wood/background.png"), new Vector3(0f, 0f, -5f), new Vector2(40f, 40f), BackgroundOrder);
-        AddSprite(world, "Bed", engine.Images.GetSprite("images/wood/lathe_bed.png"), new Vector3(0f, -layout.Radius * 1.25f, -1f), new Vector2(16f, 2f), LatheOrder);
+        AddSprite(world, "Bed", engine.Images.GetSprite("images/wood/lathe_bed.png"), new Vector3(0f, -layout.Radius * 1.55f, -1f), new Vector2(16f, 1f), LatheOrder);
         Sprite chuck = engine.Images.GetSprite("images/wood/chuck.png");
         Sprite tail = engine.Images.GetSprite("images/wood/tailstock.png");
-        float height = layout.Radius * 2.9f;
+        float height = layout.Radius * 2.3f;
         float chuckWidth = height * chuck.Width / chuck.Height;
         float tailWidth = height * tail.Width / tail.Height;
         AddSprite(world, "Chuck", chuck, new Vector3(-half - (chuckWidth * 0.5f) + 0.05f, 0f, 0f), new Vector2(chuckWidth, height), HeadstockOrder);
@@ -87,7 +89,7 @@ public static class WorkshopScene
 
     private static void AddTopBar(Node ui, WorkshopBench bench)
     {
-        RectTransform bar = ui.AddUiChild("TopBar", 0f, 230f);
+        RectTransform bar = ui.AddUiChild("TopBar", 0f, 330f);
         bar.AnchorMin = new Vector2(0f, 1f);
         bar.AnchorMax = new Vector2(1f, 1f);
         bar.Pivot = new Vector2(0.5f, 1f);
@@ -97,7 +99,7 @@ public static class WorkshopScene
         shade.RaycastTarget = false;
 
         RectTransform match = bar.Node.AddStretchedUiChild("Match");
-        match.OffsetMin = new Vector2(40f, 80f);
+        match.OffsetMin = new Vector2(40f, 180f);
         match.OffsetMax = new Vector2(-40f, -20f);
         Label label = match.Node.AddComponent<Label>();
         Style(label, Ink, 40, 96, FontAsset.DefaultBold);
@@ -105,7 +107,7 @@ public static class WorkshopScene
         bench.MatchLabel = label;
 
         RectTransform hint = bar.Node.AddStretchedUiChild("Hint");
-        hint.OffsetMin = new Vector2(40f, 16f);
+        hint.OffsetMin = new Vector2(40f, 120f);
         hint.OffsetMax = new Vector2(-40f, -150f);
         Label hintLabel = hint.Node.AddComponent<Label>();
         Style(hintLabel, Ink.WithAlpha(0.8f), 18, 40, FontAsset.Default);
@@ -171,11 +173,11 @@ public static class WorkshopScene
 
     private static void AddSwatches(Node ui, WorkshopBench bench, GameEngine? engine)
     {
-        RectTransform row = ui.AddUiChild("Swatches", 0f, 110f);
-        row.AnchorMin = new Vector2(0f, 0f);
-        row.AnchorMax = new Vector2(1f, 0f);
-        row.Pivot = new Vector2(0.5f, 0f);
-        row.AnchoredPosition = new Vector2(0f, 270f);
+        RectTransform row = ui.AddUiChild("Swatches", 0f, 100f);
+        row.AnchorMin = new Vector2(0f, 1f);
+        row.AnchorMax = new Vector2(1f, 1f);
+        row.Pivot = new Vector2(0.5f, 1f);
+        row.AnchoredPosition = new Vector2(0f, -218f);
         HorizontalLayoutGroup layout = row.Node.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 28f;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
@@ -185,7 +187,7 @@ public static class WorkshopScene
         for (int i = 0; i < bench.Colors.Count; i++)
         {
             Color color = bench.Colors[i];
-            RectTransform swatch = row.Node.AddUiChild($"Colour{i + 1}", 96f, 96f);
+            RectTransform swatch = row.Node.AddUiChild($"Colour{i + 1}", 88f, 88f);
             UiImage rim = swatch.Node.AddComponent<UiImage>();
             rim.Sprite = circle;
             rim.Color = Ink;
@@ -205,7 +207,7 @@ public static class WorkshopScene
         RectTransform button = ui.AddUiChild("FixLogButton", 460f, 130f);
         button.AnchorMin = button.AnchorMax = new Vector2(0.5f, 0f);
         button.Pivot = new Vector2(0.5f, 0f);
-        button.AnchoredPosition = new Vector2(0f, 410f);
+        button.AnchoredPosition = new Vector2(0f, 290f);
         UiImage face = button.Node.AddComponent<UiImage>();
         face.Sprite = GameEngine.Current?.Images.GetSprite("images/ui/button.png");
         face.Color = FixColor;

@@ -4,9 +4,8 @@ using Spindle.Engine;
 namespace Spindle.Game;
 
 /// <summary>
-/// Frames the lathe for the window's shape: in portrait the log fills the width with the target above
-/// it; in landscape the target moves to the upper left as a small card and the view closes in on the
-/// log and the tool. Runs again whenever the window changes size.
+/// Frames the lathe for the window's shape: in portrait the log fills the width; in landscape the
+/// view fits the height, with a smaller target card. Runs again whenever the window changes size.
 /// </summary>
 public sealed class WorkshopViewFit : Component
 {
@@ -48,29 +47,16 @@ public sealed class WorkshopViewFit : Component
         _screenVersion = screen.Version;
         float aspect = screen.Width / (float)screen.Height;
         float half = LogLength * 0.5f;
-        Vector2 min;
-        Vector2 max;
-        if (aspect < 1f)
-        {
-            // Portrait: target above the log, the tool waiting under it.
-            float targetWidth = LogLength * 0.75f;
-            float targetHeight = targetWidth * TargetAspect;
-            float targetBottom = Radius * 1.3f;
-            Place(Target, new Vector3(0f, targetBottom + (targetHeight * 0.5f), 0f), targetWidth, targetHeight);
-            Place(ToolPoint, new Vector3(0f, -Radius * 2.0f, 0f));
-            min = new Vector2(-half - 0.2f, -Radius * 2.5f);
-            max = new Vector2(half + 0.2f, targetBottom + targetHeight + 0.55f);
-        }
-        else
-        {
-            // Landscape: a small target card at the upper left, the view tight on log and tool.
-            float targetWidth = LogLength * 0.5f;
-            float targetHeight = targetWidth * TargetAspect;
-            Place(Target, new Vector3(-half - (targetWidth * 0.5f) - 0.35f, Radius * 0.55f, 0f), targetWidth, targetHeight);
-            Place(ToolPoint, new Vector3(0f, -Radius * 1.75f, 0f));
-            min = new Vector2(-half - targetWidth - 0.6f, -Radius * 2.05f);
-            max = new Vector2(half + 0.6f, Radius * 1.45f);
-        }
+        // The target sits above the log; the tool waits just under the log's underside.
+        float targetWidth = LogLength * (aspect < 1f ? 0.75f : 0.55f);
+        float targetHeight = targetWidth * TargetAspect;
+        float targetBottom = Radius * 1.25f;
+        Place(Target, new Vector3(0f, targetBottom + (targetHeight * 0.5f), 0f), targetWidth, targetHeight);
+        Place(ToolPoint, new Vector3(0f, -Radius * 1.6f, 0f));
+        // Room above the target for the top bar and below the blade for the tool bar.
+        float margin = aspect < 1f ? 0.3f : 0.6f;
+        var min = new Vector2(-half - 0.2f, -Radius * 2.1f);
+        var max = new Vector2(half + 0.2f, targetBottom + targetHeight + Radius * margin + 0.45f);
         Vector2 centre = (min + max) * 0.5f;
         Vector2 extent = (max - min) * 0.5f;
         Camera.OrthographicSize = MathF.Max(extent.Y, extent.X / aspect);

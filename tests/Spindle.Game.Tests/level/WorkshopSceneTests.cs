@@ -121,7 +121,7 @@ public sealed class WorkshopSceneTests : IDisposable
         Assert.InRange(left.Y, 0f, height);
         Assert.InRange(right.Y, 0f, height);
         // The log takes a good share of the window's width.
-        Assert.True(right.X - left.X > width * (width < height ? 0.8f : 0.4f));
+        Assert.True(right.X - left.X > width * (width < height ? 0.8f : 0.28f));
     }
 
     private int ParseMatch()
