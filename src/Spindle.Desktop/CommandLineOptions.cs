@@ -34,6 +34,8 @@ public sealed class CommandLineOptions
           --screenshot FILE      after the last frame save the window as a PNG (default 1 frame)
           --scene NAME           start in the named scene
           --bench-frames N       run N frames uncapped, print frame times against an empty window, exit
+          --input-script FILE    play pointer and key events from FILE instead of the mouse and keyboard
+          --log-mesh             draw the log from its mesh instead of the one-quad impostor
         """;
 
     public bool ShowHelp { get; private set; }
@@ -44,6 +46,9 @@ public sealed class CommandLineOptions
     public string? DataDirectory { get; private set; }
     public int TargetFps { get; private set; } = DefaultFps;
 
+    /// <summary>True when --fps was given; otherwise the game's own target frame rate applies.</summary>
+    public bool FpsGiven { get; private set; }
+
     /// <summary>Frames to run before exiting; 0 = run until the window closes.</summary>
     public int Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
@@ -51,6 +56,12 @@ public sealed class CommandLineOptions
 
     /// <summary>Frames per benchmark run; 0 = no benchmark.</summary>
     public int BenchFrames { get; private set; }
+
+    /// <summary>A file of scripted pointer and key events (see <see cref="Input.InputScript"/>), or null.</summary>
+    public string? InputScriptPath { get; private set; }
+
+    /// <summary>Draw the log from its mesh (the faithful path) rather than the impostor quad.</summary>
+    public bool LogMesh { get; private set; }
 
     public static bool TryParse(IReadOnlyList<string> args, out CommandLineOptions options, out string error)
     {
@@ -85,6 +96,9 @@ public sealed class CommandLineOptions
                     }
                     options.WindowMode = mode;
                     continue;
+                case "--log-mesh":
+                    options.LogMesh = true;
+                    continue;
             }
 
             if (!IsValueOption(name))
@@ -115,6 +129,7 @@ public sealed class CommandLineOptions
                     if (!TryParseCount(name, value, 0, MaxFps, out int fps, out error))
                         return false;
                     options.TargetFps = fps;
+                    options.FpsGiven = true;
                     break;
                 case "--frames":
                     if (!TryParseCount(name, value, 1, MaxFrames, out int frames, out error))
@@ -138,6 +153,9 @@ public sealed class CommandLineOptions
                         return false;
                     options.BenchFrames = bench;
                     break;
+                case "--input-script":
+                    options.InputScriptPath = value;
+                    break;
             }
         }
 
@@ -152,7 +170,7 @@ public sealed class CommandLineOptions
     }
 
     private static bool IsValueOption(string name) => name is
-        "--size" or "--data-dir" or "--fps" or "--frames" or "--screenshot" or "--scene" or "--bench-frames";
+        "--size" or "--data-dir" or "--fps" or "--frames" or "--screenshot" or "--scene" or "--bench-frames" or "--input-script";
 
     private static bool TryParseSize(string value, out int width, out int height, out string error)
     {

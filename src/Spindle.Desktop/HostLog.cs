@@ -1,11 +1,11 @@
+using Spindle.Engine;
+
 namespace Spindle.Desktop;
 
-/// <summary>Where the desktop host writes its log lines; the game can point <see cref="Sink"/> at its own logger.</summary>
+/// <summary>The desktop host's log lines: they go to the game's log (console echo and log file) with a "desktop:" prefix.</summary>
 public static class HostLog
 {
-    public static Action<string> Sink { get; set; } = line => Console.Error.WriteLine(line);
+    public static void Info(string message) => Log.Info("desktop: " + message);
 
-    public static void Info(string message) => Sink("[desktop] " + message);
-
-    public static void Warn(string message) => Sink("[desktop] warning: " + message);
+    public static void Warn(string message) => Log.Warning("desktop: " + message);
 }

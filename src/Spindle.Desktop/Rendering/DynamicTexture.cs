@@ -32,6 +32,7 @@ public sealed unsafe class DynamicTexture : IDisposable
         PixelFormat format = layout switch
         {
             TexelLayout.Gray8 => PixelFormat.UncompressedGrayscale,
+            TexelLayout.GrayAlpha16 => PixelFormat.UncompressedGrayAlpha,
             TexelLayout.Rgb24 => PixelFormat.UncompressedR8G8B8,
             TexelLayout.Float32 => PixelFormat.UncompressedR32,
             _ => PixelFormat.UncompressedR8G8B8A8,
@@ -48,9 +49,12 @@ public sealed unsafe class DynamicTexture : IDisposable
     }
 
     /// <summary>One texel per bin, sampled without blending so each bin keeps its own value.</summary>
-    public static DynamicTexture CreateBinLayer(int bins, TexelLayout layout)
+    public static DynamicTexture CreateBinLayer(int bins, TexelLayout layout) => CreateBinLayer(bins, 1, layout);
+
+    /// <summary>A data texture sampled without blending, so each texel keeps its own value.</summary>
+    public static DynamicTexture CreateBinLayer(int width, int height, TexelLayout layout)
     {
-        var layer = Create(bins, 1, layout);
+        var layer = Create(width, height, layout);
         Raylib.SetTextureFilter(layer.Texture, TextureFilter.Point);
         return layer;
     }

@@ -69,12 +69,15 @@ public sealed unsafe class GpuMesh : IDisposable
 
     public void UpdateNormals(ReadOnlySpan<float> normals) => UpdateBuffer(Mesh.VboIdIndexNormals, normals);
 
+    /// <summary>Replaces all texture coordinates (u, v per vertex).</summary>
+    public void UpdateTexCoords(ReadOnlySpan<float> texCoords) => UpdateBuffer(Mesh.VboIdIndexTexCoords, texCoords, 2);
+
     /// <summary>Draws with the material's shader; <paramref name="transform"/> in raylib's layout (build it with Raymath).</summary>
     public void Draw(Material material, Matrix4x4 transform) => Raylib.DrawMesh(_mesh, material, transform);
 
-    private void UpdateBuffer(int vboIndex, ReadOnlySpan<float> data)
+    private void UpdateBuffer(int vboIndex, ReadOnlySpan<float> data, int floatsPerVertex = 3)
     {
-        if (data.Length != _mesh.VertexCount * 3)
+        if (data.Length != _mesh.VertexCount * floatsPerVertex)
         {
             HostLog.Warn($"mesh update of {data.Length} floats ignored; the mesh has {_mesh.VertexCount} vertices");
             return;

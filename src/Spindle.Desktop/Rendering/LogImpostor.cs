@@ -37,7 +37,7 @@ public sealed class LogImpostor : IDisposable
     public void UpdateProfile(ReadOnlySpan<float> radii) => _profile.Upload(radii);
 
     /// <summary>Binds the profile to the material (once, or after changing materials).</summary>
-    public void Bind(LogMaterial material) => material.SetProfileLayer(_profile);
+    public void Bind(LogMaterial material) => material.SetProfileLayer(_profile.Texture);
 
     public void Draw(LogMaterial material, Matrix4x4 transform)
     {

@@ -38,12 +38,16 @@ public sealed unsafe class LogMaterial : IDisposable
 
     public Material Material => _material;
 
-    public void SetPaintLayer(DynamicTexture? paint) => SetLayer(LogShader.PaintSlot, paint);
+    public LogShader Shader => _shader;
 
-    public void SetPolishLayer(DynamicTexture? polish) => SetLayer(LogShader.PolishSlot, polish);
+    /// <summary>The paint layer (RGB per bin); null shows bare wood.</summary>
+    public void SetPaintLayer(Texture2D? paint) => SetLayer(LogShader.PaintSlot, paint);
+
+    /// <summary>The polish layer (level per bin in .r); null shows unpolished wood.</summary>
+    public void SetPolishLayer(Texture2D? polish) => SetLayer(LogShader.PolishSlot, polish);
 
     /// <summary>The radius profile an impostor shader reads; ignored by the mesh shader.</summary>
-    public void SetProfileLayer(DynamicTexture? profile)
+    public void SetProfileLayer(Texture2D? profile)
     {
         if (_shader.IsImpostor)
             SetLayer(LogShader.ProfileSlot, profile);
@@ -60,11 +64,12 @@ public sealed unsafe class LogMaterial : IDisposable
     /// <summary>Uploads the per-draw uniforms; call right before drawing a mesh with <see cref="Material"/>.</summary>
     public void Apply() => _shader.SetSpin(RotateSpeed, _spinAngle);
 
-    private void SetLayer(MaterialMapIndex slot, DynamicTexture? layer)
+    private void SetLayer(MaterialMapIndex slot, Texture2D? layer)
     {
         if (_shader.IsFallback)
             return;
-        Raylib.SetMaterialTexture(ref _material, slot, layer?.Texture ?? _blank.Texture);
+        // Written straight into the map slot: SetMaterialTexture would do the same through a by-ref call.
+        _material.Maps[(int)slot].Texture = layer ?? _blank.Texture;
     }
 
     public void Dispose()

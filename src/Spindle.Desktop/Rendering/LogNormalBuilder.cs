@@ -9,16 +9,14 @@ public sealed class LogNormalBuilder
     private const float Left = -1.5f;
     private const float Length = 3f;
 
-    private readonly float[] _radiusSum;
-    private readonly int[] _count;
+    private readonly float[] _radiusMax;
     private readonly float[] _radius;
     private readonly float[] _slope;
 
     public LogNormalBuilder(int bins)
     {
         Bins = Math.Max(2, bins);
-        _radiusSum = new float[Bins];
-        _count = new int[Bins];
+        _radiusMax = new float[Bins];
         _radius = new float[Bins];
         _slope = new float[Bins];
     }
@@ -61,31 +59,41 @@ public sealed class LogNormalBuilder
         }
     }
 
-    /// <summary>Finds the radius of each bin from the vertex positions (vertices with an axial normal are skipped).</summary>
+    /// <summary>
+    /// Finds the radius of each bin from the vertex positions: the largest distance from the axis among its vertices
+    /// (vertices with an axial normal, such as end caps, are skipped; with no normals every vertex counts).
+    /// </summary>
     public void Measure(ReadOnlySpan<float> positions, ReadOnlySpan<float> radialNormals)
     {
-        Array.Clear(_radiusSum);
-        Array.Clear(_count);
+        Array.Fill(_radiusMax, -1f);
         float keyScale = (Bins - 1) / Length;
-        for (int i = 0; i + 2 < Math.Min(positions.Length, radialNormals.Length); i += 3)
+        bool checkNormals = !radialNormals.IsEmpty;
+        int floats = checkNormals ? Math.Min(positions.Length, radialNormals.Length) : positions.Length;
+        for (int i = 0; i + 2 < floats; i += 3)
         {
-            float ny = radialNormals[i + 1];
-            float nz = radialNormals[i + 2];
-            if (ny * ny + nz * nz < 0.25f)
-                continue;
+            if (checkNormals)
+            {
+                float ny = radialNormals[i + 1];
+                float nz = radialNormals[i + 2];
+                if (ny * ny + nz * nz < 0.25f)
+                    continue;
+            }
             int key = (int)Math.Clamp((positions[i] - Left) * keyScale, 0f, Bins - 1);
             float y = positions[i + 1];
             float z = positions[i + 2];
-            _radiusSum[key] += MathF.Sqrt(y * y + z * z);
-            _count[key]++;
+            float r = MathF.Sqrt(y * y + z * z);
+            if (r > _radiusMax[key])
+                _radiusMax[key] = r;
         }
         // A bin without vertices takes the radius of the bin before it (or after it, at the left end).
-        int first = Array.FindIndex(_count, c => c > 0);
-        float last = first >= 0 ? _radiusSum[first] / _count[first] : 1f;
+        int first = 0;
+        while (first < Bins && _radiusMax[first] < 0f)
+            first++;
+        float last = first < Bins ? _radiusMax[first] : 1f;
         for (int k = 0; k < Bins; k++)
         {
-            if (_count[k] > 0)
-                last = _radiusSum[k] / _count[k];
+            if (_radiusMax[k] >= 0f)
+                last = _radiusMax[k];
             _radius[k] = last;
         }
         float binWidth = Length / (Bins - 1);

@@ -5,6 +5,9 @@ public enum TexelLayout
     /// <summary>One byte per texel, read as .r in shaders (the polish layer).</summary>
     Gray8,
 
+    /// <summary>Two bytes per texel, grey and alpha (coverage images drawn as white with that alpha).</summary>
+    GrayAlpha16,
+
     /// <summary>Three bytes per texel (the paint layer).</summary>
     Rgb24,
 
@@ -20,6 +23,7 @@ public static class TexelLayoutExtensions
     public static int BytesPerTexel(this TexelLayout layout) => layout switch
     {
         TexelLayout.Gray8 => 1,
+        TexelLayout.GrayAlpha16 => 2,
         TexelLayout.Rgb24 => 3,
         _ => 4,
     };

@@ -1,0 +1,232 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Spindle.Desktop.Audio;
+using Spindle.Desktop.Input;
+using Spindle.Desktop.Rendering;
+using Spindle.Engine;
+using Spindle.Game;
+using ECamera = Spindle.Engine.Camera;
+using RColor = Raylib_cs.Color;
+
+namespace Spindle.Desktop;
+
+/// <summary>
+/// The game in a desktop window: makes the engine with its store and device services, installs the game, opens the
+/// window and runs the frame loop (window input in, one engine frame, screen shake, sound, drawing), and shuts down
+/// cleanly. Also runs the screenshot and benchmark modes of the command line.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const string StartScene = "Workshop";
+    public const string LogFileName = "spindle.log";
+
+    /// <summary>Store key that remembers fullscreen between runs when the command line does not choose.</summary>
+    public const string FullscreenKey = "DesktopFullscreen";
+
+    private const int BenchWarmUpFrames = 30;
+
+    private readonly CommandLineOptions _options;
+    private readonly GameEngine _engine;
+    private readonly ScreenShake _shake = new();
+    private readonly SceneContents _contents = new();
+    private readonly WindowInput _windowInput = new();
+    private readonly InputScript? _script;
+    private DesktopWindow? _window;
+    private SceneRenderer? _renderer;
+    private AudioDevice? _audioDevice;
+    private AudioBackend? _audio;
+    private int _frame;
+    private int _appliedFps = -1;
+    private long _renderAllocated;
+
+    private DesktopHost(CommandLineOptions options, InputScript? script)
+    {
+        _options = options;
+        _script = script;
+        var store = KeyValueStore.Open(KeyValueStore.DefaultPath());
+        _engine = new GameEngine(store, DeviceServices.CreateDesktop(_shake));
+        GameInstaller.Install(_engine);
+    }
+
+    /// <summary>Runs the game as the command line asks and returns the process exit code.</summary>
+    public static int Run(CommandLineOptions options)
+    {
+        if (options.DataDirectory != null)
+            DataFolder.Path = options.DataDirectory;
+        DataFolder.EnsureExists();
+        Log.OpenFile(Path.Combine(DataFolder.Path, LogFileName));
+        try
+        {
+            InputScript? script = null;
+            if (options.InputScriptPath != null)
+            {
+                if (!InputScript.TryLoad(options.InputScriptPath, out InputScript loaded, out string problem))
+                {
+                    Log.Error(problem);
+                    return 2;
+                }
+                script = loaded;
+            }
+            using var host = new DesktopHost(options, script);
+            return host.Run();
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    private int Run()
+    {
+        string scene = _options.SceneName ?? StartScene;
+        if (!_engine.IsSceneRegistered(scene))
+        {
+            Log.Error($"Scene '{scene}' is not registered; the scenes are: {string.Join(", ", _engine.RegisteredScenes)}.");
+            return 2;
+        }
+
+        bool fullscreen = _options.WindowMode switch
+        {
+            WindowModeRequest.Fullscreen => true,
+            WindowModeRequest.Windowed => false,
+            _ => _engine.Store?.GetInt(FullscreenKey) == 1,
+        };
+        _window = DesktopWindow.TryOpen(_options.Width, _options.Height, fullscreen, multisample: false);
+        if (_window == null)
+            return 1;
+        _renderer = new SceneRenderer(logImpostor: !_options.LogMesh);
+        _audioDevice = AudioDevice.Open();
+        _audio = new AudioBackend(_audioDevice);
+
+        _engine.Screen.SetSize(_window.RenderWidth, _window.RenderHeight);
+        _engine.LoadScene(scene);
+        HostLog.Info($"scene '{scene}' in a {_window.RenderWidth}x{_window.RenderHeight} window; the log is drawn "
+            + (_renderer.UsesLogImpostor ? "as an impostor quad" : "from its mesh"));
+
+        return _options.BenchFrames > 0 ? RunBench(_options.BenchFrames) : RunLoop();
+    }
+
+    private int RunLoop()
+    {
+        int frames = _options.Frames;
+        while (!_window!.CloseRequested)
+        {
+            if (_window.HandleFullscreenKeys())
+                _engine.Store?.SetInt(FullscreenKey, _window.IsFullscreen ? 1 : 0);
+            ApplyTargetFps();
+            bool last = frames > 0 && _frame + 1 >= frames;
+            if (!RunFrame(last ? _options.ScreenshotPath : null))
+                return 1;
+            if (last)
+                return 0;
+        }
+        return _options.ScreenshotPath != null ? 1 : 0;
+    }
+
+    /// <summary>One frame: input, the engine's step, shake, sound, drawing; saves a screenshot when given a path.</summary>
+    private bool RunFrame(string? screenshotPath)
+    {
+        _frame++;
+        DesktopWindow window = _window!;
+        int width = window.RenderWidth;
+        int height = window.RenderHeight;
+        _engine.Screen.SetSize(width, height);
+        WindowSpace space = WindowSpace.Of(window.Width, window.Height, width, height);
+        if (_script != null)
+            _script.Apply(_frame, _engine.Input, space);
+        else
+            _windowInput.Feed(_engine.Input, space);
+
+        float dt = FrameTime();
+        _engine.Step(dt);
+        _shake.Update(dt);
+        ECamera? camera = _engine.MainCamera;
+        if (camera != null)
+            camera.ShakeOffset = _shake.Offset;
+        _contents.Collect(_engine);
+        _audio!.Update(_contents.AudioSources, dt);
+
+        Raylib.BeginDrawing();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _renderer!.Draw(_engine, _contents, dt, space.ScaleX > 0f ? 1f / space.ScaleX : 1f);
+        _renderAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        bool saved = screenshotPath == null || ScreenshotWriter.TrySave(screenshotPath);
+        Raylib.EndDrawing();
+        return saved;
+    }
+
+    /// <summary>The last frame's measured length, kept within what the engine accepts (a first frame counts as 1/60 s).</summary>
+    private static float FrameTime()
+    {
+        float dt = Raylib.GetFrameTime();
+        if (!(dt > 0f) || !float.IsFinite(dt))
+            return 1f / 60f;
+        return Math.Clamp(dt, GameTime.MinFrameTime, GameTime.MaxFrameTime);
+    }
+
+    /// <summary>The game's target frame rate drives the window's, unless --fps chose one.</summary>
+    private void ApplyTargetFps()
+    {
+        int fps = _options.FpsGiven ? _options.TargetFps : Math.Max(0, _engine.Time.TargetFrameRate);
+        if (fps == _appliedFps)
+            return;
+        _appliedFps = fps;
+        DesktopWindow.SetTargetFps(fps);
+    }
+
+    /// <summary>
+    /// The scene for <paramref name="frames"/> uncapped frames, then an empty window for as many, each after a
+    /// warm-up; prints median and p95 frame times, their ratio and the bytes allocated per frame.
+    /// </summary>
+    private int RunBench(int frames)
+    {
+        DesktopWindow.SetTargetFps(0);
+        _appliedFps = 0;
+        var scene = new FrameTimeStats(frames);
+        var empty = new FrameTimeStats(frames);
+        for (int i = 0; i < BenchWarmUpFrames; i++)
+            RunFrame(null);
+        _renderAllocated = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames && !_window!.CloseRequested; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            RunFrame(null);
+            scene.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long renderAllocated = _renderAllocated;
+
+        for (int i = 0; i < BenchWarmUpFrames + frames && !_window!.CloseRequested; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(RColor.Black);
+            Raylib.EndDrawing();
+            if (i >= BenchWarmUpFrames)
+                empty.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+
+        var c = CultureInfo.InvariantCulture;
+        int n = Math.Max(1, scene.Count);
+        Console.WriteLine(string.Format(c, "window {0}x{1}, {2} frames each, uncapped, log drawn {3}",
+            _window!.RenderWidth, _window.RenderHeight, frames, _renderer!.UsesLogImpostor ? "as an impostor" : "from its mesh"));
+        Console.WriteLine(string.Format(c, "scene: median {0:F3} ms, p95 {1:F3} ms", scene.Median, scene.P95));
+        Console.WriteLine(string.Format(c, "empty: median {0:F3} ms, p95 {1:F3} ms", empty.Median, empty.P95));
+        Console.WriteLine(string.Format(c, "ratio (median scene / median empty): {0:F2}", empty.Median > 0 ? scene.Median / empty.Median : 0));
+        Console.WriteLine(string.Format(c, "allocated per frame: {0:F1} bytes in all, {1:F1} bytes in the renderer",
+            allocated / (double)n, renderAllocated / (double)n));
+        return 0;
+    }
+
+    public void Dispose()
+    {
+        _engine.Shutdown();
+        _audio?.Dispose();
+        _audioDevice?.Dispose();
+        _renderer?.Dispose();
+        _window?.Dispose();
+        _engine.Dispose();
+    }
+}
