@@ -37,7 +37,7 @@ public static class SoundLength
         {
             ReadOnlySpan<byte> id = bytes.Slice(at, 4);
             uint size = BinaryPrimitives.ReadUInt32LittleEndian(bytes.Slice(at + 4, 4));
-            if (id.SequenceEqual("fmt "u8) && at + 16 <= bytes.Length)
+            if (id.SequenceEqual("fmt "u8) && at + 20 <= bytes.Length)
                 byteRate = BinaryPrimitives.ReadUInt32LittleEndian(bytes.Slice(at + 16, 4));
             else if (id.SequenceEqual("data"u8))
                 return byteRate > 0 ? (float)(size / (double)byteRate) : 0f;

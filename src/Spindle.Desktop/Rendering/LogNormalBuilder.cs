@@ -66,7 +66,6 @@ public sealed class LogNormalBuilder
     public void Measure(ReadOnlySpan<float> positions, ReadOnlySpan<float> radialNormals)
     {
         Array.Fill(_radiusMax, -1f);
-        float keyScale = (Bins - 1) / Length;
         bool checkNormals = !radialNormals.IsEmpty;
         int floats = checkNormals ? Math.Min(positions.Length, radialNormals.Length) : positions.Length;
         for (int i = 0; i + 2 < floats; i += 3)
@@ -78,7 +77,8 @@ public sealed class LogNormalBuilder
                 if (ny * ny + nz * nz < 0.25f)
                     continue;
             }
-            int key = (int)Math.Clamp((positions[i] - Left) * keyScale, 0f, Bins - 1);
+            // The carving's own arithmetic, so a vertex on a bin's edge lands in the same bin as there.
+            int key = Math.Clamp((int)((positions[i] - Left) / Length * (Bins - 1)), 0, Bins - 1);
             float y = positions[i + 1];
             float z = positions[i + 2];
             float r = MathF.Sqrt(y * y + z * z);

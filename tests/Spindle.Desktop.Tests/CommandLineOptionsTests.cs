@@ -1,0 +1,59 @@
+namespace Spindle.Desktop.Tests;
+
+public sealed class CommandLineOptionsTests
+{
+    [Fact]
+    public void No_arguments_give_a_60_fps_window_of_the_default_size_with_the_game_choosing_the_rate()
+    {
+        Assert.True(CommandLineOptions.TryParse([], out CommandLineOptions o, out _));
+        Assert.Equal((1280, 720, 60), (o.Width, o.Height, o.TargetFps));
+        Assert.False(o.FpsGiven);
+        Assert.Equal(WindowModeRequest.Default, o.WindowMode);
+        Assert.Null(o.InputScriptPath);
+        Assert.False(o.LogMesh);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        string[] args =
+        [
+            "--windowed", "--size", "720x1280", "--data-dir", "d", "--fps=0", "--scene", "Workshop",
+            "--screenshot", "s.png", "--frames", "30", "--input-script", "drag.txt", "--log-mesh",
+        ];
+        Assert.True(CommandLineOptions.TryParse(args, out CommandLineOptions o, out string error), error);
+        Assert.Equal(WindowModeRequest.Windowed, o.WindowMode);
+        Assert.Equal((720, 1280), (o.Width, o.Height));
+        Assert.Equal("d", o.DataDirectory);
+        Assert.Equal(0, o.TargetFps);
+        Assert.True(o.FpsGiven);
+        Assert.Equal("Workshop", o.SceneName);
+        Assert.Equal("s.png", o.ScreenshotPath);
+        Assert.Equal(30, o.Frames);
+        Assert.Equal("drag.txt", o.InputScriptPath);
+        Assert.True(o.LogMesh);
+    }
+
+    [Fact]
+    public void A_screenshot_without_a_frame_count_is_taken_after_one_frame()
+    {
+        Assert.True(CommandLineOptions.TryParse(["--screenshot", "a.png"], out CommandLineOptions o, out _));
+        Assert.Equal(1, o.Frames);
+    }
+
+    [Theory]
+    [InlineData("--size 100x100", "minimum")]
+    [InlineData("--size 1280", "WIDTHxHEIGHT")]
+    [InlineData("--fps -1", "whole number")]
+    [InlineData("--frames 0", "whole number")]
+    [InlineData("--screenshot shot.jpg", ".png")]
+    [InlineData("--windowed --fullscreen", "together")]
+    [InlineData("--bench-frames 600 --frames 10", "cannot be combined")]
+    [InlineData("--input-script", "needs a value")]
+    [InlineData("--colour red", "unknown option")]
+    public void Bad_arguments_are_refused_with_a_message(string line, string expected)
+    {
+        Assert.False(CommandLineOptions.TryParse(line.Split(' '), out _, out string error));
+        Assert.Contains(expected, error, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,135 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Spindle.Desktop.Tests;
+
+public enum DisplayKind
+{
+    None,
+
+    /// <summary>A virtual X server per run (xvfb-run), 1280 x 720.</summary>
+    Xvfb,
+
+    /// <summary>The desktop the tests run in.</summary>
+    Desktop,
+}
+
+/// <summary>What one run of the game printed and returned.</summary>
+public sealed record GameRunResult(int ExitCode, string Output, bool TimedOut);
+
+/// <summary>
+/// Runs the built game (Spindle.dll, copied next to the tests by the project reference) in its own process, under
+/// xvfb-run when it is installed, and always ends it: a run that outlives its time is killed with its children.
+/// </summary>
+public static class GameProcess
+{
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(60);
+
+    public static string GamePath => Path.Combine(AppContext.BaseDirectory, "Spindle.dll");
+
+    /// <summary>
+    /// A virtual display is preferred even on a Linux desktop, so the run does not depend on the screen; Windows and
+    /// macOS always have their own.
+    /// </summary>
+    public static DisplayKind FindDisplay()
+    {
+        if (!OperatingSystem.IsLinux())
+            return DisplayKind.Desktop;
+        if (FindOnPath("xvfb-run") != null)
+            return DisplayKind.Xvfb;
+        return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? DisplayKind.None : DisplayKind.Desktop;
+    }
+
+    public static GameRunResult Run(IEnumerable<string> gameArgs, TimeSpan? timeout = null)
+    {
+        var start = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        if (FindDisplay() == DisplayKind.Xvfb)
+        {
+            start.FileName = FindOnPath("xvfb-run")!;
+            start.ArgumentList.Add("-a");
+            start.ArgumentList.Add("-s");
+            start.ArgumentList.Add("-screen 0 1280x720x24");
+            start.ArgumentList.Add(DotnetHost());
+        }
+        else
+        {
+            start.FileName = DotnetHost();
+        }
+        start.ArgumentList.Add(GamePath);
+        foreach (string arg in gameArgs)
+            start.ArgumentList.Add(arg);
+
+        var output = new StringBuilder();
+        using var process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) => Append(output, e.Data);
+        process.ErrorDataReceived += (_, e) => Append(output, e.Data);
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        bool exited = process.WaitForExit(timeout ?? DefaultTimeout);
+        if (!exited)
+        {
+            try
+            {
+                process.Kill(entireProcessTree: true);
+            }
+            catch (InvalidOperationException)
+            {
+                // It ended between the wait and the kill.
+            }
+            process.WaitForExit();
+        }
+        else
+        {
+            // Lets the output readers finish.
+            process.WaitForExit();
+        }
+        return new GameRunResult(exited ? process.ExitCode : -1, Snapshot(output), !exited);
+    }
+
+    private static void Append(StringBuilder output, string? line)
+    {
+        if (line == null)
+            return;
+        lock (output)
+            output.AppendLine(line);
+    }
+
+    private static string Snapshot(StringBuilder output)
+    {
+        lock (output)
+            return output.ToString();
+    }
+
+    /// <summary>The dotnet executable running these tests, so the game runs on the same runtime.</summary>
+    private static string DotnetHost()
+    {
+        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host))
+            return host;
+        string? current = Environment.ProcessPath;
+        if (current != null && Path.GetFileNameWithoutExtension(current).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+            return current;
+        return FindOnPath(OperatingSystem.IsWindows() ? "dotnet.exe" : "dotnet") ?? "dotnet";
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        string? path = Environment.GetEnvironmentVariable("PATH");
+        if (string.IsNullOrEmpty(path))
+            return null;
+        foreach (string dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            string candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate))
+                return candidate;
+        }
+        return null;
+    }
+}
