@@ -92,9 +92,12 @@ public sealed class AudioBackend : IDisposable
             if (!File.Exists(path))
                 HostLog.Warn($"sound '{clipPath}' not found at {path}; it stays silent");
         }
-        return loop
+        var voice = loop
             ? new Voice(clipPath, true, null, _device.LoadLoop(path), length)
             : new Voice(clipPath, false, _device.LoadSound(path), null, length);
+        if (voice.IsLoaded)
+            HostLog.Info($"sound '{clipPath}' loaded ({(loop ? "looping" : "one-shot")}, {length:0.##} s)");
+        return voice;
     }
 
     /// <summary>Sources not seen this frame are hidden or gone: their sound stops, and a destroyed source's voice is freed.</summary>
@@ -144,6 +147,8 @@ public sealed class AudioBackend : IDisposable
         public double EndsAt { get; set; }
 
         public long SeenFrame { get; set; }
+
+        public bool IsLoaded => Sound?.IsLoaded ?? Stream?.IsLoaded ?? false;
 
         public void Stop()
         {

@@ -7,10 +7,11 @@ uniform float _RotateSpeed;        // turns per second
 uniform float _SpinAngle;          // radians, integrated by the host from _RotateSpeed
 uniform vec4 colDiffuse;
 
-// World space; the camera looks down -z. The light sits above and in front, a little to the left.
-const vec3 LightDir = vec3(-0.262, 0.786, 0.56);
+// World space; the camera looks down -z. The light sits in front and above, a little to the left, so the log is
+// brightest just above its axis and both silhouettes fall off.
+const vec3 LightDir = vec3(-0.220, 0.499, 0.838);
 const vec3 ViewDir = vec3(0.0, 0.0, 1.0);
-const vec3 HalfDir = vec3(-0.148, 0.445, 0.883);
+const vec3 HalfDir = vec3(-0.115, 0.260, 0.959);
 
 const vec3 EarlyWood = vec3(0.85, 0.64, 0.42);
 const vec3 LateWood = vec3(0.55, 0.34, 0.18);
@@ -85,8 +86,10 @@ vec3 shadeLog(vec3 local, float radius, vec3 worldNormal)
     vec3 n = worldNormal;
     float diffuse = max(dot(n, LightDir), 0.0);
     float gloss = mix(10.0, 90.0, polish);
-    float shine = mix(0.035, 0.6, polish) * (0.75 + 0.5 * fibre * blur);
+    float shine = mix(0.07, 0.6, polish) * (0.75 + 0.5 * fibre * blur);
     float spec = pow(max(dot(n, HalfDir), 0.0), gloss) * shine;
-    vec3 colour = albedo * (0.3 + 0.8 * diffuse) + vec3(spec);
+    // Surfaces turning away from the eye darken toward the silhouette, which is what makes a turned log read as round.
+    float limb = 0.55 + 0.45 * sqrt(max(n.z, 0.0));
+    vec3 colour = albedo * (0.3 + 0.8 * diffuse) * limb + vec3(spec);
     return colour;
 }
