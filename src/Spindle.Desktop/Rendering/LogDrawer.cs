@@ -23,9 +23,14 @@ public sealed class LogDrawer : IDisposable
     /// <summary>Bins used when the material has no layer to take the count from.</summary>
     public const int DefaultBins = 256;
 
+    /// <summary>Frames a log's material or shape may go undrawn before it is freed (the log of a scene that was left).</summary>
+    private const int UnusedFrames = 600;
+
     private readonly LogShader _shader;
     private readonly Dictionary<EMaterial, MaterialState> _materials = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EMesh, Shape> _shapes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EMaterial> _staleMaterials = new();
+    private readonly List<EMesh> _staleShapes = new();
     private long _frame;
 
     public LogDrawer(bool impostor)
@@ -38,7 +43,12 @@ public sealed class LogDrawer : IDisposable
     public bool UsesImpostor { get; }
 
     /// <summary>Call once per frame before drawing: the spin of each log advances once per frame.</summary>
-    public void BeginFrame() => _frame++;
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_frame % UnusedFrames == 0)
+            Sweep();
+    }
 
     public void Draw(EMesh mesh, EMaterial material, in Matrix4x4 world, float deltaTime, TextureCache textures, MeshCache meshes)
     {
@@ -93,6 +103,7 @@ public sealed class LogDrawer : IDisposable
             _materials.Add(material, state);
         }
         state.Log.RotateSpeed = material.GetFloat(RotateSpeedProperty, 1f);
+        state.LastUsed = _frame;
         if (state.AdvancedFrame != _frame)
         {
             state.AdvancedFrame = _frame;
@@ -106,12 +117,14 @@ public sealed class LogDrawer : IDisposable
         if (_shapes.TryGetValue(mesh, out Shape? shape) && shape.Builder.Bins == Math.Max(2, bins)
             && shape.LitNormals.Length == mesh.VertexCount * 3)
         {
+            shape.LastUsed = _frame;
             return shape;
         }
         shape?.Dispose();
         shape = new Shape(new LogNormalBuilder(bins), new float[mesh.VertexCount * 3], UsesImpostor ? new LogImpostor(Math.Max(2, bins)) : null)
         {
             Version = mesh.Version - 1,
+            LastUsed = _frame,
         };
         _shapes[mesh] = shape;
         return shape;
@@ -120,6 +133,34 @@ public sealed class LogDrawer : IDisposable
     /// <summary>The normals tell the tube's sides from its caps; without them every vertex is taken as a side.</summary>
     private static ReadOnlySpan<Vector3> SideNormals(EMesh mesh) =>
         mesh.Normals.Length == mesh.VertexCount ? mesh.Normals : ReadOnlySpan<Vector3>.Empty;
+
+    private void Sweep()
+    {
+        _staleMaterials.Clear();
+        foreach (KeyValuePair<EMaterial, MaterialState> pair in _materials)
+        {
+            if (_frame - pair.Value.LastUsed > UnusedFrames)
+                _staleMaterials.Add(pair.Key);
+        }
+        foreach (EMaterial material in _staleMaterials)
+        {
+            _materials[material].Log.Dispose();
+            _materials.Remove(material);
+        }
+        _staleMaterials.Clear();
+        _staleShapes.Clear();
+        foreach (KeyValuePair<EMesh, Shape> pair in _shapes)
+        {
+            if (_frame - pair.Value.LastUsed > UnusedFrames)
+                _staleShapes.Add(pair.Key);
+        }
+        foreach (EMesh mesh in _staleShapes)
+        {
+            _shapes[mesh].Dispose();
+            _shapes.Remove(mesh);
+        }
+        _staleShapes.Clear();
+    }
 
     public void Dispose()
     {
@@ -137,6 +178,8 @@ public sealed class LogDrawer : IDisposable
         public LogMaterial Log { get; } = log;
 
         public long AdvancedFrame { get; set; }
+
+        public long LastUsed { get; set; }
     }
 
     private sealed class Shape(LogNormalBuilder builder, float[] litNormals, LogImpostor? impostor) : IDisposable
@@ -148,6 +191,8 @@ public sealed class LogDrawer : IDisposable
         public LogImpostor? Impostor { get; } = impostor;
 
         public int Version { get; set; }
+
+        public long LastUsed { get; set; }
 
         public void Dispose() => Impostor?.Dispose();
     }
