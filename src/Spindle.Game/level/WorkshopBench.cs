@@ -12,7 +12,11 @@ public sealed class WorkshopBench : Component
     private static readonly Key[] ToolKeys = [Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4];
     private static readonly Key[] ColorKeys = [Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8, Key.Alpha9, Key.Alpha0];
 
+    /// <summary>A tool sound keeps going this long after the last frame that touched the wood.</summary>
+    private const float SoundHold = 0.2f;
+
     private int _shownPercent = -1;
+    private float _sinceContact = float.MaxValue;
     private int _activeTool = -1;
     private Color _pendingColor;
 
@@ -140,6 +144,8 @@ public sealed class WorkshopBench : Component
 
     private void UpdateToolSound(WoodCuttingController model)
     {
+        // Contact is reported only on frames that changed the wood, so the sound bridges short gaps.
+        _sinceContact = model.IsContacting() ? 0f : _sinceContact + Time.DeltaTime;
         for (int i = 0; i < ToolSounds.Length; i++)
         {
             AudioSource? sound = ToolSounds[i];
@@ -147,7 +153,7 @@ public sealed class WorkshopBench : Component
             {
                 continue;
             }
-            bool wanted = i == _activeTool && model.IsContacting();
+            bool wanted = i == _activeTool && _sinceContact <= SoundHold;
             if (wanted)
             {
                 // Deeper cuts sound lower and louder, as the blade bites harder.

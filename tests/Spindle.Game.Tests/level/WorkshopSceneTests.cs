@@ -105,6 +105,20 @@ public sealed class WorkshopSceneTests : IDisposable
         }
     }
 
+    [Fact]
+    public void TheCuttingSoundBridgesShortGapsInContactAndStopsAfterThem()
+    {
+        AudioSource cut = Bench.ToolSounds[0]!;
+        Model._isContacting = true;
+        _game.Step();
+        Assert.True(cut.IsPlaying);
+        Model._isContacting = false;
+        _game.Step(6);
+        Assert.True(cut.IsPlaying);
+        _game.Step(12);
+        Assert.False(cut.IsPlaying);
+    }
+
     [Theory]
     [InlineData(1080, 1920)]
     [InlineData(1280, 720)]
