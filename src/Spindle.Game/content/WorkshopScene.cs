@@ -11,7 +11,6 @@ public static class WorkshopScene
 {
     public const string Name = "Workshop";
 
-    private const int BackgroundOrder = -100;
     private const int LatheOrder = -40;
     private const int HeadstockOrder = 5;
 
@@ -28,7 +27,9 @@ public static class WorkshopScene
 
         Node cameraNode = scene.CreateRoot("Main Camera", new Vector3(0f, 0f, 10f));
         Camera camera = cameraNode.AddComponent<Camera>();
-        camera.BackgroundColor = new Color(0.20f, 0.15f, 0.11f);
+        // The wall is the camera's clear colour: a full-window wall picture costs more than the whole
+        // lathe in a software-rendered window.
+        camera.BackgroundColor = new Color(0.42f, 0.295f, 0.21f);
 
         Node world = scene.CreateRoot("Lathe");
         var layout = new WorkshopLayout { RotateSpeed = 2f };
@@ -66,7 +67,6 @@ public static class WorkshopScene
             return;
         }
         float half = layout.LogLength * 0.5f;
-        AddSprite(world, "Wall", engine.Images.GetSprite("images/wood/background.png"), new Vector3(0f, 0f, -5f), new Vector2(40f, 40f), BackgroundOrder);
         AddSprite(world, "Bed", engine.Images.GetSprite("images/wood/lathe_bed.png"), new Vector3(0f, -layout.Radius * 1.55f, -1f), new Vector2(16f, 1f), LatheOrder);
         Sprite chuck = engine.Images.GetSprite("images/wood/chuck.png");
         Sprite tail = engine.Images.GetSprite("images/wood/tailstock.png");
