@@ -67,7 +67,7 @@ public static class WorkshopScene
             return;
         }
         float half = layout.LogLength * 0.5f;
-        AddSprite(world, "Bed", engine.Images.GetSprite("images/wood/lathe_bed.png"), new Vector3(0f, -layout.Radius * 1.55f, -1f), new Vector2(16f, 1f), LatheOrder);
+        AddSprite(world, "Bed", engine.Images.GetSprite("images/wood/lathe_bed.png"), new Vector3(0f, -layout.Radius * 1.55f, -1f), new Vector2(40f, 1f), LatheOrder);
         Sprite chuck = engine.Images.GetSprite("images/wood/chuck.png");
         Sprite tail = engine.Images.GetSprite("images/wood/tailstock.png");
         float height = layout.Radius * 2.3f;
