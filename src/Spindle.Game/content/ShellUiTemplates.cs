@@ -45,7 +45,7 @@ public static class ShellUiTemplates
         RectTransform text = overlay.Node.AddUiChild("LoadingText", 800f, 120f);
         text.AnchoredPosition = new Vector2(0f, 120f);
         screen.loadingText = text.Node.AddComponent<Label>();
-        Style(screen.loadingText, Color.White, 30, 56);
+        LabelStyles.Fit(screen.loadingText, Color.White, 30, 56);
 
         RectTransform bar = overlay.Node.AddUiChild("ProgressBar", 700f, 36f);
         bar.Node.AddComponent<UiImage>().Color = BarBack;
@@ -75,7 +75,7 @@ public static class ShellUiTemplates
         text.OffsetMin = new Vector2(40f, 150f);
         text.OffsetMax = new Vector2(-40f, -40f);
         box.infoText = text.Node.AddComponent<Label>();
-        Style(box.infoText, Ink, 28, 56);
+        LabelStyles.Fit(box.infoText, Ink, 28, 56);
 
         RectTransform close = panel.Node.AddUiChild("CloseButton", 280f, 100f);
         close.AnchorMin = close.AnchorMax = new Vector2(0.5f, 0f);
@@ -85,20 +85,10 @@ public static class ShellUiTemplates
         close.Node.AddComponent<Button>().OnClick = box.HidePopup;
         Label ok = close.Node.AddStretchedUiChild("Label").Node.AddComponent<Label>();
         ok.Text = "OK";
-        Style(ok, Color.White, 24, 48);
-        ok.Font = FontAsset.DefaultBold;
+        LabelStyles.Fit(ok, Color.White, 24, 48, FontAsset.DefaultBold);
 
         popup.Node.SetActive(false);
         return box;
     }
 
-    private static void Style(Label label, Color color, int min, int max)
-    {
-        label.Color = color;
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.AutoSize = true;
-        label.MinSize = min;
-        label.MaxSize = max;
-        label.FontSize = max;
-    }
 }

@@ -89,11 +89,7 @@ public static class WorkshopScene
 
     private static void AddTopBar(Node ui, WorkshopBench bench)
     {
-        RectTransform bar = ui.AddUiChild("TopBar", 0f, 330f);
-        bar.AnchorMin = new Vector2(0f, 1f);
-        bar.AnchorMax = new Vector2(1f, 1f);
-        bar.Pivot = new Vector2(0.5f, 1f);
-        bar.AnchoredPosition = Vector2.Zero;
+        RectTransform bar = AddStrip(ui, "TopBar", 330f, atTop: true, 0f);
         UiImage shade = bar.Node.AddComponent<UiImage>();
         shade.Color = Shade;
         shade.RaycastTarget = false;
@@ -102,7 +98,7 @@ public static class WorkshopScene
         match.OffsetMin = new Vector2(40f, 180f);
         match.OffsetMax = new Vector2(-40f, -20f);
         Label label = match.Node.AddComponent<Label>();
-        Style(label, Ink, 40, 96, FontAsset.DefaultBold);
+        LabelStyles.Fit(label, Ink, 40, 96, FontAsset.DefaultBold);
         label.Text = WorkshopTexts.Match(0);
         bench.MatchLabel = label;
 
@@ -110,18 +106,14 @@ public static class WorkshopScene
         hint.OffsetMin = new Vector2(40f, 120f);
         hint.OffsetMax = new Vector2(-40f, -150f);
         Label hintLabel = hint.Node.AddComponent<Label>();
-        Style(hintLabel, Ink.WithAlpha(0.8f), 18, 40, FontAsset.Default);
+        LabelStyles.Fit(hintLabel, Ink.WithAlpha(0.8f), 18, 40, FontAsset.Default);
         hintLabel.Text = WorkshopTexts.Hint;
     }
 
     private static void AddToolBar(Node ui, WorkshopBench bench, GameEngine? engine)
     {
         string[] icons = ["icon_chisel.png", "icon_smooth.png", "icon_polish.png", "icon_brush.png"];
-        RectTransform bar = ui.AddUiChild("ToolBar", 0f, 250f);
-        bar.AnchorMin = new Vector2(0f, 0f);
-        bar.AnchorMax = new Vector2(1f, 0f);
-        bar.Pivot = new Vector2(0.5f, 0f);
-        bar.AnchoredPosition = Vector2.Zero;
+        RectTransform bar = AddStrip(ui, "ToolBar", 250f, atTop: false, 0f);
         UiImage shade = bar.Node.AddComponent<UiImage>();
         shade.Color = Shade;
         HorizontalLayoutGroup row = bar.Node.AddComponent<HorizontalLayoutGroup>();
@@ -165,7 +157,7 @@ public static class WorkshopScene
             key.Pivot = new Vector2(0f, 1f);
             key.AnchoredPosition = new Vector2(8f, -4f);
             Label keyLabel = key.Node.AddComponent<Label>();
-            Style(keyLabel, new Color(0.35f, 0.22f, 0.12f), 20, 40, FontAsset.DefaultBold);
+            LabelStyles.Fit(keyLabel, new Color(0.35f, 0.22f, 0.12f), 20, 40, FontAsset.DefaultBold);
             keyLabel.Text = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         bench.ToolHighlights = highlights;
@@ -173,11 +165,7 @@ public static class WorkshopScene
 
     private static void AddSwatches(Node ui, WorkshopBench bench, GameEngine? engine)
     {
-        RectTransform row = ui.AddUiChild("Swatches", 0f, 100f);
-        row.AnchorMin = new Vector2(0f, 1f);
-        row.AnchorMax = new Vector2(1f, 1f);
-        row.Pivot = new Vector2(0.5f, 1f);
-        row.AnchoredPosition = new Vector2(0f, -218f);
+        RectTransform row = AddStrip(ui, "Swatches", 100f, atTop: true, -218f);
         HorizontalLayoutGroup layout = row.Node.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 28f;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
@@ -213,9 +201,21 @@ public static class WorkshopScene
         face.Color = FixColor;
         button.Node.AddComponent<Button>().OnClick = bench.Button_FixLog;
         Label label = button.Node.AddStretchedUiChild("Label").Node.AddComponent<Label>();
-        Style(label, Ink, 28, 56, FontAsset.DefaultBold);
+        LabelStyles.Fit(label, Ink, 28, 56, FontAsset.DefaultBold);
         label.Text = WorkshopTexts.FixLog;
         bench.FixLogButton = button.Node;
+    }
+
+    /// <summary>A full-width strip fixed to the top or bottom edge, moved up by <paramref name="offset"/>.</summary>
+    private static RectTransform AddStrip(Node ui, string name, float height, bool atTop, float offset)
+    {
+        RectTransform strip = ui.AddUiChild(name, 0f, height);
+        float edge = atTop ? 1f : 0f;
+        strip.AnchorMin = new Vector2(0f, edge);
+        strip.AnchorMax = new Vector2(1f, edge);
+        strip.Pivot = new Vector2(0.5f, edge);
+        strip.AnchoredPosition = new Vector2(0f, offset);
+        return strip;
     }
 
     private static void AddSounds(Node node, WorkshopBench bench)
@@ -239,14 +239,4 @@ public static class WorkshopScene
         return source;
     }
 
-    private static void Style(Label label, Color color, int min, int max, FontAsset font)
-    {
-        label.Color = color;
-        label.Font = font;
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.AutoSize = true;
-        label.MinSize = min;
-        label.MaxSize = max;
-        label.FontSize = max;
-    }
 }

@@ -11,6 +11,14 @@ public abstract class SingletonBase : Component
     /// <summary>Clears the class's slot when it holds this object or a destroyed one.</summary>
     protected abstract void ReleaseSlot();
 
+    /// <summary>True when the slot holds another live object, which makes this one a duplicate.</summary>
+    protected bool IsDuplicateOf(SingletonBase? holder) =>
+        holder != null && holder.IsAlive && !ReferenceEquals(holder, this);
+
+    /// <summary>True when the slot holds this object or a destroyed one, so this object's destruction clears it.</summary>
+    protected bool MustRelease(SingletonBase? holder) =>
+        holder != null && (ReferenceEquals(holder, this) || !holder.IsAlive);
+
     /// <summary>Runs after the slot was released when the singleton's node is destroyed.</summary>
     protected virtual void OnSingletonDestroyed()
     {
@@ -32,7 +40,7 @@ public abstract class SceneSingleton<T> : SingletonBase
 
     public override void Initialize()
     {
-        if (Instance != null && Instance.IsAlive && !ReferenceEquals(Instance, this))
+        if (IsDuplicateOf(Instance))
         {
             Node.Destroy();
             return;
@@ -42,7 +50,7 @@ public abstract class SceneSingleton<T> : SingletonBase
 
     protected sealed override void ReleaseSlot()
     {
-        if (Instance != null && (ReferenceEquals(Instance, this) || !Instance.IsAlive))
+        if (MustRelease(Instance))
         {
             Instance = null;
         }
@@ -58,7 +66,7 @@ public abstract class PersistentSingleton<T> : SingletonBase
 
     public override void Initialize()
     {
-        if (Instance != null && Instance.IsAlive && !ReferenceEquals(Instance, this))
+        if (IsDuplicateOf(Instance))
         {
             Node.Destroy();
             return;
@@ -69,7 +77,7 @@ public abstract class PersistentSingleton<T> : SingletonBase
 
     protected sealed override void ReleaseSlot()
     {
-        if (Instance != null && (ReferenceEquals(Instance, this) || !Instance.IsAlive))
+        if (MustRelease(Instance))
         {
             Instance = null;
         }
