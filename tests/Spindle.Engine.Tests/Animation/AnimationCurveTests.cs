@@ -1,0 +1,77 @@
+using Spindle.Engine;
+
+namespace Spindle.Engine.Tests.Animation;
+
+public class AnimationCurveTests
+{
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.25f, 0.25f)]
+    [InlineData(1f, 1f)]
+    [InlineData(2f, 1f)] // above the last key: the last value
+    [InlineData(-3f, 0f)] // below the first key: the first value
+    public void Linear_curve_values_at_keys_between_and_beyond(float time, float expected)
+    {
+        var curve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+        Assert.Equal(expected, curve.Evaluate(time), 5);
+    }
+
+    [Fact]
+    public void Ease_in_out_is_flat_at_the_ends_and_half_way_at_the_middle()
+    {
+        var curve = AnimationCurve.EaseInOut(0f, 0f, 2f, 10f);
+        Assert.Equal(5f, curve.Evaluate(1f), 4);
+        Assert.True(curve.Evaluate(0.1f) < 0.1f * 5f, "starts slower than a line");
+        Assert.True(curve.Evaluate(1.9f) > 10f - (0.1f * 5f), "ends slower than a line");
+    }
+
+    [Fact]
+    public void Hermite_between_three_keys_uses_each_segments_tangents()
+    {
+        // Segment 2..4 from 1 to 3 with slope 1 on both sides is a straight line.
+        var curve = new AnimationCurve(new Keyframe(4f, 3f, 1f, 0f), new Keyframe(0f, 0f), new Keyframe(2f, 1f, 0f, 1f));
+        Assert.Equal(2f, curve.Evaluate(3f), 4);
+        Assert.Equal(1f, curve.Evaluate(2f), 4);
+        Assert.Equal(0.5f, curve.Evaluate(1f), 4);
+    }
+
+    [Theory]
+    [InlineData(CurveWrapMode.Loop, 1.25f, 0.25f)]
+    [InlineData(CurveWrapMode.Loop, -0.25f, 0.75f)]
+    [InlineData(CurveWrapMode.PingPong, 1.25f, 0.75f)]
+    [InlineData(CurveWrapMode.PingPong, 2.25f, 0.25f)]
+    public void Wrap_modes_repeat_the_keyed_span(CurveWrapMode mode, float time, float expected)
+    {
+        var curve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+        curve.PreWrap = mode;
+        curve.PostWrap = mode;
+        Assert.Equal(expected, curve.Evaluate(time), 4);
+    }
+
+    [Fact]
+    public void A_curve_with_no_keys_returns_zero_and_logs_once()
+    {
+        Log.Clear();
+        var lines = new List<string>();
+        void OnLine(LogLine line) => lines.Add(line.Text);
+        Log.LineLogged += OnLine;
+        try
+        {
+            var curve = new AnimationCurve();
+            Assert.Equal(0f, curve.Evaluate(0.5f));
+            Assert.Equal(0f, curve.Evaluate(2f));
+            Assert.Single(lines, l => l.Contains("no keys"));
+        }
+        finally
+        {
+            Log.LineLogged -= OnLine;
+        }
+    }
+
+    [Fact]
+    public void Nan_time_returns_the_first_value()
+    {
+        var curve = AnimationCurve.Linear(0f, 3f, 1f, 5f);
+        Assert.Equal(3f, curve.Evaluate(float.NaN));
+    }
+}
