@@ -56,6 +56,7 @@ public sealed class DesktopHost : IDisposable
             DataFolder.Path = options.DataDirectory;
         DataFolder.EnsureExists();
         Log.OpenFile(Path.Combine(DataFolder.Path, LogFileName));
+        DataFolder.RemoveStaleTemporaries();
         try
         {
             InputScript? script = null;

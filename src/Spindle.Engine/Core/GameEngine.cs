@@ -413,10 +413,8 @@ public sealed class GameEngine : IDisposable
                 break; // one scene load per frame
             }
         }
-        if (Store is { IsDirty: true })
-        {
-            Store.Save();
-        }
+        // After a failed save the store waits for a change or a pause before it tries again.
+        Store?.SaveIfDue();
     }
 
     // Index loop: a system may be added by a tap or a step that a system runs.
