@@ -116,11 +116,16 @@ public sealed partial class WoodCuttingController : SceneSingleton<WoodCuttingCo
         ProcessChisel();
     }
 
-    /// <summary>The raw mismatch score, relative to the uncut log: 0 for the uncut log, negative for a better one.</summary>
+    /// <summary>
+    /// The raw mismatch score, relative to the uncut log: 0 for the uncut log, negative for a better one. A target that
+    /// asks for a cut to the axis everywhere (baseline 1) leaves nothing to scale by; the score is then the mismatch
+    /// gained or lost against the uncut log.
+    /// </summary>
     public float CalculatePercentage()
     {
         float mean = MeanMismatch();
-        return (mean - _baselinePercentage) / (1f - _baselinePercentage);
+        float scale = 1f - _baselinePercentage;
+        return scale == 0f ? mean - _baselinePercentage : (mean - _baselinePercentage) / scale;
     }
 
     /// <summary>

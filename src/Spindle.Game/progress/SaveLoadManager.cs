@@ -63,8 +63,13 @@ public static class SaveLoadManager
     public static void SaveData(List<LevelData> levelDatas)
     {
         var entries = new List<SaveData>(levelDatas.Count);
-        foreach (LevelData level in levelDatas)
+        foreach (LevelData? level in levelDatas)
         {
+            if (level == null)
+            {
+                Log.WarningOnce("SaveLoadManager.NullRecord", "The level list holds no level record at some places; those places are left out of the progress file.");
+                continue;
+            }
             entries.Add(new SaveData { LevelNumber = level.LevelNumber, Stars = level.Stars, Locked = level.Locked });
         }
         byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(entries, JsonOptions);

@@ -148,4 +148,18 @@ public sealed class SaveLoadManagerTests : IDisposable
         SaveLoadManager.SaveData(ProgressFiles.Catalogue((1, false, 3)).LevelDatas);
         Assert.Equal("1:open:3", ProgressFiles.Describe(SaveLoadManager.LoadData()));
     }
+
+    [Fact]
+    public void NullRecordsAreSkippedWithOneLogLine()
+    {
+        List<LevelData> levels = ProgressFiles.Catalogue((1, false, 3), (2, true, 0)).LevelDatas;
+        levels.Insert(1, null!);
+        levels.Add(null!);
+
+        SaveLoadManager.SaveData(levels);
+        SaveLoadManager.SaveData(levels);
+
+        Assert.Equal("1:open:3 2:locked:0", ProgressFiles.Describe(SaveLoadManager.LoadData()));
+        Assert.Single(_game.Host.LogLines, l => l.Kind == LogKind.Warning && l.Text.Contains("no level record", StringComparison.Ordinal));
+    }
 }
