@@ -62,7 +62,13 @@ public abstract class Component
     }
 
     /// <summary>Stops every routine this component owns; none of them runs again.</summary>
-    public void StopAllRoutines() => GameEngine.Current?.Routines.StopAll(this);
+    public void StopAllRoutines()
+    {
+        if (GameEngine.Current != null)
+        {
+            RoutineRunner.StopAll(this);
+        }
+    }
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 

@@ -519,13 +519,13 @@ public sealed class GameEngine : IDisposable
         }
     }
 
-    private void HideTree(Node node)
+    private static void HideTree(Node node)
     {
         List<Component> comps = node.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             Component c = comps[i];
-            Routines.StopAll(c);
+            RoutineRunner.StopAll(c);
             if (c.IsShown)
             {
                 c.IsShown = false;
@@ -542,20 +542,20 @@ public sealed class GameEngine : IDisposable
         }
     }
 
-    private void DestroyNow(Node node)
+    private static void DestroyNow(Node node)
     {
         HideTree(node);
         RunDestroyed(node);
         node.Detach();
     }
 
-    private void RunDestroyed(Node node)
+    private static void RunDestroyed(Node node)
     {
         List<Component> comps = node.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             Component c = comps[i];
-            Routines.StopAll(c);
+            RoutineRunner.StopAll(c);
             if (c.IsCreated && !c.IsDestroyed)
             {
                 Run(c, StepKind.Destroyed);
@@ -587,7 +587,7 @@ public sealed class GameEngine : IDisposable
         }
     }
 
-    private void Walk(Node node, StepKind kind)
+    private static void Walk(Node node, StepKind kind)
     {
         if (!node.ActiveSelf || !node.IsAlive)
         {
