@@ -10,6 +10,10 @@ public class AnimationFrameBenchmarks
 {
     private HeadlessHost _host = null!;
 
+    /// <summary>False measures the same scene with the players switched off: the engine's own share.</summary>
+    [Params(true, false)]
+    public bool Playing { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -25,7 +29,9 @@ public class AnimationFrameBenchmarks
             {
                 Node node = scene.CreateRoot($"animated{i}");
                 node.AddComponent<Counter>();
-                node.AddComponent<AnimationPlayer>().Controller = controller;
+                AnimationPlayer player = node.AddComponent<AnimationPlayer>();
+                player.Controller = controller;
+                player.Enabled = Playing;
             }
         });
         _host.Start("Bench");

@@ -167,7 +167,11 @@ internal sealed class TransformBinding : TrackBinding
             float x = (c[3]?.Evaluate(time) ?? 0f) * DegreesToRadians;
             float y = (c[4]?.Evaluate(time) ?? 0f) * DegreesToRadians;
             float z = (c[5]?.Evaluate(time) ?? 0f) * DegreesToRadians;
-            _node.LocalRotation = Quaternion.CreateFromYawPitchRoll(y, x, z);
+
+            // Most clips turn about one axis; one sine and cosine instead of three.
+            _node.LocalRotation = x == 0f && y == 0f
+                ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z)
+                : Quaternion.CreateFromYawPitchRoll(y, x, z);
         }
 
         if (c[6] != null || c[7] != null || c[8] != null)
