@@ -113,7 +113,7 @@ public sealed class AudienceNetworkManagerTests : IDisposable
 
         Manager.ShowRewardedVideoAd(() => _calls.Add("1000 coins"));
         Assert.Equal("Failed to show ad. Try again later.", _scene.Message);
-        _scene.HideMessage();
+        InfoBox.Instance!.HidePopup();
         WatchToTheEnd();
 
         Assert.Equal(new[] { "triple coins" }, _calls);
@@ -127,7 +127,7 @@ public sealed class AudienceNetworkManagerTests : IDisposable
         Manager.ShowRewardedVideoAd(() => _calls.Add("first"));
         _scene.Step(3);
         Manager.ShowRewardedVideoAd(() => _calls.Add("refused"));
-        _scene.HideMessage();
+        InfoBox.Instance!.HidePopup();
         IAudienceRewardedVideoAd second = Manager.RewardedVideoAd!;
         Assert.NotSame(first, second);
         _scene.Step(3);

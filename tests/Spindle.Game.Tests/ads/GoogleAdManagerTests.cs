@@ -149,7 +149,7 @@ public sealed class GoogleAdManagerTests : IDisposable
 
         Manager.ShowRewardedVideoAd(() => _calls.Add("1000 coins"));
         Assert.Equal("Failed to show ad. Try again later.", _scene.Message);
-        _scene.HideMessage();
+        InfoBox.Instance!.HidePopup();
         StepUntil(() => _scene.Overlays().Count == 0);
         StepUntil(() => _calls.Count > 0);
 

@@ -135,6 +135,6 @@ public sealed class ScoringTests
         Assert.Equal(-0.75f, scene.Controller.CalculatePercentage(), 5);
         scene.Game.Host.PressKey(Key.P);
         scene.Game.Step();
-        Assert.DoesNotContain(scene.Game.Host.LogLines, l => l.Text.Contains("NaN", StringComparison.Ordinal) || l.Text.Contains("∞", StringComparison.Ordinal));
+        Assert.DoesNotContain(scene.Game.Host.LogLines, l => l.Text.Contains("NaN", StringComparison.Ordinal) || l.Text.Contains('∞', StringComparison.Ordinal));
     }
 }
