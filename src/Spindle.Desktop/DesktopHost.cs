@@ -255,6 +255,11 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        // The next run the command line leaves the choice to opens the way this one closed.
+        if (_window != null)
+        {
+            _engine.Store?.SetInt(FullscreenKey, _window.IsFullscreen ? 1 : 0);
+        }
         _engine.Shutdown();
         _audio?.Dispose();
         _audioDevice?.Dispose();

@@ -49,6 +49,20 @@ public sealed class WorkshopSmokeTests : IDisposable
         AssertCleanLog("carved");
     }
 
+    [DesktopFact]
+    public void A_run_of_the_workshop_leaves_the_progress_and_preferences_files()
+    {
+        Screenshot("saves", frames: 5, script: null);
+
+        string progress = Path.Combine(DataDir("saves"), "SaveData.json");
+        string prefs = Path.Combine(DataDir("saves"), "prefs.json");
+        Assert.True(File.Exists(progress), "the run wrote no progress file");
+        Assert.True(File.Exists(prefs), "the run wrote no preferences file");
+        Assert.StartsWith("[{\"LevelNumber\":1,", File.ReadAllText(progress), StringComparison.Ordinal);
+        Assert.Equal(0, KeyValueStore.Open(prefs).GetInt(DesktopHost.FullscreenKey, -1));
+        AssertCleanLog("saves");
+    }
+
     public void Dispose()
     {
         try
