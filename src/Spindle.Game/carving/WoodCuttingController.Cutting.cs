@@ -37,6 +37,10 @@ public sealed partial class WoodCuttingController
         bool touched = WalkBladeWindow(position, strength, BladePass.Cut);
         EndMeshEdit();
         _isContacting = touched;
+        if (touched)
+        {
+            PublishProfile();
+        }
     }
 
     /// <summary>One smoothing pass at normalised position <paramref name="position"/> with reach <paramref name="strength"/>.</summary>
@@ -46,11 +50,16 @@ public sealed partial class WoodCuttingController
         bool touched = WalkBladeWindow(position, strength, BladePass.Smooth);
         EndMeshEdit();
         _isContacting = touched;
+        if (touched)
+        {
+            PublishProfile();
+        }
     }
 
     /// <summary>
     /// Repairs every bin cut below its target: it goes back to 0.2 above the target strength, at most uncut. The mesh is
-    /// rewritten and sent at once even when nothing changed. Contact, the layers and the baseline stay as they are.
+    /// rewritten and sent at once even when nothing changed, and so is the profile layer. Contact, the polish and paint
+    /// layers and the baseline stay as they are.
     /// </summary>
     public void FixLog()
     {
@@ -71,6 +80,7 @@ public sealed partial class WoodCuttingController
             }
         }
         EndMeshEdit();
+        PublishProfile();
     }
 
     /// <summary>Sorts the log mesh's vertices into bins by their local x.</summary>
