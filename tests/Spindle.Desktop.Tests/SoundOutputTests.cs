@@ -5,32 +5,30 @@ namespace Spindle.Desktop.Tests;
 public sealed class SoundOutputTests
 {
     [Theory]
-    [InlineData(0.4f, 0.4f)]
-    [InlineData(1.7f, 1f)]
-    [InlineData(-2f, 0f)]
-    [InlineData(float.NaN, 0.5f)] // refused: the last good value stays
-    [InlineData(float.PositiveInfinity, 0.5f)]
-    public void VolumeIsClampedAndABadValueKeepsTheLastGoodOne(float value, float expected)
+    [InlineData("volume", 0.4f, 0.4f)]
+    [InlineData("volume", 1.7f, 1f)]
+    [InlineData("volume", -2f, 0f)]
+    [InlineData("volume", float.NaN, 0.5f)] // refused: the last good value stays
+    [InlineData("volume", float.PositiveInfinity, 0.5f)]
+    [InlineData("pitch", 2f, 2f)]
+    [InlineData("pitch", 9f, 4f)]
+    [InlineData("pitch", 0.1f, 0.25f)]
+    [InlineData("pitch", 0f, 0.5f)] // refused
+    [InlineData("pitch", -1f, 0.5f)]
+    [InlineData("pitch", float.NaN, 0.5f)]
+    public void ValuesAreClampedAndABadOneKeepsTheLastGoodOne(string what, float value, float expected)
     {
-        var output = new RecordingOutput(loaded: true) { Volume = 0.5f };
-        output.Volume = value;
-        Assert.Equal(expected, output.Volume);
-        Assert.Equal(("volume", expected), output.Sent[^1]);
-    }
-
-    [Theory]
-    [InlineData(2f, 2f)]
-    [InlineData(9f, 4f)]
-    [InlineData(0.1f, 0.25f)]
-    [InlineData(0f, 1.5f)] // refused
-    [InlineData(-1f, 1.5f)]
-    [InlineData(float.NaN, 1.5f)]
-    public void PitchIsClampedAndABadValueKeepsTheLastGoodOne(float value, float expected)
-    {
-        var output = new RecordingOutput(loaded: true) { Pitch = 1.5f };
-        output.Pitch = value;
-        Assert.Equal(expected, output.Pitch);
-        Assert.Equal(("pitch", expected), output.Sent[^1]);
+        var output = new RecordingOutput(loaded: true) { Volume = 0.5f, Pitch = 0.5f };
+        if (what == "volume")
+        {
+            output.Volume = value;
+        }
+        else
+        {
+            output.Pitch = value;
+        }
+        Assert.Equal(expected, what == "volume" ? output.Volume : output.Pitch);
+        Assert.Equal((what, expected), output.Sent.Last(s => s.What == what));
     }
 
     [Fact]

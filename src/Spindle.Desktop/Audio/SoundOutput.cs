@@ -23,37 +23,13 @@ public abstract class SoundOutput : IDisposable
     public float Volume
     {
         get => _volume;
-        set
-        {
-            if (!AudioLevels.TryVolume(value, out float volume) || volume == _volume)
-            {
-                return;
-            }
-
-            _volume = volume;
-            if (IsLoaded)
-            {
-                SendVolume(volume);
-            }
-        }
+        set => Change(AudioLevels.TryVolume(value, out float volume), volume, ref _volume, isVolume: true);
     }
 
     public float Pitch
     {
         get => _pitch;
-        set
-        {
-            if (!AudioLevels.TryPitch(value, out float pitch) || pitch == _pitch)
-            {
-                return;
-            }
-
-            _pitch = pitch;
-            if (IsLoaded)
-            {
-                SendPitch(pitch);
-            }
-        }
+        set => Change(AudioLevels.TryPitch(value, out float pitch), pitch, ref _pitch, isVolume: false);
     }
 
     public abstract void Dispose();
@@ -63,4 +39,27 @@ public abstract class SoundOutput : IDisposable
 
     /// <summary>Hands a checked pitch (0.25 to 4) to the mixer; called only while the sound is loaded.</summary>
     protected abstract void SendPitch(float pitch);
+
+    private void Change(bool accepted, float value, ref float field, bool isVolume)
+    {
+        if (!accepted || value == field)
+        {
+            return;
+        }
+
+        field = value;
+        if (!IsLoaded)
+        {
+            return;
+        }
+
+        if (isVolume)
+        {
+            SendVolume(value);
+        }
+        else
+        {
+            SendPitch(value);
+        }
+    }
 }

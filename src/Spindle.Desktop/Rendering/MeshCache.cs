@@ -6,10 +6,10 @@ using Mesh = Spindle.Engine.Mesh;
 namespace Spindle.Desktop.Rendering;
 
 /// <summary>
-/// The GPU copies of the engine's meshes. A mesh is sent on first use and again only when its version changes:
-/// only the positions when nothing else changed (a cut), positions, normals and uvs in place while the triangles stay
-/// the same, and new buffers when the vertex count or the triangles change. A mesh the GPU cannot take (empty, over 65,536 vertices)
-/// is logged once and skipped.
+/// The GPU copies of the engine's meshes. A mesh is sent on first use and again only when its version changes: only
+/// the positions when nothing else changed (a cut), positions, normals and uvs in place while the triangles stay the
+/// same, and new buffers when the vertex count or the triangles change. A mesh the GPU cannot take (empty, over
+/// 65,536 vertices) is logged once and skipped.
 /// </summary>
 public sealed class MeshCache : IDisposable
 {

@@ -31,30 +31,10 @@ public sealed partial class WoodCuttingController
     public void ExecuteSmooth(Vector3 toolPosition) => PlaceTool(toolPosition, BladePass.Smooth);
 
     /// <summary>One cutting pass at normalised position <paramref name="position"/> with reach <paramref name="strength"/>.</summary>
-    internal void CutWood(float position, float strength)
-    {
-        BeginMeshEdit();
-        bool touched = WalkBladeWindow(position, strength, BladePass.Cut);
-        EndMeshEdit();
-        _isContacting = touched;
-        if (touched)
-        {
-            PublishProfile();
-        }
-    }
+    internal void CutWood(float position, float strength) => ShapeWood(position, strength, BladePass.Cut);
 
     /// <summary>One smoothing pass at normalised position <paramref name="position"/> with reach <paramref name="strength"/>.</summary>
-    internal void SmoothWood(float position, float strength)
-    {
-        BeginMeshEdit();
-        bool touched = WalkBladeWindow(position, strength, BladePass.Smooth);
-        EndMeshEdit();
-        _isContacting = touched;
-        if (touched)
-        {
-            PublishProfile();
-        }
-    }
+    internal void SmoothWood(float position, float strength) => ShapeWood(position, strength, BladePass.Smooth);
 
     /// <summary>
     /// Repairs every bin cut below its target: it goes back to 0.2 above the target strength, at most uncut. The mesh is
@@ -114,6 +94,19 @@ public sealed partial class WoodCuttingController
         if (empty > 0)
         {
             Log.Warning($"Log mesh {mesh.Name} leaves {empty} of {_WoodStrengthSize} bins without vertices; cuts there change the score but not the shape.");
+        }
+    }
+
+    /// <summary>A pass that changes the log's shape: the mesh follows at once, and so does the profile layer when a bin changed.</summary>
+    private void ShapeWood(float position, float strength, BladePass pass)
+    {
+        BeginMeshEdit();
+        bool touched = WalkBladeWindow(position, strength, pass);
+        EndMeshEdit();
+        _isContacting = touched;
+        if (touched)
+        {
+            PublishProfile();
         }
     }
 

@@ -7,13 +7,10 @@ public sealed class ProfileLayerTests
 {
     private const int Bins = 16;
 
-    /// <summary>A stepped blade four bins wide: with its top at the axis column j leaves strength (2j + 1) / 8.</summary>
-    private static readonly Image SteppedBlade = CarvingImages.Blade(8, 7, 5, 3, 1);
-
     private static CarvingScene Start()
     {
         CarvingScene scene = CarvingScene.Start(CarvingImages.NoCut(Bins), bins: Bins);
-        scene.AssignBlade(SteppedBlade, bladeBins: 4, reach: 1f);
+        scene.AssignBlade(CarvingImages.SteppedBlade(), bladeBins: 4, reach: 1f);
         return scene;
     }
 
