@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Spindle.Engine;
 using Mesh = Spindle.Engine.Mesh;
 
 namespace Spindle.Desktop.Rendering;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spindle.Engine;
 
 namespace Spindle.Game;
 
