@@ -6,7 +6,6 @@ using Spindle.Desktop.Input;
 using Spindle.Desktop.Rendering;
 using Spindle.Engine;
 using Spindle.Game;
-using ECamera = Spindle.Engine.Camera;
 using RColor = Raylib_cs.Color;
 
 namespace Spindle.Desktop;
@@ -160,18 +159,13 @@ public sealed class DesktopHost : IDisposable
         float dt = FrameTime();
         _engine.Step(dt);
         _shake.Update(dt);
-        ECamera? camera = _engine.MainCamera;
-        if (camera != null)
-        {
-            camera.ShakeOffset = _shake.Offset;
-        }
 
         _contents.Collect(_engine);
         _audio!.Update(_contents.AudioSources, dt);
 
         Raylib.BeginDrawing();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        _renderer!.Draw(_engine, _contents, dt, space.ScaleX > 0f ? 1f / space.ScaleX : 1f);
+        _renderer!.Draw(_engine, _contents, dt, _shake.Offset, space.ScaleX > 0f ? 1f / space.ScaleX : 1f);
         _renderAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
         bool saved = screenshotPath == null || ScreenshotWriter.TrySave(screenshotPath);
         Raylib.EndDrawing();
