@@ -7,7 +7,7 @@ namespace Spindle.Engine;
 /// </summary>
 internal sealed class GroupRunner : IThreadPoolWorkItem
 {
-    private readonly ManualResetEventSlim _helpersDone = new(false);
+    private readonly object _gate = new();
     private readonly Action<int> _runGroup;
     private int _groups;
     private int _next;
@@ -27,16 +27,18 @@ internal sealed class GroupRunner : IThreadPoolWorkItem
         _error = null;
         int helpers = Math.Min(groups, Environment.ProcessorCount) - 1;
         _helpersLeft = helpers;
-        _helpersDone.Reset();
         for (int i = 0; i < helpers; i++)
         {
             ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
         }
 
         Work();
-        if (helpers > 0)
+        lock (_gate)
         {
-            _helpersDone.Wait();
+            while (Volatile.Read(ref _helpersLeft) > 0)
+            {
+                Monitor.Wait(_gate);
+            }
         }
 
         if (_error is { } error)
@@ -53,7 +55,10 @@ internal sealed class GroupRunner : IThreadPoolWorkItem
         Work();
         if (Interlocked.Decrement(ref _helpersLeft) == 0)
         {
-            _helpersDone.Set();
+            lock (_gate)
+            {
+                Monitor.PulseAll(_gate);
+            }
         }
     }
 
