@@ -128,9 +128,9 @@ public sealed class AnimationClip
         return this;
     }
 
-    /// <summary>Adds a key-frame call to a component on the player's node: <c>.Event&lt;SplashScreenManager&gt;(1f, s =&gt; s.LoadingAnimFinish())</c>.</summary>
-    public AnimationClip Event<TComponent>(float time, Action<TComponent> call, [CallerArgumentExpression(nameof(call))] string? callText = null)
-        where TComponent : class => Event(AnimationEvent.For(time, call, callText));
+    /// <summary>Adds a key-frame call to a component on the player's node (or at <paramref name="path"/> under it): <c>.Event&lt;SplashScreenManager&gt;(1f, s =&gt; s.LoadingAnimFinish())</c>.</summary>
+    public AnimationClip Event<TComponent>(float time, Action<TComponent> call, string path = "", [CallerArgumentExpression(nameof(call))] string? callText = null)
+        where TComponent : class => Event(AnimationEvent.For(time, call, path, callText));
 
     private AnimationClip Vector(string path, AnimatedProperty first, KeyEasing easing, (float Time, Vector3 Value)[] keys)
     {

@@ -94,14 +94,16 @@ public sealed class AnimationPlayerTests : IDisposable
         var second = new AnimationClip("Second", 0.2f)
             .Event<Calls>(0f, c => c.Add("second-start"))
             .Event(AnimationEvent.Call(0.1f, typeof(Calls), "Private"))
-            .Event<Calls>(0.15f, c => c.Add("second-late"));
+            .Event<Calls>(0.15f, c => c.Add("second-late"))
+            .Event<Calls>(0.15f, c => c.Add("body"), "Body");
         var controller = new AnimationController().State("First", first).State("Second", second).AtEnd("First", "Second");
-        (AnimationPlayer player, Calls calls, _) = Start(controller);
+        (AnimationPlayer player, Calls calls, Node body) = Start(controller, actor => actor.FindChild("Body")!.AddComponent<Calls>());
 
         _host.StepTime(0.32f);
         Assert.Equal(new[] { "first-mid", "first-end", "second-start", "private" }, calls.Journal);
         _host.StepTime(0.32f);
         Assert.Equal(new[] { "first-mid", "first-end", "second-start", "private", "second-late" }, calls.Journal);
+        Assert.Equal(new[] { "body" }, body.GetComponent<Calls>()!.Journal);
         Assert.True(player.IsAtEnd);
         _host.StepTime(0.32f);
         Assert.Equal(5, calls.Journal.Count);
