@@ -30,7 +30,6 @@ public sealed unsafe class RenderTargetTextures : IDisposable
             Raylib.SetTextureFilter(entry.Fbo.Texture, TextureFilter.Bilinear);
         }
 
-        entry.CameraFrame = _frame;
         return entry.Fbo;
     }
 
@@ -38,6 +37,7 @@ public sealed unsafe class RenderTargetTextures : IDisposable
     public void EndCamera(RenderTarget target)
     {
         Entry entry = EntryOf(target);
+        entry.RenderedVersion = target.Version;
         if (!target.EnableRandomWrite || entry.Fbo.Id == 0)
         {
             return;
@@ -68,14 +68,14 @@ public sealed unsafe class RenderTargetTextures : IDisposable
 
         Raylib.UnloadImage(read);
         target.MarkChanged();
-        entry.UploadedVersion = target.Version;
+        entry.RenderedVersion = target.Version;
     }
 
-    /// <summary>What a material showing <paramref name="target"/> samples.</summary>
+    /// <summary>What a material showing <paramref name="target"/> samples: the camera's picture, unless a kernel wrote the texels since.</summary>
     public Texture2D Texture(RenderTarget target)
     {
         Entry entry = EntryOf(target);
-        if (entry.Fbo.Id != 0 && _frame - entry.CameraFrame <= 1)
+        if (entry.Fbo.Id != 0 && entry.RenderedVersion == target.Version)
         {
             return entry.Fbo.Texture;
         }
@@ -124,7 +124,7 @@ public sealed unsafe class RenderTargetTextures : IDisposable
     {
         if (!_entries.TryGetValue(target, out Entry? entry))
         {
-            entry = new Entry { CameraFrame = long.MinValue / 2 };
+            entry = new Entry();
             _entries.Add(target, entry);
         }
 
@@ -154,7 +154,8 @@ public sealed unsafe class RenderTargetTextures : IDisposable
 
         public int UploadedVersion { get; set; } = -1;
 
-        public long CameraFrame { get; set; }
+        /// <summary>The target's version when a camera last drew it (after any read-back).</summary>
+        public int RenderedVersion { get; set; } = -1;
 
         public long LastUsed { get; set; }
 
