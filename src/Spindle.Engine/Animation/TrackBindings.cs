@@ -14,6 +14,7 @@ internal abstract class TrackBinding
         var transforms = new Dictionary<Node, TransformBinding>();
         var colors = new Dictionary<Node, ColorBinding>();
         var materialColors = new Dictionary<(Node, string), MaterialColorBinding>();
+        var anchored = new Dictionary<Node, AnchoredPositionBinding>();
         foreach (CurveTrack track in clip.Curves)
         {
             Node? node = Resolve(root, track.Path, clip);
@@ -56,6 +57,24 @@ internal abstract class TrackBinding
                 }
 
                 c.Channels[p - AnimatedProperty.ColorR] = new AnimatedChannel(track.Curve);
+            }
+            else if (p is AnimatedProperty.AnchoredPositionX or AnimatedProperty.AnchoredPositionY)
+            {
+                if (!anchored.TryGetValue(node, out AnchoredPositionBinding? a))
+                {
+                    RectTransform? rect = node.GetComponent<RectTransform>();
+                    if (rect == null)
+                    {
+                        Missing(clip, root, track.Path, "an interface rectangle", p);
+                        continue;
+                    }
+
+                    a = new AnchoredPositionBinding(rect);
+                    anchored.Add(node, a);
+                    result.Add(a);
+                }
+
+                a.Channels[p - AnimatedProperty.AnchoredPositionX] = new AnimatedChannel(track.Curve);
             }
             else if (p == AnimatedProperty.GroupAlpha)
             {
@@ -236,6 +255,17 @@ internal sealed class ColorBinding(Graphic? graphic, SpriteRenderer? sprite) : T
         {
             sprite!.Color = color;
         }
+    }
+}
+
+internal sealed class AnchoredPositionBinding(RectTransform rect) : TrackBinding
+{
+    public AnimatedChannel[] Channels { get; } = new AnimatedChannel[2];
+
+    public override void Apply(float time)
+    {
+        Vector2 old = rect.AnchoredPosition;
+        rect.AnchoredPosition = new Vector2(Channels[0].Value(time, old.X), Channels[1].Value(time, old.Y));
     }
 }
 

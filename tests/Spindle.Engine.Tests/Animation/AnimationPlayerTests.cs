@@ -192,7 +192,8 @@ public sealed class AnimationPlayerTests : IDisposable
             .Sprite("Body/Icon", (0f, first), (0.5f, second))
             .MaterialFloat("Body/Mesh", "_Glow", (0f, 0f), (1f, 4f))
             .MaterialColor("Body/Mesh", "_Tint", (0f, red), (1f, blue))
-            .GroupAlpha("Body", (0f, 1f), (1f, 0f));
+            .GroupAlpha("Body", (0f, 1f), (1f, 0f))
+            .AnchoredPosition("Body/Icon", (0f, new Vector2(-100f, 0f)), (1f, new Vector2(100f, 40f)));
         UiImage? icon = null;
         UiImage? glow = null;
         Node? flag = null;
@@ -201,7 +202,9 @@ public sealed class AnimationPlayerTests : IDisposable
             Node b = actor.FindChild("Body")!;
             b.AddComponent<CanvasGroup>();
             flag = b.AddChild("Flag");
-            icon = b.AddChild("Icon").AddComponent<UiImage>();
+            Node iconNode = b.AddChild("Icon");
+            iconNode.AddComponent<RectTransform>();
+            icon = iconNode.AddComponent<UiImage>();
             glow = b.AddChild("Glow").AddComponent<UiImage>();
             glow.Color = new Color(0.2f, 0.3f, 0.4f, 1f);
             b.AddChild("Mesh").AddComponent<MeshRenderer>().Material = material;
@@ -218,6 +221,7 @@ public sealed class AnimationPlayerTests : IDisposable
         Assert.Equal(2f, material.GetFloat("_Glow"), 4);
         Assert.Equal(new Color(0.5f, 0f, 0.5f, 1f), material.GetColor("_Tint"));
         Assert.Equal(0.5f, body.GetComponent<CanvasGroup>()!.Alpha, 4);
+        Assert.Equal(new Vector2(0f, 20f), icon.Node.GetComponent<RectTransform>()!.AnchoredPosition);
         Assert.Equal("All", player.CurrentState);
     }
 
