@@ -45,6 +45,8 @@ public sealed class DesktopHost : IDisposable
         _script = script;
         var store = KeyValueStore.Open(KeyValueStore.DefaultPath());
         _engine = new GameEngine(store, DeviceServices.CreateDesktop(_shake));
+        // Target cameras are drawn on the GPU by the scene renderer.
+        _engine.AddSystem(new RenderTargetSystem { RenderOnCpu = false });
         GameInstaller.Install(_engine);
     }
 
