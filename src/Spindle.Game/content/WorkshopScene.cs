@@ -60,7 +60,7 @@ public static class WorkshopScene
         fit.Radius = layout.Radius;
     }
 
-    private static void AddBackdrop(Node world, GameEngine? engine, WorkshopLayout layout)
+    internal static void AddBackdrop(Node world, GameEngine? engine, WorkshopLayout layout)
     {
         if (engine == null)
         {
