@@ -147,7 +147,7 @@ public static class GameScene
         effect._BurstSpeed = 1.6f;
         // Fast out of the middle, settling softly onto the ring.
         effect._BurstAnimCurve = new AnimationCurve(new Keyframe(0f, 2.4f, 0f, -2.6f), new Keyframe(1f, 0.35f, -0.6f, 0f));
-        effect._ToTargetSpeed = 5f;
+        effect._ToTargetSpeed = 12f;
         return effect;
     }
 
