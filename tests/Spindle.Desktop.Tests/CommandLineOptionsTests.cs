@@ -35,6 +35,17 @@ public sealed class CommandLineOptionsTests
     }
 
     [Fact]
+    public void A_level_and_a_bench_state_are_read()
+    {
+        Assert.True(CommandLineOptions.TryParse(["--scene", "SampleScene", "--level", "7", "--bench-state", "result"], out CommandLineOptions o, out string error), error);
+        Assert.Equal(7, o.Level);
+        Assert.Equal("result", o.BenchState);
+        Assert.True(CommandLineOptions.TryParse([], out CommandLineOptions none, out _));
+        Assert.Null(none.Level);
+        Assert.Null(none.BenchState);
+    }
+
+    [Fact]
     public void A_screenshot_without_a_frame_count_is_taken_after_one_frame()
     {
         Assert.True(CommandLineOptions.TryParse(["--screenshot", "a.png"], out CommandLineOptions o, out _));
@@ -51,6 +62,8 @@ public sealed class CommandLineOptionsTests
     [InlineData("--bench-frames 600 --frames 10", "cannot be combined")]
     [InlineData("--input-script", "needs a value")]
     [InlineData("--colour red", "unknown option")]
+    [InlineData("--level three", "whole number")]
+    [InlineData("--bench-state idle", "not one of: result")]
     public void Bad_arguments_are_refused_with_a_message(string line, string expected)
     {
         Assert.False(CommandLineOptions.TryParse(line.Split(' '), out _, out string error));
