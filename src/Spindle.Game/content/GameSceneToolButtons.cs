@@ -32,7 +32,7 @@ internal static class GameSceneToolButtons
             layout.ChildControlHeight = false;
             NodeTemplate template = tools[i];
             PlainToolPicker picker = bar.AddComponent<PlainToolPicker>();
-            AddToolButton(row.Node, $"Tool{i + 1}", engine?.Images.GetSprite("images/ui/" + Icons[i]), () => picker.Pick(template));
+            AddToolButton(row.Node, $"Tool{i + 1}", engine?.Images.GetSprite("images/ui/" + Icons[i]), () => PlainToolPicker.Pick(template));
             if (i == tools.Count - 1)
             {
                 AddColourStrip(stages[i], bar, engine, color => picker.PickColor(template, color));
@@ -98,7 +98,7 @@ internal sealed class PlainToolPicker : Component
     private Color _pending;
 
     /// <summary>Destroys the tool on the lathe and puts a fresh one from <paramref name="template"/> at the tool point.</summary>
-    public void Pick(NodeTemplate template)
+    public static void Pick(NodeTemplate template)
     {
         WoodCuttingController? model = WoodCuttingController.Instance;
         if (model?.ToolInstantiatePoint == null)

@@ -64,7 +64,7 @@ internal sealed class GameSceneFixture : IDisposable
     }
 
     /// <summary>Presses Next through every stage: the level ends and the result starts.</summary>
-    public void FinishStages()
+    public static void FinishStages()
     {
         for (int i = 0; i < Manager._Stages.Count; i++)
         {

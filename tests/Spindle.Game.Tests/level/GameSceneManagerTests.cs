@@ -14,7 +14,7 @@ public sealed class GameSceneManagerTests : IDisposable
     private GameSceneFixture Start(int? level = 1)
     {
         _scene = new GameSceneFixture(level);
-        _scene.Step();
+        _scene!.Step();
         return _scene;
     }
 
@@ -22,7 +22,7 @@ public sealed class GameSceneManagerTests : IDisposable
     public void TheSceneStartsInStageZeroWithTheLevelsTitleCoinsAndTarget()
     {
         _scene = new GameSceneFixture(3, coins: 1234);
-        _scene.Step();
+        _scene!.Step();
         Assert.Equal("Level 3", Manager._LevelText!.Text);
         Assert.Equal("1234", Manager.CoinText!.Text);
         Assert.Equal(0, Manager._currentStageIndex);
@@ -96,13 +96,13 @@ public sealed class GameSceneManagerTests : IDisposable
         Start();
         Node a = Manager._Stages[0].Objects[0];
         Node c = Manager._Stages[^1].Objects[0];
-        _scene!.FinishStages();
+        GameSceneFixture.FinishStages();
         Assert.True(Manager._GameOverPanel!.ActiveSelf);
         Assert.Equal(0f, GameSceneFixture.Model.LogView!.Material!.GetFloat(WoodCuttingController.RotateSpeedProperty, -1f));
         Assert.False(c.ActiveSelf);
         GameSceneFixture.Model.SetRotateSpeed(3f);
         c.SetActive(true);
-        _scene.Step();
+        _scene!.Step();
         string shown = GameSceneFixture.Result._PercentageTextObj!.Text;
         Manager.Button_Next();
         Assert.False(c.ActiveSelf);
@@ -121,7 +121,7 @@ public sealed class GameSceneManagerTests : IDisposable
         _scene!.Step();
         Node tool = GameSceneFixture.Model.ActiveTool!;
         Manager.Button_Next();
-        _scene.Step();
+        _scene!.Step();
         Assert.False(tool.IsAlive);
     }
 
@@ -145,7 +145,7 @@ public sealed class GameSceneManagerTests : IDisposable
         Manager.Button_NextLevel();
         Assert.True(LoadingScreen.Instance!.Node.ActiveSelf);
         _scene!.Step(2);
-        Assert.Equal(Constants.Scene_MainMenu, _scene.ActiveSceneName);
+        Assert.Equal(Constants.Scene_MainMenu, _scene!.ActiveSceneName);
         Assert.Same(last, GameSceneFixture.Data.ActiveLevelData);
         Assert.False(File.Exists(SaveLoadManager.FilePath));
     }
@@ -160,16 +160,16 @@ public sealed class GameSceneManagerTests : IDisposable
         Scene first = _scene!.Game.Engine.ActiveScene!;
         typeof(GameSceneManager).GetMethod(button)!.Invoke(Manager, null);
         Assert.True(LoadingScreen.Instance!.Node.ActiveSelf);
-        _scene.Host.StepSeconds(0.45f);
-        Assert.Same(first, _scene.Game.Engine.ActiveScene);
-        _scene.Host.StepSeconds(0.1f);
-        Assert.NotSame(first, _scene.Game.Engine.ActiveScene);
-        Assert.Equal(GameScene.Name, _scene.ActiveSceneName);
+        _scene!.Host.StepSeconds(0.45f);
+        Assert.Same(first, _scene!.Game.Engine.ActiveScene);
+        _scene!.Host.StepSeconds(0.1f);
+        Assert.NotSame(first, _scene!.Game.Engine.ActiveScene);
+        Assert.Equal(GameScene.Name, _scene!.ActiveSceneName);
         Assert.Equal(expectedLevel, GameSceneFixture.Data.ActiveLevelData!.LevelNumber);
         Assert.Equal($"Level {expectedLevel}", Manager._LevelText!.Text);
         // The overlay covers the change for its full second, then the new scene's start lets it close.
         Assert.True(LoadingScreen.Instance.Node.ActiveSelf);
-        _scene.Host.StepSeconds(0.6f);
+        _scene!.Host.StepSeconds(0.6f);
         Assert.False(LoadingScreen.Instance.Node.ActiveSelf);
     }
 
@@ -180,7 +180,7 @@ public sealed class GameSceneManagerTests : IDisposable
         Manager.Button_Back();
         Assert.True(LoadingScreen.Instance!.Node.ActiveSelf);
         _scene!.Step(2);
-        Assert.Equal(Constants.Scene_LevelSelect, _scene.ActiveSceneName);
+        Assert.Equal(Constants.Scene_LevelSelect, _scene!.ActiveSceneName);
     }
 
     [Fact]

@@ -1,6 +1,9 @@
+using System.Numerics;
 using System.Text.Json;
 using Spindle.Engine;
 using Spindle.Game;
+using Spindle.Game.Tests.Content;
+using Spindle.Game.Tests.SelfPlay;
 
 namespace Spindle.Game.Tests;
 
@@ -13,17 +16,42 @@ public sealed class LevelPlayTests : IDisposable
 
     public void Dispose() => _scene.Dispose();
 
+    private ToolDriver Driver() => new(_scene.Game, Camera.Main!, GameSceneFixture.Model);
+
+    /// <summary>The deepest safe sweep of the tool on the lathe over the level's target.</summary>
+    private static CarvingPlan Plan()
+    {
+        WoodCuttingController model = GameSceneFixture.Model;
+        float[] target = model._targetStrengths.Select(t => 1f - t).ToArray();
+        return CarvingPlan.For(target, model._chiselStrengths, model._ChiselPower, model._PowerSize, margin: 0.01f);
+    }
+
+    /// <summary>Drags the tool along the whole log with its top at <paramref name="reach"/> above the underside.</summary>
+    private static void FlatSweep(ToolDriver driver, float reach)
+    {
+        WoodCuttingController model = GameSceneFixture.Model;
+        float left = model._MinPoint!.Position.X - 0.3f;
+        float right = model._MaxPoint!.Position.X + 0.3f;
+        float underside = model._MinPoint.Position.Y;
+        driver.MoveTopTo(new Vector3(left, underside - 0.05f, 0f));
+        for (int i = 0; i <= 40; i++)
+        {
+            driver.MoveTopTo(new Vector3(left + ((right - left) * i / 40f), underside + reach, 0f));
+        }
+        driver.MoveTopTo(new Vector3(right, underside - 0.05f, 0f));
+    }
+
     [Fact]
     public void APlayedLevelEndsWithItsStarsCoinsUnlockAndSave()
     {
-        var driver = new ToolDriver(_scene);
         Assert.Equal("Level 1", GameSceneFixture.Manager._LevelText!.Text);
         Assert.Null(GameSceneFixture.Model.ActiveTool);
 
         _scene.Tap("MainUI/Stages/CarveStage/Tools/Tool1");
         Assert.NotNull(GameSceneFixture.Model.ActiveTool!.GetComponent<ChiselTool>());
-        driver.Press();
-        driver.CarveAlongPlan(stride: 2);
+        ToolDriver driver = Driver();
+        driver.Grab();
+        driver.Sweep(Plan());
         driver.Release();
         float carved = GameSceneFixture.Model.CalculateEasierPercentage();
         Assert.True(carved > 0.8f, $"the chisel sweep matched only {carved:P1}");
@@ -33,15 +61,17 @@ public sealed class LevelPlayTests : IDisposable
         _scene.Tap("MainUI/Stages/SmoothStage/Tools/Tool2");
         Assert.NotNull(GameSceneFixture.Model.ActiveTool!.GetComponent<SmoothTool>());
         float[] before = (float[])GameSceneFixture.Model._woodStrengths.Clone();
-        driver.Press();
-        driver.Sweep(reach: 1f - GameSceneFixture.Model._woodStrengths.Max() + 0.03f);
+        driver = Driver();
+        driver.Grab();
+        FlatSweep(driver, 1f - GameSceneFixture.Model._woodStrengths.Max() + 0.03f);
         driver.Release();
         Assert.NotEqual(before, GameSceneFixture.Model._woodStrengths);
 
         _scene.Tap("MainUI/Stages/SmoothStage/NextButton");
         _scene.Tap("MainUI/Stages/PolishStage/Tools/Tool3");
-        driver.Press();
-        driver.Sweep(reach: 0.9f);
+        driver = Driver();
+        driver.Grab();
+        FlatSweep(driver, 0.9f);
         driver.Release();
         Image polish = GameSceneFixture.Model._PolishTexture!;
         Assert.True(polish.GetAlpha(polish.Width / 2, 0) > 0.5f);
@@ -52,8 +82,9 @@ public sealed class LevelPlayTests : IDisposable
         _scene.Tap("MainUI/Stages/ColourStrip/Colour");
         _scene.Step();
         Assert.Equal(WorkshopPalette.Colors[0], GameSceneFixture.Model.PaintColor);
-        driver.Press();
-        driver.Sweep(reach: 0.9f);
+        driver = Driver();
+        driver.Grab();
+        FlatSweep(driver, 0.9f);
         driver.Release();
         Color painted = GameSceneFixture.Model._PaintTexture!.GetPixel(128, 0);
         Assert.Equal(WorkshopPalette.Colors[0].R, painted.R, 2);
@@ -88,9 +119,9 @@ public sealed class LevelPlayTests : IDisposable
     public void AFailedLevelOffersTheRestartWhichPlaysTheSameLevelAgain()
     {
         _scene.Tap("MainUI/Stages/CarveStage/Tools/Tool1");
-        var driver = new ToolDriver(_scene);
-        driver.Press();
-        driver.Sweep(reach: 0.05f);
+        ToolDriver driver = Driver();
+        driver.Grab();
+        FlatSweep(driver, 0.05f);
         driver.Release();
         Scene first = _scene.Game.Engine.ActiveScene!;
         for (int stage = 0; stage < 4; stage++)

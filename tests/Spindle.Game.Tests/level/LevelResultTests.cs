@@ -12,7 +12,7 @@ public sealed class LevelResultTests : IDisposable
     private GameSceneFixture Start(int level = 1, int coins = 0)
     {
         _scene = new GameSceneFixture(level, coins: coins);
-        _scene.Step();
+        _scene!.Step();
         return _scene;
     }
 
@@ -20,8 +20,8 @@ public sealed class LevelResultTests : IDisposable
     private void RunResult(float percent)
     {
         GameSceneFixture.SetMatch(percent / 100f);
-        _scene!.FinishStages();
-        _scene.Host.StepSeconds(5f);
+        GameSceneFixture.FinishStages();
+        _scene!.Host.StepSeconds(5f);
     }
 
     [Theory]
@@ -76,12 +76,12 @@ public sealed class LevelResultTests : IDisposable
     {
         Start();
         GameSceneFixture.SetMatch(0.95f);
-        _scene!.FinishStages();
+        GameSceneFixture.FinishStages();
         LevelCompletePanel result = GameSceneFixture.Result;
         int fanfares = result.PassSound!.PlayCount;
-        _scene.Host.StepSeconds(1.5f);
+        _scene!.Host.StepSeconds(1.5f);
         Assert.True(result._Fireworks!.ParticleCount > 0);
-        _scene.Host.StepSeconds(1f);
+        _scene!.Host.StepSeconds(1f);
         Assert.Equal(fanfares + 1, result.PassSound.PlayCount);
         Assert.Equal(3, result.StarSound!.PlayCount);
     }
@@ -102,14 +102,14 @@ public sealed class LevelResultTests : IDisposable
         GameSceneFixture.SetMatch(0.87f);
         LevelCompletePanel result = GameSceneFixture.Result;
         result._PercentageFillSpeed = 2f;
-        _scene!.FinishStages();
+        GameSceneFixture.FinishStages();
         Label label = result._PercentageTextObj!;
         Assert.Equal("0%", label.Text);
         var seen = new List<string> { label.Text };
         int frames = 0;
         while (label.Text != "87%" && frames < 120)
         {
-            _scene.Step();
+            _scene!.Step();
             seen.Add(label.Text);
             frames++;
         }
@@ -136,12 +136,12 @@ public sealed class LevelResultTests : IDisposable
     {
         Start(coins: 500);
         GameSceneFixture.SetMatch(0.85f);
-        _scene!.FinishStages();
+        GameSceneFixture.FinishStages();
         Label label = GameSceneFixture.Manager.CoinText!;
         var values = new List<int>();
         for (int i = 0; i < 600 && GameSceneFixture.Result._CoinEffect!._coins is not { Count: 0 }; i++)
         {
-            _scene.Step();
+            _scene!.Step();
             int shown = int.Parse(label.Text, System.Globalization.CultureInfo.InvariantCulture);
             if (values.Count == 0 || values[^1] != shown)
             {
@@ -208,14 +208,14 @@ public sealed class LevelResultTests : IDisposable
         Node tool = GameSceneFixture.Model.ActiveTool!;
         var probe = new ToolProbe(tool);
         LevelCompletePanel result = GameSceneFixture.Result;
-        result._LogAnimation = probe.Attach(_scene.Game.Engine.ActiveScene!);
+        result._LogAnimation = probe.Attach(_scene!.Game.Engine.ActiveScene!);
         manager.Button_Next();
         Assert.False(result._MainUIObject!.ActiveSelf);
         Assert.False(result._NextLevelButtons!.ActiveSelf);
         Assert.False(result._RestartLevelButtons!.ActiveSelf);
         Assert.True(probe.SawToolStillThere);
         Assert.True(tool.IsDestroyRequested);
-        _scene.Step();
+        _scene!.Step();
         Assert.False(tool.IsAlive);
     }
 
@@ -224,8 +224,8 @@ public sealed class LevelResultTests : IDisposable
     {
         Start();
         GameSceneFixture.SetMatch(0.95f);
-        _scene!.FinishStages();
-        _scene.Host.StepSeconds(0.8f);
+        GameSceneFixture.FinishStages();
+        _scene!.Host.StepSeconds(0.8f);
         Node panel = GameSceneFixture.Manager._GameOverPanel!;
         panel.SetActive(false);
         panel.SetActive(true);
@@ -241,7 +241,7 @@ public sealed class LevelResultTests : IDisposable
 
         public bool SawToolStillThere { get; private set; }
 
-        public Component Attach(Scene scene)
+        public EnableProbe Attach(Scene scene)
         {
             Node node = scene.CreateRoot("LogAnimationProbe");
             EnableProbe probe = node.AddComponent<EnableProbe>();
