@@ -64,6 +64,7 @@ public static class GameScene
         result._MainUIObject = mainUi;
         result._Fireworks = fireworks;
         result._CoinEffect = coins;
+        result._LogAnimation = LogFinishAnimation.Add(frame);
 
         Node coinTarget = scene.CreateRoot("CoinTarget");
         coinTarget.AddComponent<UiWorldAnchor>().Element = counter;

@@ -246,10 +246,8 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
         ads.ShowRewardedVideoAd(onRewardReceived);
     }
 
-    /// <summary>Makes the main view render to the screen again (no off-screen target is used yet).</summary>
-    private static void ReleaseRenderTarget()
-    {
-    }
+    /// <summary>Clears the active render target and makes the main view render to the screen again.</summary>
+    private static void ReleaseRenderTarget() => RenderTarget.ClearActive();
 
     private static void LoadScene(string name) => GameEngine.Current?.LoadSceneInBackground(name);
 

@@ -36,7 +36,7 @@ public sealed class LevelCompletePanel : Component
     public float _StarPopupDelay = 0.35f;
 
     /// <summary>The log's animation, which receives <see cref="FinishTrigger"/> (designer).</summary>
-    public Component? _LogAnimation;
+    public AnimationPlayer? _LogAnimation;
 
     /// <summary>The coin award animation (designer).</summary>
     public CoinEffect? _CoinEffect;
@@ -202,6 +202,7 @@ public sealed class LevelCompletePanel : Component
             return;
         }
         _LogAnimation.Enabled = true;
+        _LogAnimation.SetTrigger(FinishTrigger);
     }
 
     private void PlayStarSound(int index)

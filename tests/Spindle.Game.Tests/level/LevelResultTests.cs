@@ -1,3 +1,4 @@
+using System.Numerics;
 using Spindle.Engine;
 using Spindle.Game;
 
@@ -195,7 +196,7 @@ public sealed class LevelResultTests : IDisposable
     }
 
     [Fact]
-    public void TheResultHidesTheLevelInterfaceThenMeasuresBeforeTheToolGoes()
+    public void TheResultHidesTheLevelInterfaceFiresTheFinishAnimationAndThrowsTheToolAway()
     {
         Start();
         GameSceneManager manager = GameSceneFixture.Manager;
@@ -206,17 +207,24 @@ public sealed class LevelResultTests : IDisposable
         manager._Stages[^1].Objects[0].Find("Tools/Tool4")!.GetComponent<Button>()!.Click();
         _scene!.Step();
         Node tool = GameSceneFixture.Model.ActiveTool!;
-        var probe = new ToolProbe(tool);
         LevelCompletePanel result = GameSceneFixture.Result;
-        result._LogAnimation = probe.Attach(_scene!.Game.Engine.ActiveScene!);
+        AnimationPlayer log = result._LogAnimation!;
+        Assert.False(log.Enabled);
+        Vector3 rest = GameSceneFixture.Model.LogView!.Node.LocalPosition;
+
         manager.Button_Next();
         Assert.False(result._MainUIObject!.ActiveSelf);
         Assert.False(result._NextLevelButtons!.ActiveSelf);
         Assert.False(result._RestartLevelButtons!.ActiveSelf);
-        Assert.True(probe.SawToolStillThere);
+        Assert.True(log.Enabled);
+        Assert.True(log.IsTriggerSet(LevelCompletePanel.FinishTrigger));
         Assert.True(tool.IsDestroyRequested);
-        _scene!.Step();
+        _scene.Step();
         Assert.False(tool.IsAlive);
+        Assert.Equal(LogFinishAnimation.FinishState, log.CurrentState);
+        _scene.Host.StepSeconds(1.5f);
+        // The finished piece has lifted off the lathe and stays there.
+        Assert.Equal(rest.Y + LogFinishAnimation.Lift, GameSceneFixture.Model.LogView.Node.LocalPosition.Y, 3);
     }
 
     [Fact]
@@ -230,35 +238,5 @@ public sealed class LevelResultTests : IDisposable
         panel.SetActive(false);
         panel.SetActive(true);
         Assert.Equal("0%", GameSceneFixture.Result._PercentageTextObj!.Text);
-    }
-
-    /// <summary>Stands in for the log's animation: records, when the result enables it, whether the tool is still whole.</summary>
-    private sealed class ToolProbe
-    {
-        private readonly Node _tool;
-
-        public ToolProbe(Node tool) => _tool = tool;
-
-        public bool SawToolStillThere { get; private set; }
-
-        public EnableProbe Attach(Scene scene)
-        {
-            Node node = scene.CreateRoot("LogAnimationProbe");
-            EnableProbe probe = node.AddComponent<EnableProbe>();
-            probe.Enabled = false;
-            probe.OnEnabledOnce = () => SawToolStillThere = _tool.IsAlive && !_tool.IsDestroyRequested;
-            return probe;
-        }
-    }
-
-    private sealed class EnableProbe : Component
-    {
-        public Action? OnEnabledOnce;
-
-        protected override void OnShown()
-        {
-            OnEnabledOnce?.Invoke();
-            OnEnabledOnce = null;
-        }
     }
 }
