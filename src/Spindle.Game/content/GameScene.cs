@@ -23,7 +23,7 @@ public static class GameScene
 
     private static readonly Color Ink = new(0.98f, 0.95f, 0.88f, 1f);
     private static readonly Color Shade = new(0.10f, 0.07f, 0.05f, 0.6f);
-    private static readonly Color CardColor = new(0.16f, 0.11f, 0.07f, 0.88f);
+    private static readonly Color CardColor = new(0.16f, 0.11f, 0.07f, 0.96f);
     private static readonly Color NextColor = new(0.30f, 0.58f, 0.28f, 1f);
     private static readonly Color VideoColor = new(0.86f, 0.55f, 0.16f, 1f);
     private static readonly Color PlainColor = new(0.55f, 0.33f, 0.16f, 1f);
@@ -78,6 +78,7 @@ public static class GameScene
         fit.ToolPoint = frame.ToolInstantiatePoint;
         fit.Scaler = canvas.Node.GetComponent<CanvasScaler>();
         fit.ResultCard = card;
+        fit.FixLogButton = fixLog.GetComponent<RectTransform>();
         fit.CoinCounter = counter.Node.Parent!.GetComponent<RectTransform>();
         fit.TopBar = TopBarHeight;
         fit.BottomBar = BottomBarHeight;
@@ -111,7 +112,7 @@ public static class GameScene
         fx.SpreadDegrees = 360f;
         fx.Gravity = new Vector2(0f, -2.2f);
         fx.Damping = 1.1f;
-        fx.StartSize = new FloatRange(0.1f, 0.22f);
+        fx.StartSize = new FloatRange(0.16f, 0.34f);
         fx.EndSizeScale = 0.4f;
         fx.FadeOut = 0.5f;
         fx.BrightnessJitter = 0.2f;
@@ -140,7 +141,7 @@ public static class GameScene
         {
             SpriteRenderer sprite = root.AddComponent<SpriteRenderer>();
             sprite.Sprite = coin;
-            sprite.Size = new Vector2(0.28f, 0.28f);
+            sprite.Size = new Vector2(0.17f, 0.17f);
             sprite.SortingOrder = CoinSortingOrder;
         });
         effect._RadiusMin = 1f;

@@ -33,6 +33,9 @@ public sealed class GameViewFit : Component
     /// <summary>The coin counter: in the top bar in landscape, just under it in portrait where the bar is narrow.</summary>
     internal RectTransform? CoinCounter { get; set; }
 
+    /// <summary>The fix-log button: above the bottom bar in portrait, under the target card in landscape.</summary>
+    internal RectTransform? FixLogButton { get; set; }
+
     /// <summary>Heights of the top and bottom bars in design units.</summary>
     internal float TopBar { get; set; } = 190f;
 
@@ -94,7 +97,7 @@ public sealed class GameViewFit : Component
         float targetBottom = Radius * 1.3f;
         float contentMin = -Radius * 1.9f;
         // Room above the target for the coin counter, which sits under the top bar in portrait.
-        float contentMax = targetBottom + targetHeight + 0.45f;
+        float contentMax = targetBottom + targetHeight + 0.75f;
         float size = MathF.Max((half + 0.2f) / aspect, (contentMax - contentMin) / (2f * band));
         float centre = (contentMin + contentMax) * 0.5f;
         // The free band's middle lies (bottom - top) of the view's height above the view's middle.
@@ -107,12 +110,18 @@ public sealed class GameViewFit : Component
             ResultCard.AnchorMin = new Vector2(0f, 0f);
             ResultCard.AnchorMax = new Vector2(1f, 0f);
             ResultCard.Pivot = new Vector2(0.5f, 0f);
-            ResultCard.SizeDelta = new Vector2(-60f, 760f);
+            ResultCard.SizeDelta = new Vector2(-60f, 640f);
             ResultCard.AnchoredPosition = new Vector2(0f, 40f);
         }
         if (CoinCounter != null)
         {
             CoinCounter.AnchoredPosition = new Vector2(-30f, -(TopBar + 20f));
+        }
+        if (FixLogButton != null)
+        {
+            FixLogButton.AnchorMin = FixLogButton.AnchorMax = new Vector2(0.5f, 0f);
+            FixLogButton.Pivot = new Vector2(0.5f, 0f);
+            FixLogButton.AnchoredPosition = new Vector2(0f, BottomBar + 190f);
         }
     }
 
@@ -144,6 +153,13 @@ public sealed class GameViewFit : Component
         if (CoinCounter != null)
         {
             CoinCounter.AnchoredPosition = new Vector2(-30f, -20f);
+        }
+        if (FixLogButton != null)
+        {
+            // Under the target card, clear of the log and the tools.
+            FixLogButton.AnchorMin = FixLogButton.AnchorMax = new Vector2(1f, 0f);
+            FixLogButton.Pivot = new Vector2(1f, 0f);
+            FixLogButton.AnchoredPosition = new Vector2(-80f, BottomBar + 360f);
         }
     }
 
