@@ -11,7 +11,7 @@ namespace Spindle.Game;
 /// </summary>
 public static class GameScene
 {
-    public const string Name = Constants.Scene_Game;
+    public static string Name => Constants.Scene_Game;
 
     /// <summary>Heights of the top and bottom bars in design units.</summary>
     internal const float TopBarHeight = 170f;
