@@ -92,12 +92,12 @@ public sealed class GameViewFit : Component
     private void FitPortrait(float aspect, float top, float bottom, float band)
     {
         float half = LogLength * 0.5f;
-        float targetWidth = LogLength * 0.6f;
+        float targetWidth = LogLength * 0.5f;
         float targetHeight = targetWidth * TargetAspect;
-        float targetBottom = Radius * 1.3f;
+        float targetBottom = Radius * 1.15f;
         float contentMin = -Radius * 1.9f;
         // Room above the target for the coin counter, which sits under the top bar in portrait.
-        float contentMax = targetBottom + targetHeight + 0.75f;
+        float contentMax = targetBottom + targetHeight + 0.6f;
         float size = MathF.Max((half + 0.2f) / aspect, (contentMax - contentMin) / (2f * band));
         float centre = (contentMin + contentMax) * 0.5f;
         // The free band's middle lies (bottom - top) of the view's height above the view's middle.

@@ -146,6 +146,10 @@ public sealed class LevelPlayTests : IDisposable
         _scene.Host.StepSeconds(0.2f);
         Assert.NotSame(first, _scene.Game.Engine.ActiveScene);
         Assert.Equal(GameScene.Name, _scene.ActiveSceneName);
+        // The run's objects came along; the reloaded scene placed no second set.
+        Assert.Single(_scene.Game.Engine.FindAllComponents<PersistentData>(includeHidden: true));
+        Assert.Single(_scene.Game.Engine.FindAllComponents<LoadingScreen>(includeHidden: true));
+        Assert.Single(_scene.Game.Engine.FindAllComponents<AdManager>(includeHidden: true));
         Assert.Equal(1, GameSceneFixture.Data.ActiveLevelData!.LevelNumber);
         Assert.All(GameSceneFixture.Model._woodStrengths, s => Assert.Equal(1f, s));
         Assert.True(GameSceneFixture.Manager._Stages[0].Objects[0].ActiveSelf);
