@@ -111,7 +111,8 @@ public static class ShopTemplates
         RectTransform tileRect = tile.GetComponent<RectTransform>()!;
         tileRect.AnchorMin = tileRect.AnchorMax = new Vector2(0.5f, 1f);
         tileRect.Pivot = new Vector2(0.5f, 1f);
-        tileRect.AnchoredPosition = new Vector2(0f, -160f);
+        tileRect.AnchoredPosition = new Vector2(0f, -150f);
+        tileRect.Node.LocalScale = new Vector3(1.25f, 1.25f, 1f);
         panel._ShopButton = tile.GetComponent<ShopButton>();
 
         RectTransform balance = AddBottom(card.Node, "Balance", 400f, 90f, 380f);
@@ -172,20 +173,29 @@ public static class ShopTemplates
 
         tile._CostText = ToolStripTemplates.AddPriceBadge(root, 200f, 64f, 18f);
 
-        RectTransform check = root.AddUiChild("CheckMark", 72f, 72f);
+        // The owned look covers the whole price badge: a green pill with a check mark and "Owned".
+        RectTransform check = root.AddUiChild("CheckMark", 200f, 64f);
         check.AnchorMin = check.AnchorMax = new Vector2(0.5f, 0f);
         check.Pivot = new Vector2(0.5f, 0f);
-        check.AnchoredPosition = new Vector2(0f, 14f);
-        UiImage disc = check.Node.AddComponent<UiImage>();
-        disc.Sprite = StripLook.Get("circle.png");
-        disc.Color = StripLook.Go;
-        disc.RaycastTarget = false;
-        RectTransform mark = check.Node.AddStretchedUiChild("Check");
-        mark.OffsetMin = new Vector2(10f, 10f);
-        mark.OffsetMax = new Vector2(-10f, -10f);
+        check.AnchoredPosition = new Vector2(0f, 18f);
+        UiImage pill = check.Node.AddComponent<UiImage>();
+        pill.Sprite = StripLook.Get("badge.png");
+        pill.Color = StripLook.Go;
+        pill.RaycastTarget = false;
+        RectTransform mark = check.Node.AddUiChild("Check", 48f, 48f);
+        mark.AnchorMin = mark.AnchorMax = new Vector2(0f, 0.5f);
+        mark.Pivot = new Vector2(0f, 0.5f);
+        mark.AnchoredPosition = new Vector2(14f, 0f);
         UiImage markImage = mark.Node.AddComponent<UiImage>();
         markImage.Sprite = StripLook.Get("icon_check.png");
         markImage.RaycastTarget = false;
+        RectTransform owned = check.Node.AddStretchedUiChild("Owned");
+        owned.OffsetMin = new Vector2(64f, 6f);
+        owned.OffsetMax = new Vector2(-14f, -6f);
+        Label ownedLabel = owned.Node.AddComponent<Label>();
+        LabelStyles.Fit(ownedLabel, Color.White, 18, 32, FontAsset.DefaultBold);
+        ownedLabel.Text = ShopTexts.Owned;
+        ownedLabel.RaycastTarget = false;
         tile._CheckMark = check.Node;
         check.Node.SetActive(false);
     });

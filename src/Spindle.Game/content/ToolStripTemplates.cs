@@ -23,9 +23,9 @@ public static class ToolStripTemplates
     /// <summary>Opacity over the distance from the strip's middle, as a fraction of the edge's distance.</summary>
     public static AnimationCurve FadeCurve() => new(
         new Keyframe(0f, 1f),
-        new Keyframe(0.55f, 1f),
-        new Keyframe(1f, 0.2f),
-        new Keyframe(1.3f, 0f));
+        new Keyframe(0.7f, 1f),
+        new Keyframe(1f, 0.4f),
+        new Keyframe(1.4f, 0f));
 
     /// <summary>The group of the toggles that highlight the picked tool of a category's strip.</summary>
     public static string ToggleGroup(string categoryName) => "ToolStrip:" + categoryName;

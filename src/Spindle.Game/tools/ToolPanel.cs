@@ -113,8 +113,8 @@ public sealed class ToolPanel : Component
     }
 
     /// <summary>
-    /// Puts the edge marker on the middle marker. Interface nodes are placed by the layout, so an interface marker also
-    /// takes the middle marker's placement, or the next layout would move it back.
+    /// Puts the edge marker on the middle marker. Interface nodes are placed by the layout, so an interface marker
+    /// takes the middle marker's placement instead, or the next layout would move it back.
     /// </summary>
     private void MoveEdgeOntoCenter()
     {
@@ -130,6 +130,8 @@ public sealed class ToolPanel : Component
             edge.Pivot = centre.Pivot;
             edge.SizeDelta = centre.SizeDelta;
             edge.AnchoredPosition = centre.AnchoredPosition;
+            // The layout at the end of this frame puts it there.
+            return;
         }
         EdgePoint.Position = CenterPoint.Position;
     }
