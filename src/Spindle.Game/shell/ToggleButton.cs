@@ -10,7 +10,7 @@ namespace Spindle.Game;
 public abstract class ToggleButton : Component
 {
     /// <summary>The toggles that are on, in the order they were turned on.</summary>
-    public static List<ToggleButton>? currentActives;
+    internal static List<ToggleButton>? currentActives;
 
     /// <summary>Toggles with equal IDs form one group (designer).</summary>
     public string ID = string.Empty;

@@ -82,9 +82,9 @@ internal sealed class StripScene : IDisposable
         Game.Host.Tap(centre);
     }
 
-    public BuyToolPanel BuyPanel => BuyToolPanel.Instance!;
+    public static BuyToolPanel BuyPanel => BuyToolPanel.Instance!;
 
-    public string? Message => InfoBox.Instance is { Node.ActiveInHierarchy: true } box ? box.infoText!.Text : null;
+    public static string? Message => InfoBox.Instance is { Node.ActiveInHierarchy: true } box ? box.infoText!.Text : null;
 
     public void Dispose() => Game.Dispose();
 }

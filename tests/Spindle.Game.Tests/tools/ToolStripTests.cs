@@ -157,8 +157,8 @@ public sealed class ToolStripTests : IDisposable
 
         _scene.Tap(button);
 
-        Assert.Equal(staysLocked, _scene.BuyPanel.Node.ActiveSelf);
-        Assert.Same(staysLocked ? tool : null, _scene.BuyPanel.ToolToBuy);
+        Assert.Equal(staysLocked, StripScene.BuyPanel.Node.ActiveSelf);
+        Assert.Same(staysLocked ? tool : null, StripScene.BuyPanel.ToolToBuy);
         Assert.Equal(!staysLocked, _scene.Controller.ActiveTool != null);
     }
 
