@@ -29,7 +29,7 @@ internal sealed class StripScene : IDisposable
 
     public KeyValueStore Store => Game.Engine.Store!;
 
-    public static StripScene Start(ToolDataHolder holder, Action<Node> addUi, Action<KeyValueStore>? seed = null)
+    public static StripScene Start(ToolDataHolder holder, Action<Node> addUi, Action<KeyValueStore>? seed = null, Action<Scene>? addRoots = null)
     {
         var game = new GameTestHost();
         seed?.Invoke(game.Engine.Store!);
@@ -44,6 +44,7 @@ internal sealed class StripScene : IDisposable
             ui.AddCanvas(0, 0f);
             addUi(ui);
             ShopTemplates.AddBuyPanel(ui);
+            addRoots?.Invoke(scene);
         });
         game.Start(SceneName);
         return new StripScene(game, frame!, ui!);
