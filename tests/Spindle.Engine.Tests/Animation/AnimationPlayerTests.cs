@@ -253,6 +253,9 @@ public sealed class AnimationPlayerTests : IDisposable
 
         public void Add(string entry) => Journal.Add(entry);
 
+        // Named by a key frame only: events bind public methods, so this one must stay unreachable.
+#pragma warning disable IDE0051
         private void Private() => Journal.Add("private");
+#pragma warning restore IDE0051
     }
 }
