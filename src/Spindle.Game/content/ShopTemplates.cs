@@ -33,7 +33,7 @@ public static class ShopTemplates
         titleLabel.Text = ShopTexts.Title;
 
         RectTransform balance = AddTop(screen.Node, "Balance", 440f, 110f, -270f);
-        shop._CoinText = AddCoinPill(balance.Node);
+        shop._CoinText = AddCoinPill(balance.Node, StripLook.BadgeColor);
 
         RectTransform view = screen.Node.AddStretchedUiChild("Tiles");
         view.AnchorMin = new Vector2(0f, 0.5f);
@@ -111,18 +111,18 @@ public static class ShopTemplates
         RectTransform tileRect = tile.GetComponent<RectTransform>()!;
         tileRect.AnchorMin = tileRect.AnchorMax = new Vector2(0.5f, 1f);
         tileRect.Pivot = new Vector2(0.5f, 1f);
-        tileRect.AnchoredPosition = new Vector2(0f, -150f);
+        tileRect.AnchoredPosition = new Vector2(0f, -130f);
         tileRect.Node.LocalScale = new Vector3(1.25f, 1.25f, 1f);
         panel._ShopButton = tile.GetComponent<ShopButton>();
 
-        RectTransform balance = AddBottom(card.Node, "Balance", 400f, 90f, 380f);
-        Label balanceLabel = AddCoinPill(balance.Node);
+        RectTransform balance = AddBottom(card.Node, "Balance", 400f, 90f, 340f);
+        Label balanceLabel = AddCoinPill(balance.Node, StripLook.Wood);
         balanceLabel.Node.AddComponent<CoinText>();
 
-        RectTransform buy = AddBottom(card.Node, "BuyButton", 560f, 120f, 220f);
+        RectTransform buy = AddBottom(card.Node, "BuyButton", 560f, 120f, 200f);
         AddButtonFace(buy, StripLook.Buy, ShopTexts.Buy, null, panel.Button_Buy);
 
-        RectTransform more = AddBottom(card.Node, "GetMoreCoinsButton", 560f, 120f, 70f);
+        RectTransform more = AddBottom(card.Node, "GetMoreCoinsButton", 560f, 120f, 60f);
         AddButtonFace(more, StripLook.Go, ShopTexts.GetMoreCoins, "icon_video.png", panel.Button_GetMoreCoins);
 
         popup.Node.SetActive(false);
@@ -200,12 +200,12 @@ public static class ShopTemplates
         check.Node.SetActive(false);
     });
 
-    /// <summary>A dark pill with a coin and a balance label; returns the label.</summary>
-    private static Label AddCoinPill(Node node)
+    /// <summary>A pill with a coin and a balance label; returns the label.</summary>
+    private static Label AddCoinPill(Node node, Color color)
     {
         UiImage pill = node.AddComponent<UiImage>();
         pill.Sprite = StripLook.Get("badge.png");
-        pill.Color = StripLook.BadgeColor;
+        pill.Color = color;
         RectTransform coin = node.AddUiChild("Coin", 80f, 80f);
         coin.AnchorMin = coin.AnchorMax = new Vector2(0f, 0.5f);
         coin.Pivot = new Vector2(0f, 0.5f);
