@@ -80,6 +80,21 @@ public sealed class PaintColorsTests : IDisposable
     }
 
     [Fact]
+    public void AMissingLookupImageGivesNoColoursAndIsLoggedOnce()
+    {
+        ToolPanel? panel = null;
+        _scene = StripScene.Start(TestCatalog.Holder(), ui =>
+        {
+            panel = ToolStripTemplates.AddColorStrip(ui, "Colors");
+            panel.GetComponent<PaintColorsSetup>()!._ColorLookupTexutre = null;
+        });
+        _scene.Game.Step(2);
+
+        Assert.Empty(Colors(panel!));
+        Assert.Single(_scene.Game.Host.LogLines, l => l.Text.Contains("no colour lookup image", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void TheShippedLookupImageGivesTheShippedNumberOfDistinctColoursNoneBlack()
     {
         ToolPanel panel = StartColors(null, ToolStripTemplates.NumberOfColors);
