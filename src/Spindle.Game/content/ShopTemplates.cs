@@ -9,8 +9,8 @@ namespace Spindle.Game;
 /// </summary>
 public static class ShopTemplates
 {
-    public const float TileWidth = 300f;
-    public const float TileHeight = 400f;
+    public const float TileWidth = 280f;
+    public const float TileHeight = 390f;
 
     /// <summary>A tappable shop tile: tapping it buys the tool.</summary>
     public static readonly NodeTemplate ShopTile = Tile(tappable: true);
@@ -38,8 +38,8 @@ public static class ShopTemplates
         RectTransform view = screen.Node.AddStretchedUiChild("Tiles");
         view.AnchorMin = new Vector2(0f, 0.5f);
         view.AnchorMax = new Vector2(1f, 0.5f);
-        view.OffsetMin = new Vector2(40f, -(TileHeight / 2f) - 30f);
-        view.OffsetMax = new Vector2(-40f, (TileHeight / 2f) + 30f);
+        view.OffsetMin = new Vector2(0f, -(TileHeight / 2f) - 30f);
+        view.OffsetMax = new Vector2(0f, (TileHeight / 2f) + 30f);
         view.Node.AddComponent<UiImage>().Color = Color.Clear;
         ScrollRect scroll = view.Node.AddComponent<ScrollRect>();
         RectTransform contents = view.Node.AddUiChild("Contents", 0f, 0f);
@@ -47,8 +47,8 @@ public static class ShopTemplates
         contents.AnchorMax = new Vector2(0f, 1f);
         contents.Pivot = new Vector2(0f, 0.5f);
         HorizontalLayoutGroup row = contents.Node.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 36f;
-        row.Padding = new Padding(20f, 20f, 0f, 0f);
+        row.Spacing = 30f;
+        row.Padding = new Padding(40f, 40f, 0f, 0f);
         row.ChildAlignment = TextAnchor.MiddleLeft;
         row.ChildControlWidth = false;
         row.ChildControlHeight = false;
@@ -56,6 +56,10 @@ public static class ShopTemplates
         scroll.Content = contents;
         shop._Container = contents.Node;
         shop._ShopButtonTemplate = ShopTile;
+        ScrollArrows arrows = view.Node.AddComponent<ScrollArrows>();
+        arrows._ScrollView = scroll;
+        arrows._LeftArrow = AddEdgeArrow(screen.Node, view, "icon_arrow_left.png", 0f);
+        arrows._RightArrow = AddEdgeArrow(screen.Node, view, "icon_arrow_right.png", 1f);
 
         RectTransform video = AddBottom(screen.Node, "GetCoinsButton", 620f, 140f, 250f);
         AddButtonFace(video, StripLook.Go, ShopTexts.GetThousandCoins, "icon_video.png", shop.Button_GetMoreCoinsVideo);
@@ -127,6 +131,28 @@ public static class ShopTemplates
 
         popup.Node.SetActive(false);
         return panel;
+    }
+
+    /// <summary>A gold chevron on a dark disc over one end of the tile row, hidden until the row scrolls that way.</summary>
+    private static Node AddEdgeArrow(Node screen, RectTransform view, string sprite, float side)
+    {
+        RectTransform arrow = screen.AddUiChild(sprite, 96f, 96f);
+        arrow.AnchorMin = arrow.AnchorMax = new Vector2(side, 0.5f);
+        arrow.Pivot = new Vector2(side, 0.5f);
+        arrow.AnchoredPosition = new Vector2(side == 0f ? 8f : -8f, view.AnchoredPosition.Y);
+        UiImage disc = arrow.Node.AddComponent<UiImage>();
+        disc.Sprite = StripLook.Get("circle.png");
+        disc.Color = StripLook.BadgeColor;
+        disc.RaycastTarget = false;
+        RectTransform glyph = arrow.Node.AddStretchedUiChild("Glyph");
+        glyph.OffsetMin = new Vector2(14f, 14f);
+        glyph.OffsetMax = new Vector2(-14f, -14f);
+        UiImage image = glyph.Node.AddComponent<UiImage>();
+        image.Sprite = StripLook.Get(sprite);
+        image.Color = StripLook.Highlight;
+        image.RaycastTarget = false;
+        arrow.Node.SetActive(false);
+        return arrow.Node;
     }
 
     /// <summary>A card with the tool's icon on a maple tile, its name, and its price or, once owned, a check mark.</summary>
