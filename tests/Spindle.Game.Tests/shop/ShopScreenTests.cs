@@ -114,6 +114,27 @@ public sealed class ShopScreenTests : IDisposable
     }
 
     [Fact]
+    public void ArrowsShowWhereTheRowHasMoreAndARowThatFitsIsCentred()
+    {
+        ToolDataHolder holder = TestCatalog.Holder(("One", TestCatalog.Tools("t", 8)), ("Two", TestCatalog.Tools("u", 2)));
+        Start(0, holder);
+        Show();
+        _scene!.Game.Step(2);
+        ScrollArrows arrows = _shop.Node.GetComponentInChildren<ScrollArrows>()!;
+
+        Assert.Equal((false, true), (arrows._LeftArrow!.ActiveSelf, arrows._RightArrow!.ActiveSelf));
+        arrows._ScrollView!.HorizontalNormalizedPosition = 1f;
+        _scene.Game.Step();
+        Assert.Equal((true, false), (arrows._LeftArrow.ActiveSelf, arrows._RightArrow.ActiveSelf));
+
+        holder.ToolCategories.Clear();
+        Show();
+        _scene.Game.Step(2);
+        Assert.Equal((false, false), (arrows._LeftArrow.ActiveSelf, arrows._RightArrow.ActiveSelf));
+        Assert.Equal(0.5f, arrows._ScrollView.HorizontalNormalizedPosition);
+    }
+
+    [Fact]
     public void BackHidesTheScreenAndTellsTheMenu()
     {
         Start(0, TestCatalog.Holder());
