@@ -13,9 +13,7 @@ public static class RunObjects
     {
         if (PersistentData.Instance is not { IsAlive: true })
         {
-            Node node = scene.CreateRoot("PersistentData");
-            PersistentData data = node.AddComponent<PersistentData>();
-            data.LevelDataHolder = LevelCatalog.Create();
+            PersistentDataPlacement.Place(scene);
         }
         if (AdManager.Instance is not { IsAlive: true })
         {
