@@ -18,7 +18,7 @@ namespace Spindle.Desktop;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
-    public const string StartScene = "Workshop";
+    public static readonly string StartScene = SceneCatalog.FirstScene;
     public const string LogFileName = "spindle.log";
 
     /// <summary>Store key that remembers fullscreen between runs when the command line does not choose.</summary>
@@ -33,6 +33,7 @@ public sealed class DesktopHost : IDisposable
     private readonly WindowInput _windowInput = new();
     private readonly InputScript? _script;
     private DesktopWindow? _window;
+    private DesktopWindowMode? _windowMode;
     private SceneRenderer? _renderer;
     private AudioDevice? _audioDevice;
     private AudioBackend? _audio;
@@ -95,6 +96,8 @@ public sealed class DesktopHost : IDisposable
         _window = DesktopWindow.TryOpen(_options.Width, _options.Height, fullscreen, multisample: false);
         if (_window == null)
             return 1;
+        _windowMode = new DesktopWindowMode(_window);
+        _engine.Device.WindowMode = _windowMode;
         _renderer = new SceneRenderer(logImpostor: !_options.LogMesh);
         _audioDevice = AudioDevice.Open();
         _audio = new AudioBackend(_audioDevice);
@@ -112,7 +115,8 @@ public sealed class DesktopHost : IDisposable
         int frames = _options.Frames;
         while (!_window!.CloseRequested)
         {
-            if (_window.HandleFullscreenKeys())
+            // F11 and Alt+Enter, or the settings popup's switch during the last frame.
+            if (_window.HandleFullscreenKeys() | _windowMode!.ApplyRequest())
                 _engine.Store?.SetInt(FullscreenKey, _window.IsFullscreen ? 1 : 0);
             ApplyTargetFps();
             bool last = frames > 0 && _frame + 1 >= frames;

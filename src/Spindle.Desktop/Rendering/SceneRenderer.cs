@@ -3,9 +3,9 @@ using Raylib_cs;
 using Spindle.Engine;
 using ECamera = Spindle.Engine.Camera;
 using EColor = Spindle.Engine.Color;
-using Image = Spindle.Engine.Image;
 using EMaterial = Spindle.Engine.Material;
 using EMesh = Spindle.Engine.Mesh;
+using Image = Spindle.Engine.Image;
 using RMaterial = Raylib_cs.Material;
 
 namespace Spindle.Desktop.Rendering;

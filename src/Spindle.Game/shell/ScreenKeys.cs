@@ -1,0 +1,69 @@
+using Spindle.Engine;
+
+namespace Spindle.Game;
+
+/// <summary>
+/// The desktop keys of a screen: Esc closes the topmost open popup, or else does what the screen's back button does;
+/// Enter does what the screen's main button does (the host keeps Alt+Enter for fullscreen). Neither key acts while the loading overlay covers a scene change.
+/// </summary>
+public sealed class ScreenKeys : Component
+{
+    /// <summary>What Esc does when no popup is open (designer-bound; none on the main menu).</summary>
+    public Action? OnBack;
+
+    /// <summary>What Enter does when no popup is open (designer-bound; Play Now on the main menu).</summary>
+    public Action? OnConfirm;
+
+    protected override void OnUpdate()
+    {
+        bool back = Input.GetKeyDown(Key.Escape);
+        bool confirm = Input.GetKeyDown(Key.Enter);
+        if (!back && !confirm)
+        {
+            return;
+        }
+        if (LoadingScreen.Instance is { IsAlive: true } overlay && overlay.Node.ActiveInHierarchy)
+        {
+            return;
+        }
+        IPopup? popup = TopmostOpenPopup();
+        if (popup != null)
+        {
+            if (back)
+            {
+                popup.HidePopup();
+            }
+            return;
+        }
+        (back ? OnBack : OnConfirm)?.Invoke();
+    }
+
+    /// <summary>
+    /// The open popup drawn on top: those under the persistent interface are drawn above the scene's own, and later
+    /// ones above earlier ones.
+    /// </summary>
+    private static IPopup? TopmostOpenPopup()
+    {
+        GameEngine? engine = GameEngine.Current;
+        if (engine == null)
+        {
+            return null;
+        }
+        IPopup? top = null;
+        bool topPersistent = false;
+        foreach (IPopup popup in engine.FindAllComponents<IPopup>(includeHidden: false))
+        {
+            if (!popup.IsOpen)
+            {
+                continue;
+            }
+            bool persistent = popup is Component c && c.Node.Scene is { IsPersistent: true };
+            if (top == null || persistent || !topPersistent)
+            {
+                top = popup;
+                topPersistent = persistent;
+            }
+        }
+        return top;
+    }
+}
