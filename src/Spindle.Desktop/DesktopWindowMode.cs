@@ -20,10 +20,14 @@ public sealed class DesktopWindowMode : IWindowMode
     public bool ApplyRequest()
     {
         if (_requested is not bool wanted)
+        {
             return false;
+        }
         _requested = null;
         if (wanted == _window.IsFullscreen)
+        {
             return false;
+        }
         _window.ToggleFullscreen();
         return true;
     }

@@ -34,8 +34,6 @@ public sealed class GameWalkTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private string? Scene => _host.Engine.ActiveScene?.Name;
-
     [Fact]
     public void SplashToMenuToShopAndBackToLevelOneAndBackToTheMenu()
     {
