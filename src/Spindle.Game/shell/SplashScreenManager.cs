@@ -15,6 +15,11 @@ public sealed class SplashScreenManager : SceneSingleton<SplashScreenManager>
     /// <summary>Seconds the backup timer waits before loading the next scene itself (designer-set).</summary>
     public float loadSceneBackupDelay;
 
+    /// <summary>The player of the splash's loading animation; "Finish" lets it play its closing part (designer-set).</summary>
+    public AnimationPlayer? loadingAnim;
+
+    public const string FinishTrigger = "Finish";
+
     private bool _finishExecuted;
 
     /// <summary>Loads <see cref="nextSceneName"/> at once, with no overlay; the backup timer stops.</summary>
@@ -33,12 +38,14 @@ public sealed class SplashScreenManager : SceneSingleton<SplashScreenManager>
         }
         _finishExecuted = true;
         StopAllRoutines();
+        loadingAnim?.SetTrigger(FinishTrigger);
     }
 
     /// <summary>Key frame of the variant without an ad: stops the timer and finishes the animation on every call.</summary>
     public void LoadingAnimFinishNoAd()
     {
         StopAllRoutines();
+        loadingAnim?.SetTrigger(FinishTrigger);
     }
 
     /// <summary>Key frame: stops the backup timer.</summary>

@@ -44,7 +44,8 @@ public sealed class GameWalkTests : IDisposable
         Assert.NotNull(SettingsManager.Instance);
 
         float splash = ShellScreens.StepUntilScene(_host, Constants.Scene_MainMenu, SplashScene.BackupDelay + 1f);
-        Assert.True(splash <= SplashScene.BackupDelay + 0.05f, $"the splash took {splash} s");
+        // The logo animation's closing key frame, not the backup timer.
+        Assert.InRange(splash, SplashScene.EndTime - 0.05f, SplashScene.EndTime + 0.1f);
         Assert.Contains(_host.Engine.PersistentArea.Roots, r => r.Name == "PersistentData");
 
         ShellScreens.Tap(_host, "ShopButton");

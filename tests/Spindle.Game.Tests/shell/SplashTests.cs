@@ -44,6 +44,12 @@ public sealed class SplashTests : IDisposable
             SplashScreenManager splash = scene.CreateRoot("Splash").AddComponent<SplashScreenManager>();
             splash.nextSceneName = Constants.Scene_MainMenu;
             splash.loadSceneBackupDelay = 4f;
+            // A loading animation that waits for "Finish", with no key frames of its own.
+            splash.loadingAnim = scene.CreateRoot("LoadingAnim").AddComponent<AnimationPlayer>();
+            splash.loadingAnim.Controller = new AnimationController()
+                .State("Loading", new AnimationClip("Loading", 1f, loop: true))
+                .State("Finish", new AnimationClip("Finish", 0.5f))
+                .OnTrigger("Loading", SplashScreenManager.FinishTrigger, "Finish");
             scene.CreateRoot("Logo").AddComponent<LogoLoading>();
         });
         _host.Engine.Time.TargetFrameRate = 30;
@@ -92,6 +98,22 @@ public sealed class SplashTests : IDisposable
         _host.Step();
         _host.Engine.ActiveScene!.FindRoot("Logo")!.GetComponent<LogoLoading>()!.AnimationEvent_LoadScene();
         Assert.Equal(Constants.Scene_MainMenu, Scene);
+    }
+
+    [Theory]
+    [InlineData(nameof(SplashScreenManager.LoadingAnimFinish), false)]
+    [InlineData(nameof(SplashScreenManager.LoadingAnimFinishNoAd), true)]
+    public void FinishFiresOnceAfterTheAdVariantAndOnEveryCallWithout(string keyFrame, bool again)
+    {
+        AnimationPlayer anim = Splash.loadingAnim!;
+        _host.Step();
+        typeof(SplashScreenManager).GetMethod(keyFrame)!.Invoke(Splash, null);
+        Assert.True(anim.IsTriggerSet(SplashScreenManager.FinishTrigger));
+        _host.Step();
+        Assert.Equal("Finish", anim.CurrentState);
+
+        typeof(SplashScreenManager).GetMethod(keyFrame)!.Invoke(Splash, null);
+        Assert.Equal(again, anim.IsTriggerSet(SplashScreenManager.FinishTrigger));
     }
 
     [Theory]
