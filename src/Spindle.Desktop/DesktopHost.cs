@@ -34,6 +34,7 @@ public sealed class DesktopHost : IDisposable
     private readonly InputScript? _script;
     private DesktopWindow? _window;
     private DesktopWindowMode? _windowMode;
+    private Scene? _loggedScene;
     private SceneRenderer? _renderer;
     private AudioDevice? _audioDevice;
     private AudioBackend? _audio;
@@ -162,6 +163,7 @@ public sealed class DesktopHost : IDisposable
 
         float dt = FrameTime();
         _engine.Step(dt);
+        LogSceneChange();
         _shake.Update(dt);
         ECamera? camera = _engine.MainCamera;
         if (camera != null)
@@ -179,6 +181,22 @@ public sealed class DesktopHost : IDisposable
         bool saved = screenshotPath == null || ScreenshotWriter.TrySave(screenshotPath);
         Raylib.EndDrawing();
         return saved;
+    }
+
+    /// <summary>Logs each scene the game moves to, with the game time of its arrival.</summary>
+    private void LogSceneChange()
+    {
+        Scene? scene = _engine.ActiveScene;
+        if (ReferenceEquals(scene, _loggedScene))
+        {
+            return;
+        }
+        bool first = _loggedScene == null;
+        _loggedScene = scene;
+        if (!first && scene != null)
+        {
+            HostLog.Info(string.Create(CultureInfo.InvariantCulture, $"scene '{scene.Name}' after {_engine.Time.Time:F2} s of game time (frame {_frame})"));
+        }
     }
 
     /// <summary>The last frame's measured length, kept within what the engine accepts (a first frame counts as 1/60 s).</summary>
