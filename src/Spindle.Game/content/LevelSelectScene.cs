@@ -12,7 +12,7 @@ public static class LevelSelectScene
     public static string Name => Constants.Scene_LevelSelect;
 
     public const string Title = "Select Level";
-    public const string KeysHint = "Esc  Back";
+    public const string KeysHint = "Left  Right  Pages     Esc  Back";
 
     private const float ArrowRoom = 210f;
     private const float StripHeight = LevelTileTemplate.Height + 80f;
@@ -33,15 +33,22 @@ public static class LevelSelectScene
         ScrollController pager = AddStrip(ui, manager);
 
         Button left = MenuStyle.AddIconButton(ui, "PageLeft", "images/ui/icon_arrow_left.png", 150f, MenuStyle.Amber, pager.MoveHorizontalRight);
-        MenuStyle.Pin(left.Node.GetComponent<RectTransform>()!, new Vector2(0f, 0.5f), new Vector2(30f, -40f));
         Button right = MenuStyle.AddIconButton(ui, "PageRight", "images/ui/icon_arrow_right.png", 150f, MenuStyle.Amber, pager.MoveHorizontalLeft);
-        MenuStyle.Pin(right.Node.GetComponent<RectTransform>()!, new Vector2(1f, 0.5f), new Vector2(-30f, -40f));
+        LevelStripFit fit = ui.AddComponent<LevelStripFit>();
+        fit.Strip = pager.Node.GetComponent<RectTransform>();
+        fit.PreviousButton = left.Node.GetComponent<RectTransform>();
+        fit.NextButton = right.Node.GetComponent<RectTransform>();
+        fit.StripHeight = StripHeight;
+        fit.ArrowRoom = ArrowRoom;
 
         RectTransform hint = ui.AddUiChild("KeysHint", 900f, 60f);
         MenuStyle.Pin(hint, new Vector2(0.5f, 0f), new Vector2(0f, 40f));
         MenuStyle.AddLabel(hint.Node, "Text", KeysHint, MenuStyle.Cream.WithAlpha(0.55f), 18, 34, FontAsset.Default);
 
-        ui.AddComponent<ScreenKeys>().OnBack = manager.Button_Back;
+        ScreenKeys keys = ui.AddComponent<ScreenKeys>();
+        keys.OnBack = manager.Button_Back;
+        keys.OnPrevious = pager.MoveHorizontalRight;
+        keys.OnNext = pager.MoveHorizontalLeft;
     }
 
     /// <summary>The scroll view across the screen between the arrows; its content is the tile container.</summary>
@@ -50,8 +57,6 @@ public static class LevelSelectScene
         RectTransform strip = ui.AddUiChild("LevelStrip", 0f, StripHeight);
         strip.AnchorMin = new Vector2(0f, 0.5f);
         strip.AnchorMax = new Vector2(1f, 0.5f);
-        strip.OffsetMin = new Vector2(ArrowRoom, -40f - (StripHeight * 0.5f));
-        strip.OffsetMax = new Vector2(-ArrowRoom, -40f + (StripHeight * 0.5f));
         strip.ClipChildren = true;
         ScrollRect scroll = strip.Node.AddComponent<ScrollRect>();
 

@@ -15,7 +15,6 @@ public static class MenuStyle
     public static readonly Color Shadow = new(0.08f, 0.05f, 0.03f, 0.55f);
     public static readonly Color Amber = new(0.95f, 0.62f, 0.18f, 1f);
     public static readonly Color Walnut = new(0.55f, 0.33f, 0.17f, 1f);
-    public static readonly Color Sage = new(0.38f, 0.55f, 0.32f, 1f);
     public static readonly Color Panel = new(0.97f, 0.92f, 0.83f, 1f);
     public static readonly Color Dim = new(0.05f, 0.04f, 0.03f, 0.72f);
 

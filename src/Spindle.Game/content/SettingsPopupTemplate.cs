@@ -16,7 +16,6 @@ public static class SettingsPopupTemplate
     public const string CloseText = "Close";
 
     private const float RowHeight = 190f;
-    private static readonly Color OnFace = MenuStyle.Sage;
     private static readonly Color RowColor = new(0.89f, 0.82f, 0.7f, 1f);
 
     public static SettingsManager Add(Node parent)
@@ -87,7 +86,7 @@ public static class SettingsPopupTemplate
         LabelStyles.Fit(label, MenuStyle.Ink, 28, 60, FontAsset.DefaultBold);
         label.Alignment = TextAnchor.MiddleLeft;
 
-        Button toggle = MenuStyle.AddIconButton(row.Node, "Switch", "images/ui/icon_sound.png", 140f, OnFace, () => { });
+        Button toggle = MenuStyle.AddIconButton(row.Node, "Switch", "images/ui/icon_sound.png", 140f, MenuStyle.Walnut, () => { });
         MenuStyle.Pin(toggle.Node.GetComponent<RectTransform>()!, new Vector2(1f, 0.5f), new Vector2(-14f, 0f));
         UiImage icon = toggle.Node.FindChild("Icon")!.GetComponent<UiImage>()!;
         return new Row(row, label, toggle, icon);

@@ -4,7 +4,8 @@ namespace Spindle.Game;
 
 /// <summary>
 /// The desktop keys of a screen: Esc closes the topmost open popup, or else does what the screen's back button does;
-/// Enter does what the screen's main button does (the host keeps Alt+Enter for fullscreen). Neither key acts while the loading overlay covers a scene change.
+/// Enter does what the screen's main button does (the host keeps Alt+Enter for fullscreen); the left and right arrows
+/// page where a screen pages. No key acts while the loading overlay covers a scene change.
 /// </summary>
 public sealed class ScreenKeys : Component
 {
@@ -14,11 +15,18 @@ public sealed class ScreenKeys : Component
     /// <summary>What Enter does when no popup is open (designer-bound; Play Now on the main menu).</summary>
     public Action? OnConfirm;
 
+    /// <summary>What the left and right arrow keys do when no popup is open (designer-bound; paging on the level select).</summary>
+    public Action? OnPrevious;
+
+    public Action? OnNext;
+
     protected override void OnUpdate()
     {
         bool back = Input.GetKeyDown(Key.Escape);
         bool confirm = Input.GetKeyDown(Key.Enter);
-        if (!back && !confirm)
+        bool previous = Input.GetKeyDown(Key.Left);
+        bool next = Input.GetKeyDown(Key.Right);
+        if (!back && !confirm && !previous && !next)
         {
             return;
         }
@@ -35,7 +43,8 @@ public sealed class ScreenKeys : Component
             }
             return;
         }
-        (back ? OnBack : OnConfirm)?.Invoke();
+        Action? action = back ? OnBack : confirm ? OnConfirm : previous ? OnPrevious : OnNext;
+        action?.Invoke();
     }
 
     /// <summary>

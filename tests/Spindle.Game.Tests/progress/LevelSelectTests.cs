@@ -209,6 +209,18 @@ public sealed class LevelSelectTests : IDisposable
     }
 
     [Fact]
+    public void TheArrowKeysPageTheStrip()
+    {
+        Revisit(Level(1), Level(2), Level(3), Level(4));
+        _host.Host.PressKey(Key.Right);
+        _host.Step(30);
+        Assert.Equal(0.25f, Scroll.HorizontalNormalizedPosition);
+        _host.Host.PressKey(Key.Left);
+        _host.Step(30);
+        Assert.Equal(0f, Scroll.HorizontalNormalizedPosition);
+    }
+
+    [Fact]
     public void EscIsTheBackButton()
     {
         _host.Host.PressKey(Key.Escape);
