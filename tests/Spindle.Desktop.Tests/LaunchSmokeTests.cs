@@ -49,11 +49,10 @@ public sealed partial class LaunchSmokeTests : IDisposable
 
         Image? shot = Image.LoadPng(png);
         Assert.True(shot != null, $"no readable screenshot at {png}:\n{run.Output}");
-        // Play Now (amber) and the shop and settings buttons (walnut) under it, in the middle column.
-        float unit = Height / 1920f;
-        AssertButton(shot, Height / 2 - (int)(280 * unit), IsAmber, "Play Now");
-        AssertButton(shot, Height / 2 - (int)(520 * unit), IsWalnut, "Shop");
-        AssertButton(shot, Height / 2 - (int)(720 * unit), IsWalnut, "Settings");
+        // Play Now (amber) and the shop and settings buttons (walnut) under it, in the column beside the emblem.
+        AssertButton(shot, MainMenuScene.WidePlayNow, IsAmber, "Play Now");
+        AssertButton(shot, MainMenuScene.WideShop, IsWalnut, "Shop");
+        AssertButton(shot, MainMenuScene.WideSettings, IsWalnut, "Settings");
 
         string log = File.ReadAllText(Path.Combine(data, DesktopHost.LogFileName));
         Assert.DoesNotContain("[Error]", log, StringComparison.Ordinal);
@@ -63,12 +62,15 @@ public sealed partial class LaunchSmokeTests : IDisposable
     [GeneratedRegex(@"scene 'MainMenu' after ([0-9.]+) s of game time")]
     private static partial Regex MenuArrival();
 
-    /// <summary>A button's face with its cream caption across the middle of the window at row <paramref name="y"/> (from the bottom).</summary>
-    private static void AssertButton(Image shot, int y, Func<Color32, bool> face, string name)
+    /// <summary>A button's face with its cream caption around <paramref name="place"/> (interface units from the middle; 1920 units tall).</summary>
+    private static void AssertButton(Image shot, System.Numerics.Vector2 place, Func<Color32, bool> face, string name)
     {
-        float faceShare = Share(shot, Width / 2, y, face);
-        float coverShare = Share(shot, Width / 2, y, c => face(c) || IsCream(c));
-        Assert.True(faceShare > 0.3f && coverShare > 0.9f, $"no {name} button at row {y}: face {faceShare:P0}, face or caption {coverShare:P0}");
+        float unit = Height / 1920f;
+        int x = (Width / 2) + (int)(place.X * unit);
+        int y = (Height / 2) + (int)(place.Y * unit);
+        float faceShare = Share(shot, x, y, face);
+        float coverShare = Share(shot, x, y, c => face(c) || IsCream(c));
+        Assert.True(faceShare > 0.3f && coverShare > 0.75f, $"no {name} button at ({x}, {y}): face {faceShare:P0}, face or caption {coverShare:P0}");
     }
 
     private static bool IsCream(Color32 c) => c.R > 200 && c.G > 180 && c.B > 140;

@@ -14,7 +14,12 @@ public static class MainMenuScene
     public const string PlayNowText = "Play Now";
     public const string ShopText = "Shop";
     public const string SettingsText = "Settings";
-    public const string KeysHint = "Enter  Play     Esc  Back";
+    public const string KeysHint = "Enter  Play Now";
+
+    /// <summary>Where the buttons sit on a wide window, in interface units from the middle: a column right of the emblem.</summary>
+    public static readonly Vector2 WidePlayNow = new(560f, 230f);
+    public static readonly Vector2 WideShop = new(560f, -10f);
+    public static readonly Vector2 WideSettings = new(560f, -240f);
 
     public static void Build(Scene scene)
     {
@@ -28,26 +33,27 @@ public static class MainMenuScene
         screen._CoinText = MenuStyle.AddCoinPill(main.Node, "Coins");
         MenuStyle.Pin(screen._CoinText.Node.Parent!.GetComponent<RectTransform>()!, new Vector2(1f, 1f), new Vector2(-48f, -48f));
 
+        OrientationLayout layout = main.Node.AddComponent<OrientationLayout>();
         RectTransform logo = main.Node.AddUiChild("Logo", 640f, 640f);
-        logo.AnchoredPosition = new Vector2(0f, 420f);
+        layout.Add(logo, new Vector2(0f, 420f), new Vector2(-560f, 230f), 1.3f);
         UiImage emblem = logo.Node.AddComponent<UiImage>();
         emblem.Sprite = MenuStyle.Sprite("images/ui/logo.png");
         emblem.PreserveAspect = true;
         emblem.RaycastTarget = false;
 
         Label title = MenuStyle.AddTitle(main.Node, "Title", SplashScene.GameTitle, new Vector2(1000f, 200f), 160, MenuStyle.Cream);
-        title.Node.Parent!.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 10f);
+        layout.Add(title.Node.Parent!.GetComponent<RectTransform>()!, new Vector2(0f, 10f), new Vector2(-560f, -390f));
 
         Button play = MenuStyle.AddTextButton(main.Node, "PlayNowButton", PlayNowText, new Vector2(700f, 210f), MenuStyle.Amber, manager.Button_PlayNow);
-        play.Node.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -280f);
+        layout.Add(play.Node.GetComponent<RectTransform>()!, new Vector2(0f, -280f), WidePlayNow, 1.15f);
 
         Button shop = MenuStyle.AddTextButton(main.Node, "ShopButton", ShopText, new Vector2(470f, 160f), MenuStyle.Walnut, manager.Button_Shop, "images/ui/coin.png");
-        shop.Node.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -520f);
+        layout.Add(shop.Node.GetComponent<RectTransform>()!, new Vector2(0f, -520f), WideShop, 1.15f);
         // The coin icon keeps its own colours.
         shop.Node.FindChild("Icon")!.GetComponent<UiImage>()!.Color = Color.White;
 
         Button settings = MenuStyle.AddTextButton(main.Node, "SettingsButton", SettingsText, new Vector2(470f, 160f), MenuStyle.Walnut, manager.Button_Settings, "images/ui/icon_settings.png");
-        settings.Node.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -720f);
+        layout.Add(settings.Node.GetComponent<RectTransform>()!, new Vector2(0f, -720f), WideSettings, 1.15f);
 
         RectTransform hint = main.Node.AddUiChild("KeysHint", 900f, 60f);
         MenuStyle.Pin(hint, new Vector2(0.5f, 0f), new Vector2(0f, 40f));
