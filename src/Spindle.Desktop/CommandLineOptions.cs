@@ -32,7 +32,7 @@ public sealed class CommandLineOptions
           --fps N                target frame rate, 0 = uncapped (default 60)
           --frames N             run N frames, then exit
           --screenshot FILE      after the last frame save the window as a PNG (default 1 frame)
-          --scene NAME           start in the named scene
+          --scene NAME           start in the named scene (default: the splash; Workshop = free play)
           --bench-frames N       run N frames uncapped, print frame times against an empty window, exit
           --input-script FILE    play pointer and key events from FILE instead of the mouse and keyboard
           --log-mesh             draw the log from its mesh instead of the one-quad impostor

@@ -5,7 +5,8 @@ namespace Spindle.Game;
 /// <summary>
 /// The desktop keys of a screen: Esc closes the topmost open popup, or else does what the screen's back button does;
 /// Enter does what the screen's main button does (the host keeps Alt+Enter for fullscreen); the left and right arrows
-/// page where a screen pages. No key acts while the loading overlay covers a scene change.
+/// page where a screen pages. No key acts while the loading overlay covers a scene change
+/// or a video ad plays.
 /// </summary>
 public sealed class ScreenKeys : Component
 {
@@ -32,6 +33,11 @@ public sealed class ScreenKeys : Component
         }
         if (LoadingScreen.Instance is { IsAlive: true } overlay && overlay.Node.ActiveInHierarchy)
         {
+            return;
+        }
+        if (GameEngine.Current?.FindAllComponents<SponsoredAdOverlay>(includeHidden: false).Count > 0)
+        {
+            // A video on screen takes no keys: leaving the screen under it would lose the reward's place.
             return;
         }
         IPopup? popup = TopmostOpenPopup();

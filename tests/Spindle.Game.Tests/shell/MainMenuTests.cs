@@ -122,6 +122,16 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
+    public void KeysWaitWhileAVideoAdPlays()
+    {
+        SponsoredAdOverlay.Open(new SimulatedAdPlayer(5f, null), "Sponsored");
+        _host.Step();
+        _host.Host.PressKey(Key.Enter);
+        _host.Step();
+        Assert.False(ShellScreens.OverlayShown);
+    }
+
+    [Fact]
     public void KeysWaitWhileTheOverlayCoversASceneChange()
     {
         ShellScreens.Tap(_host, "ShopButton");
