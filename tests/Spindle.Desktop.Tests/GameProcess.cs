@@ -47,27 +47,28 @@ public static class GameProcess
     }
 
     /// <summary>
-    /// Runs the game; a run whose virtual display was taken by another run starting at the same moment (xvfb-run -a
-    /// picks the first free number, and parallel builds race for it) is run again, up to three times in all.
+    /// Runs the game; a run whose virtual display did not come up is tried again (a few times), since
+    /// <c>xvfb-run -a</c> started by another build on the same machine at the same moment may take the same number.
     /// </summary>
     public static GameRunResult Run(IEnumerable<string> gameArgs, TimeSpan? timeout = null)
     {
         string[] args = gameArgs.ToArray();
         GameRunResult result = RunOnce(args, timeout);
-        for (int attempt = 1; attempt < 3 && LostTheDisplay(result); attempt++)
+        for (int attempt = 1; attempt < 4 && FindDisplay() == DisplayKind.Xvfb && DisplayFailed(result); attempt++)
         {
             Thread.Sleep(200 * attempt);
             result = RunOnce(args, timeout);
         }
+
         return result;
     }
 
-    private static bool LostTheDisplay(GameRunResult result) =>
-        result.ExitCode != 0 && FindDisplay() == DisplayKind.Xvfb
-        && (result.Output.Contains("Failed to open display", StringComparison.Ordinal)
+    private static bool DisplayFailed(GameRunResult result) =>
+        result.ExitCode != 0 && (result.Output.Contains("Failed to open display", StringComparison.Ordinal)
+            || result.Output.Contains("Failed to initialize GLFW", StringComparison.Ordinal)
             || result.Output.Contains("Server is already active", StringComparison.Ordinal));
 
-    private static GameRunResult RunOnce(IEnumerable<string> gameArgs, TimeSpan? timeout)
+    private static GameRunResult RunOnce(string[] gameArgs, TimeSpan? timeout)
     {
         var start = new ProcessStartInfo
         {

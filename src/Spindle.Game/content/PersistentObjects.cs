@@ -30,8 +30,7 @@ public static class PersistentObjects
 
     private static void AddPersistentData(Scene scene)
     {
-        PersistentData data = scene.CreateRoot("PersistentData").AddComponent<PersistentData>();
-        data.LevelDataHolder = LevelCatalog.Create();
+        PersistentData data = PersistentDataPlacement.Place(scene);
         data.ToolDataHolder = new ToolDataHolder();
     }
 

@@ -14,5 +14,6 @@ public static class SceneCatalog
         engine.RegisterScene(MainMenuScene.Name, MainMenuScene.Build);
         engine.RegisterScene(LevelSelectScene.Name, LevelSelectScene.Build);
         engine.RegisterScene(WorkshopScene.Name, WorkshopScene.Build);
+        engine.RegisterScene(EngineShowcaseScene.Name, EngineShowcaseScene.Build);
     }
 }

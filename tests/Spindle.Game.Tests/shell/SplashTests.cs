@@ -23,9 +23,7 @@ internal sealed class SplashAdProbe : AdManager
             && OnRewardedAdShow == null && OnRewardedAdClose == null;
     }
 
-    protected override void Implementation_ShowRewadedVideoAd()
-    {
-    }
+    protected override bool Implementation_ShowRewadedVideoAd() => false;
 }
 
 public sealed class SplashTests : IDisposable
