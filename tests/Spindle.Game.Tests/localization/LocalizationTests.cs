@@ -235,6 +235,26 @@ public sealed class LocalizationTests : IDisposable
         Assert.True(_scene.Host.Host.LogContains("has no localization component", LogKind.Warning));
     }
 
+    [Fact]
+    public void ALabelBuiltByCodeFollowsTheLanguageFontWhileShown()
+    {
+        Label title = null!;
+        _scene.Start(canvas => title = LocalizationScene.AddLabel(canvas, "Level 3").FollowLanguageFont());
+        _scene.Host.Step(3);
+        FontAsset design = title.Font;
+
+        Localization.SetLanguage("de");
+        Assert.Same(LocalizationScene.GermanFont, title.Font);
+
+        title.Node.SetActive(false);
+        Localization.SetLanguage("xx");
+        Assert.Same(LocalizationScene.GermanFont, title.Font);
+
+        title.Node.SetActive(true);
+        Assert.Same(design, title.Font);
+        Assert.Equal("Level 3", title.Text);
+    }
+
     private sealed class TextAtStart : Component
     {
         public string Text = string.Empty;
