@@ -42,6 +42,27 @@ public sealed class LocalizationTableTests : IDisposable
     }
 
     [Fact]
+    public void AMissingResourceFileIsTheMissingTable()
+    {
+        string empty = Path.Combine(_host.Host.DataFolderPath, "no-assets");
+        Directory.CreateDirectory(empty);
+        string? before = AssetPaths.Root;
+        try
+        {
+            AssetPaths.Root = empty;
+            Localization.LoadLocalizationData();
+        }
+        finally
+        {
+            AssetPaths.Root = before;
+        }
+
+        LogLine error = Assert.Single(_host.Host.LogLines, l => l.Kind == LogKind.Error);
+        Assert.Contains("'localization' is missing", error.Text, StringComparison.Ordinal);
+        Assert.Null(Localization.GetText("Level"));
+    }
+
+    [Fact]
     public void TheShippedTableLoadsWithoutComplaint()
     {
         Localization.LoadLocalizationData();
