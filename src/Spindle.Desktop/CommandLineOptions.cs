@@ -117,7 +117,10 @@ public sealed class CommandLineOptions
             {
                 case "--size":
                     if (!TryParseSize(value, out int w, out int h, out error))
+                    {
                         return false;
+                    }
+
                     options.Width = w;
                     options.Height = h;
                     options.SizeGiven = true;
@@ -127,13 +130,19 @@ public sealed class CommandLineOptions
                     break;
                 case "--fps":
                     if (!TryParseCount(name, value, 0, MaxFps, out int fps, out error))
+                    {
                         return false;
+                    }
+
                     options.TargetFps = fps;
                     options.FpsGiven = true;
                     break;
                 case "--frames":
                     if (!TryParseCount(name, value, 1, MaxFrames, out int frames, out error))
+                    {
                         return false;
+                    }
+
                     options.Frames = frames;
                     framesGiven = true;
                     break;
@@ -150,7 +159,10 @@ public sealed class CommandLineOptions
                     break;
                 case "--bench-frames":
                     if (!TryParseCount(name, value, 1, MaxFrames, out int bench, out error))
+                    {
                         return false;
+                    }
+
                     options.BenchFrames = bench;
                     break;
                 case "--input-script":
@@ -165,7 +177,10 @@ public sealed class CommandLineOptions
             return false;
         }
         if (options.ScreenshotPath != null && !framesGiven)
+        {
             options.Frames = 1;
+        }
+
         return true;
     }
 
