@@ -153,7 +153,7 @@ public sealed class LabelTests : IDisposable
         Assert.False(label!.TextFits);
     }
 
-    private float SingleLineWidth(string text)
+    private static float SingleLineWidth(string text)
     {
         using var probe = new UiHost();
         Label? l = null;
