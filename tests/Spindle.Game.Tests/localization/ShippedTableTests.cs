@@ -10,7 +10,7 @@ public sealed class ShippedTableTests : IDisposable
     private static readonly HashSet<(string Language, string Text)> SameAsEnglish =
     [
         ("fr", "OK"), ("de", "OK"), ("pt", "OK"), ("it", "OK"), ("ja", "OK"),
-        ("de", "Level"),
+        ("de", "Level"), ("fr", "Vibration"), ("de", "Vibration"),
     ];
 
     private readonly GameTestHost _host = new();
