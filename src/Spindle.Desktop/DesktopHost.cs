@@ -6,7 +6,6 @@ using Spindle.Desktop.Input;
 using Spindle.Desktop.Rendering;
 using Spindle.Engine;
 using Spindle.Game;
-using ECamera = Spindle.Engine.Camera;
 using RColor = Raylib_cs.Color;
 
 namespace Spindle.Desktop;
@@ -59,6 +58,7 @@ public sealed class DesktopHost : IDisposable
 
         DataFolder.EnsureExists();
         Log.OpenFile(Path.Combine(DataFolder.Path, LogFileName));
+        DataFolder.RemoveStaleTemporaries();
         try
         {
             InputScript? script = null;
@@ -159,18 +159,13 @@ public sealed class DesktopHost : IDisposable
         float dt = FrameTime();
         _engine.Step(dt);
         _shake.Update(dt);
-        ECamera? camera = _engine.MainCamera;
-        if (camera != null)
-        {
-            camera.ShakeOffset = _shake.Offset;
-        }
 
         _contents.Collect(_engine);
         _audio!.Update(_contents.AudioSources, dt);
 
         Raylib.BeginDrawing();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        _renderer!.Draw(_engine, _contents, dt, space.ScaleX > 0f ? 1f / space.ScaleX : 1f);
+        _renderer!.Draw(_engine, _contents, dt, _shake.Offset, space.ScaleX > 0f ? 1f / space.ScaleX : 1f);
         _renderAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
         bool saved = screenshotPath == null || ScreenshotWriter.TrySave(screenshotPath);
         Raylib.EndDrawing();
@@ -254,6 +249,11 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        // The next run the command line leaves the choice to opens the way this one closed.
+        if (_window != null)
+        {
+            _engine.Store?.SetInt(FullscreenKey, _window.IsFullscreen ? 1 : 0);
+        }
         _engine.Shutdown();
         _audio?.Dispose();
         _audioDevice?.Dispose();

@@ -46,7 +46,25 @@ public static class GameProcess
         return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? DisplayKind.None : DisplayKind.Desktop;
     }
 
+    /// <summary>
+    /// Runs the game; a run whose window could not open its display is tried again a few times, since xvfb-run -a can
+    /// hand two runs started at once on the machine the same display number.
+    /// </summary>
     public static GameRunResult Run(IEnumerable<string> gameArgs, TimeSpan? timeout = null)
+    {
+        string[] args = gameArgs.ToArray();
+        GameRunResult result = RunOnce(args, timeout);
+        for (int attempt = 1; attempt < 4 && result.ExitCode != 0 && result.Output.Contains(NoDisplay, StringComparison.Ordinal); attempt++)
+        {
+            Thread.Sleep(200 * attempt);
+            result = RunOnce(args, timeout);
+        }
+        return result;
+    }
+
+    private const string NoDisplay = "Failed to initialize GLFW";
+
+    private static GameRunResult RunOnce(IEnumerable<string> gameArgs, TimeSpan? timeout)
     {
         var start = new ProcessStartInfo
         {

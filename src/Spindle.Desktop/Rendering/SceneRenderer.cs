@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Spindle.Engine;
+using Spindle.Game;
 using ECamera = Spindle.Engine.Camera;
 using EColor = Spindle.Engine.Color;
 using EMaterial = Spindle.Engine.Material;
@@ -17,8 +18,6 @@ namespace Spindle.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
-    public const string UnlitShaderName = "unlit";
-
     /// <summary>The camera sits this far in front of its node so anything within this depth either side is drawn.</summary>
     private const float DepthRange = 500f;
 
@@ -47,14 +46,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     public int MeshCount => _meshes.Count;
 
     /// <summary>Draws the frame between BeginDrawing and EndDrawing.</summary>
+    /// <param name="shakeOffset">Screen pixels the world is moved by this frame (the vibration shake).</param>
     /// <param name="windowScale">Window units per engine pixel (below 1 on high-DPI screens).</param>
-    public void Draw(GameEngine engine, SceneContents contents, float deltaTime, float windowScale)
+    public void Draw(GameEngine engine, SceneContents contents, float deltaTime, Vector2 shakeOffset, float windowScale)
     {
         ECamera? camera = engine.MainCamera;
         Raylib.ClearBackground(Colors.ToRaylib(camera?.BackgroundColor ?? s_noCameraBackground));
         if (camera != null)
         {
-            DrawWorld(camera, engine.Screen.Height, contents, deltaTime);
+            DrawWorld(camera, engine.Screen.Height, contents, deltaTime, shakeOffset);
         }
 
         UiSystem? ui = engine.GetSystem<UiSystem>();
@@ -67,7 +67,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _meshes.EndFrame();
     }
 
-    private void DrawWorld(ECamera camera, int screenHeight, SceneContents contents, float deltaTime)
+    private void DrawWorld(ECamera camera, int screenHeight, SceneContents contents, float deltaTime, Vector2 shake)
     {
         float size = camera.OrthographicSize;
         if (!(size > 0f) || !float.IsFinite(size))
@@ -78,7 +78,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         Vector3 at = camera.Node.Position;
         // The shake moves the picture by its offset in screen pixels, so the camera moves the other way.
         float worldPerPixel = 2f * size / Math.Max(1, screenHeight);
-        Vector2 shake = camera.ShakeOffset;
         float x = at.X - (shake.X * worldPerPixel);
         float y = at.Y - (shake.Y * worldPerPixel);
         var view = new Camera3D(
@@ -120,13 +119,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Matrix4x4 world = renderer.Node.LocalToWorld;
-        if (string.Equals(material.ShaderName, LogDrawer.ShaderName, StringComparison.Ordinal))
+        if (string.Equals(material.ShaderName, LogShape.ShaderName, StringComparison.Ordinal))
         {
             _logs.Draw(mesh, material, world, deltaTime, _textures, _meshes);
         }
         else
         {
-            if (!string.Equals(material.ShaderName, UnlitShaderName, StringComparison.Ordinal) && _unknownShaders.Add(material.ShaderName))
+            if (!string.Equals(material.ShaderName, LogShape.UnlitShaderName, StringComparison.Ordinal) && _unknownShaders.Add(material.ShaderName))
             {
                 HostLog.Warn($"no shader '{material.ShaderName}' on the desktop; '{material.Name}' is drawn unlit");
             }

@@ -32,7 +32,7 @@ public sealed class AnimationPlayerTests : IDisposable
         new AnimationClip(name, length, loop).LocalPosition("Body", (0f, Vector3.Zero), (length, new Vector3(10f, 0f, 0f)));
 
     [Fact]
-    public void Trigger_moves_to_its_state_and_the_clip_end_leads_to_the_next_with_the_time_left_over()
+    public void TriggerMovesToItsStateAndTheClipEndLeadsToTheNextWithTheTimeLeftOver()
     {
         var controller = new AnimationController("Log")
             .State("Idle", Slide("Idle", 1f, loop: true))
@@ -68,7 +68,7 @@ public sealed class AnimationPlayerTests : IDisposable
     }
 
     [Fact]
-    public void Events_fire_once_each_and_in_order_when_one_frame_jumps_over_several_loops()
+    public void EventsFireOnceEachAndInOrderWhenOneFrameJumpsOverSeveralLoops()
     {
         var clip = new AnimationClip("Blink", 0.1f, loop: true)
             .Event<Calls>(0.05f, c => c.Add("half"))
@@ -86,7 +86,7 @@ public sealed class AnimationPlayerTests : IDisposable
     }
 
     [Fact]
-    public void Events_of_a_one_shot_clip_and_the_state_after_it_fire_in_order_in_a_long_frame()
+    public void EventsOfAOneShotClipAndTheStateAfterItFireInOrderInALongFrame()
     {
         var first = new AnimationClip("First", 0.2f)
             .Event<Calls>(0.2f, c => c.Add("first-end"))
@@ -108,7 +108,7 @@ public sealed class AnimationPlayerTests : IDisposable
     }
 
     [Fact]
-    public void Switching_off_freezes_keeps_triggers_and_switching_on_resumes()
+    public void SwitchingOffFreezesKeepsTriggersAndSwitchingOnResumes()
     {
         var controller = new AnimationController()
             .State("A", Slide("A", 1f))
@@ -133,7 +133,7 @@ public sealed class AnimationPlayerTests : IDisposable
     }
 
     [Fact]
-    public void An_event_that_switches_the_player_off_freezes_it_at_the_event()
+    public void AnEventThatSwitchesThePlayerOffFreezesItAtTheEvent()
     {
         var clip = Slide("Panel", 1f)
             .Event<Calls>(0.4f, c => c.Node.GetComponent<AnimationPlayer>()!.Enabled = false)
@@ -154,7 +154,7 @@ public sealed class AnimationPlayerTests : IDisposable
     }
 
     [Fact]
-    public void Hiding_and_showing_the_node_starts_over_in_the_default_state()
+    public void HidingAndShowingTheNodeStartsOverInTheDefaultState()
     {
         var controller = new AnimationController()
             .State("Show", Slide("Show", 1f))
@@ -174,7 +174,7 @@ public sealed class AnimationPlayerTests : IDisposable
     }
 
     [Fact]
-    public void Every_track_kind_drives_its_target()
+    public void EveryTrackKindDrivesItsTarget()
     {
         var red = new Color(1f, 0f, 0f, 1f);
         var blue = new Color(0f, 0f, 1f, 1f);
@@ -220,7 +220,7 @@ public sealed class AnimationPlayerTests : IDisposable
     }
 
     [Fact]
-    public void Bad_data_is_logged_once_and_harmless()
+    public void BadDataIsLoggedOnceAndHarmless()
     {
         var clip = new AnimationClip("Broken", 1f)
             .LocalPosition("Nowhere", (0f, Vector3.Zero), (1f, Vector3.One))
