@@ -8,7 +8,7 @@ namespace Spindle.Game;
 /// </summary>
 public static class LocalizationContent
 {
-    /// <summary>Japanese glyphs (a subset of Noto Sans CJK JP cut to the table's texts by tools/make-japanese-font.sh).</summary>
+    /// <summary>Japanese glyphs (a subset of Noto Sans CJK JP cut to the table's texts by tools/make_japanese_font.py).</summary>
     public const string JapaneseFontPath = "fonts/NotoSansCJKjp-Spindle.ttf";
 
     /// <summary>The languages in the order of the language buttons.</summary>

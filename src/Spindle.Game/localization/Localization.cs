@@ -63,6 +63,12 @@ public static class Localization
         return texts.TryGetValue(key, out string? text) ? text : null;
     }
 
+    /// <summary>
+    /// For texts that code builds around a table text (the level title): the text of <paramref name="key"/>, or the
+    /// key itself where the current language lacks it.
+    /// </summary>
+    public static string TextOrKey(string key) => GetText(key) is { Length: > 0 } text ? text : key;
+
     /// <summary>Makes <paramref name="key"/> the current language, remembers it and updates every localized label.</summary>
     public static void SetLanguage(string key)
     {
