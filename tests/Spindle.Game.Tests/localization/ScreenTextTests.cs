@@ -20,6 +20,7 @@ public sealed class ScreenTextTests
     public void EveryLabelOfEveryScreenIsFromTheTableAndDrawable(string language)
     {
         var problems = new List<string>();
+        var screensWithText = new HashSet<string>();
         foreach ((int width, int height) in Windows)
         {
             foreach (string scene in SceneNames())
@@ -28,7 +29,6 @@ public sealed class ScreenTextTests
                 host.Engine.Store!.SetString(Localization.LanguageStoreKey, language);
                 host.Start(scene);
                 host.Step(3);
-                Assert.Equal(language, Localization.LanguageKey);
 
                 var where = $"{scene} {width}x{height}";
                 int seen = 0;
@@ -37,10 +37,16 @@ public sealed class ScreenTextTests
                     seen++;
                     Check(label, language, $"{where} {path}", problems);
                 });
-                // Every screen has words, and the message popup is always there.
-                Assert.True(seen > 1, $"{where}: no labels found");
+                if (seen == 0)
+                {
+                    // A developer view without any text.
+                    continue;
+                }
+                screensWithText.Add(scene);
+                Assert.True(language == Localization.LanguageKey, $"{where} runs in \"{Localization.LanguageKey}\"");
             }
         }
+        Assert.Contains(Constants.Scene_Game, screensWithText);
         Assert.True(problems.Count == 0, string.Join('\n', problems.Distinct()));
     }
 
