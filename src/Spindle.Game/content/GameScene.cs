@@ -174,6 +174,8 @@ public static class GameScene
         LabelStyles.Fit(label, Ink, 30, 84, FontAsset.DefaultBold);
         label.Alignment = TextAnchor.MiddleLeft;
         label.Text = GameSceneManager.LevelTextKey;
+        // Built by the manager from the table's "Level" and the number; it takes the language's font.
+        label.FollowLanguageFont();
         manager._LevelText = label;
     }
 

@@ -102,6 +102,7 @@ public static class WorkshopScene
         Label label = match.Node.AddComponent<Label>();
         LabelStyles.Fit(label, Ink, 40, 96, FontAsset.DefaultBold);
         label.Text = WorkshopTexts.Match(0);
+        label.FollowLanguageFont();
         bench.MatchLabel = label;
 
         RectTransform hint = bar.Node.AddStretchedUiChild("Hint");
@@ -110,6 +111,7 @@ public static class WorkshopScene
         Label hintLabel = hint.Node.AddComponent<Label>();
         LabelStyles.Fit(hintLabel, Ink.WithAlpha(0.8f), 18, 40, FontAsset.Default);
         hintLabel.Text = WorkshopTexts.Hint;
+        hintLabel.Localize();
     }
 
     private static void AddToolBar(Node ui, WorkshopBench bench, GameEngine? engine)
@@ -205,6 +207,7 @@ public static class WorkshopScene
         Label label = button.Node.AddStretchedUiChild("Label").Node.AddComponent<Label>();
         LabelStyles.Fit(label, Ink, 28, 56, FontAsset.DefaultBold);
         label.Text = WorkshopTexts.FixLog;
+        label.Localize();
         bench.FixLogButton = button.Node;
     }
 
