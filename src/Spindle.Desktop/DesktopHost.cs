@@ -46,7 +46,8 @@ public sealed class DesktopHost : IDisposable
         _script = script;
         var store = KeyValueStore.Open(KeyValueStore.DefaultPath());
         _engine = new GameEngine(store, DeviceServices.CreateDesktop(_shake));
-        GameInstaller.Install(_engine);
+        _engine.Screen.SafeInsets = options.SafeInsets;
+        GameInstaller.Install(_engine, developerAids: options.Debug);
     }
 
     /// <summary>Runs the game as the command line asks and returns the process exit code.</summary>

@@ -6,10 +6,10 @@ namespace Spindle.Game.Tests;
 /// <summary>A headless host with the game's start-up hooks installed, plus scenes the test registers.</summary>
 public sealed class GameTestHost : IDisposable
 {
-    public GameTestHost(int width = 1080, int height = 1920)
+    public GameTestHost(int width = 1080, int height = 1920, bool developerAids = false)
     {
         Host = new HeadlessHost(width, height);
-        GameInstaller.Install(Host.Engine);
+        GameInstaller.Install(Host.Engine, developerAids);
     }
 
     public HeadlessHost Host { get; }

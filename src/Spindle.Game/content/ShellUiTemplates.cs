@@ -28,8 +28,7 @@ public static class ShellUiTemplates
     {
         Node root = scene.CreateRoot("PersistentUI");
         root.AddComponent<PersistentUiRoot>();
-        float aspect = GameEngine.Current is { } e ? e.Screen.Width / (float)e.Screen.Height : 9f / 16f;
-        root.AddCanvas(PersistentSortOrder, aspect < 0.5625f ? 0f : 1f);
+        ScreenAdaptation.AddScaleModifier(root.AddCanvas(PersistentSortOrder, 1f));
         AddInfoBox(root);
         AddLoadingOverlay(root);
         return root;

@@ -40,11 +40,14 @@ public static class WorkshopScene
 
         Node ui = scene.CreateRoot("WorkshopUI");
         Canvas canvas = ui.AddCanvas(0, 0f);
+        ScreenAdaptation.AddScaleModifier(canvas);
         WorkshopBench bench = ui.AddComponent<WorkshopBench>();
-        AddTopBar(ui, bench);
-        AddToolBar(ui, bench, engine);
-        AddSwatches(ui, bench, engine);
-        AddFixLogButton(ui, bench);
+        Node safe = ScreenAdaptation.AddSafeAreaPanel(canvas).Node;
+        AddTopBar(safe, bench);
+        AddToolBar(safe, bench, engine);
+        AddSwatches(safe, bench, engine);
+        AddFixLogButton(safe, bench);
+        AddRateUsButtons(safe, engine);
 
         Node manager = scene.CreateRoot("GameSceneManager");
         manager.AddComponent<GameSceneManager>()._FixLogButton = bench.FixLogButton;
@@ -55,9 +58,11 @@ public static class WorkshopScene
         fit.Camera = camera;
         fit.Target = frame.TargetQuad.Node;
         fit.ToolPoint = frame.ToolInstantiatePoint;
-        fit.Scaler = canvas.Node.GetComponent<CanvasScaler>();
         fit.LogLength = layout.LogLength;
         fit.Radius = layout.Radius;
+
+        DeveloperAids.AddTo(scene);
+        DeveloperAids.AddWorldAids(scene);
     }
 
     private static void AddBackdrop(Node world, GameEngine? engine, WorkshopLayout layout)
@@ -204,6 +209,26 @@ public static class WorkshopScene
         LabelStyles.Fit(label, Ink, 28, 56, FontAsset.DefaultBold);
         label.Text = WorkshopTexts.FixLog;
         bench.FixLogButton = button.Node;
+    }
+
+    /// <summary>The store rating button, only on the phone platforms (one marked copy for each).</summary>
+    private static void AddRateUsButtons(Node ui, GameEngine? engine)
+    {
+        foreach (RuntimePlatform platform in (ReadOnlySpan<RuntimePlatform>)[RuntimePlatform.Android, RuntimePlatform.IPhonePlayer])
+        {
+            RectTransform button = ui.AddUiChild("RateUs_" + platform, 150f, 150f);
+            button.AnchorMin = button.AnchorMax = new Vector2(1f, 0f);
+            button.Pivot = new Vector2(1f, 0f);
+            button.AnchoredPosition = new Vector2(-30f, 290f);
+            UiImage face = button.Node.AddComponent<UiImage>();
+            face.Sprite = engine?.Images.GetSprite("images/ui/circle.png");
+            face.Color = Highlight;
+            button.Node.AddComponent<Button>().OnClick = () => Log.Info("Rate us: the store page opens on the phone.");
+            Label label = button.Node.AddStretchedUiChild("Label").Node.AddComponent<Label>();
+            LabelStyles.Fit(label, Ink, 20, 34, FontAsset.DefaultBold);
+            label.Text = "Rate us";
+            ScreenAdaptation.MarkForPlatform(button.Node, platform);
+        }
     }
 
     /// <summary>A full-width strip fixed to the top or bottom edge, moved up by <paramref name="offset"/>.</summary>

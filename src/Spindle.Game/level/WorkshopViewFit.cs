@@ -17,8 +17,6 @@ public sealed class WorkshopViewFit : Component
 
     internal Node? ToolPoint { get; set; }
 
-    internal CanvasScaler? Scaler { get; set; }
-
     /// <summary>Length and radius of the log in world units.</summary>
     internal float LogLength { get; set; } = 3f;
 
@@ -61,10 +59,6 @@ public sealed class WorkshopViewFit : Component
         Vector2 extent = (max - min) * 0.5f;
         Camera.OrthographicSize = MathF.Max(extent.Y, extent.X / aspect);
         Camera.Node.LocalPosition = new Vector3(centre.X, centre.Y, Camera.Node.LocalPosition.Z);
-        if (Scaler != null)
-        {
-            Scaler.MatchWidthOrHeight = aspect < 1f ? 0f : 1f;
-        }
     }
 
     private static void Place(Node? node, Vector3 position, float width = 0f, float height = 0f)
