@@ -110,7 +110,7 @@ public static class DeveloperAids
         {
             line.AddComponent<RectTransform>();
             Label label = line.AddComponent<Label>();
-            label.FontSize = 24;
+            label.FontSize = 34;
             label.Wrap = true;
             label.Alignment = TextAnchor.UpperLeft;
         });

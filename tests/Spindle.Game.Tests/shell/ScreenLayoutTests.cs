@@ -143,6 +143,37 @@ public sealed class ScreenLayoutTests : IDisposable
         Assert.Equal(iphone, FindNode("RateUs_IPhonePlayer")!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 0)]
+    [InlineData(720, 1280, 0)]
+    [InlineData(1280, 720, 60)]
+    [InlineData(720, 1280, 60)]
+    public void TheWorkshopKeepsTheLatheClearOfTheInsetBars(int width, int height, int inset)
+    {
+        _game.Dispose();
+        _game = new GameTestHost(width, height);
+        _game.Engine.Screen.SafeInsets = new ScreenInsets(inset, inset / 2, inset, inset * 3 / 2);
+        _game.Start(WorkshopScene.Name);
+        _game.Step();
+
+        WorkshopViewFit fit = PersonalUtility.FindComponentInScene<WorkshopViewFit>()!;
+        Camera camera = Camera.Main!;
+        Vector2 low = camera.WorldToScreen(new Vector3(fit.FramedMin, 0f));
+        Vector2 high = camera.WorldToScreen(new Vector3(fit.FramedMax, 0f));
+        ScreenRect safe = _game.Engine.Screen.SafeArea;
+        ScreenRect topBar = _game.Engine.ActiveScene!.FindRoot("WorkshopUI")!.Find("SafeArea/TopBar")!.GetComponent<RectTransform>()!.ScreenRect;
+
+        Assert.Equal(safe.YMax, topBar.YMax, 0.5f);
+        Assert.InRange(low.X, safe.X - 0.5f, safe.XMax + 0.5f);
+        Assert.InRange(high.X, safe.X - 0.5f, safe.XMax + 0.5f);
+        Assert.InRange(low.Y, safe.Y - 0.5f, safe.YMax + 0.5f);
+        Assert.InRange(high.Y, safe.Y - 0.5f, safe.YMax + 0.5f);
+        // The framing is tight along one axis: the lathe is as large as the safe area allows.
+        bool fillsWidth = MathF.Abs(high.X - low.X - safe.Width) < 0.5f;
+        bool fillsHeight = MathF.Abs(high.Y - low.Y - safe.Height) < 0.5f;
+        Assert.True(fillsWidth || fillsHeight);
+    }
+
     private Node? FindNode(string name)
     {
         foreach (PlatformSpecificLayout marker in PersonalUtility.FindComponentsInScene<PlatformSpecificLayout>())
