@@ -2,10 +2,10 @@ using Spindle.Engine;
 
 namespace Spindle.Game;
 
-/// <summary>The designer's levels: twelve silhouettes in play order, only the first one open.</summary>
+/// <summary>The designer's levels: thirty silhouettes in play order, easiest first, only the first one open.</summary>
 public static class LevelCatalog
 {
-    public const int LevelCount = 12;
+    public const int LevelCount = 30;
     public const string TargetFolder = "images/targets";
 
     /// <summary>A fresh catalogue with the designer values (no saved progress merged).</summary>

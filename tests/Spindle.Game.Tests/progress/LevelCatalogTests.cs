@@ -11,13 +11,13 @@ public sealed class LevelCatalogTests : IDisposable
     public static TheoryData<int> LevelNumbers() => new(Enumerable.Range(1, LevelCatalog.LevelCount));
 
     [Fact]
-    public void TwelveLevelsInOrderWithOnlyTheFirstOpen()
+    public void ThirtyLevelsInOrderWithOnlyTheFirstOpen()
     {
         LevelDataHolder holder = LevelCatalog.Create();
 
-        Assert.Equal(Enumerable.Range(1, 12), holder.LevelDatas.Select(l => l.LevelNumber));
+        Assert.Equal(Enumerable.Range(1, 30), holder.LevelDatas.Select(l => l.LevelNumber));
         Assert.Equal(
-            "1:open:0 2:locked:0 3:locked:0 4:locked:0 5:locked:0 6:locked:0 7:locked:0 8:locked:0 9:locked:0 10:locked:0 11:locked:0 12:locked:0",
+            "1:open:0 " + string.Join(" ", Enumerable.Range(2, 29).Select(n => $"{n}:locked:0")),
             ProgressFiles.Describe(holder.LevelDatas));
         Assert.All(holder.LevelDatas, l => Assert.NotNull(l.ShapeSprite));
         Assert.Equal("images/targets/level_07.png", holder.LevelDatas[6].ShapeSprite!.Name);

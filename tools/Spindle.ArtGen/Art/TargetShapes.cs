@@ -1,7 +1,7 @@
 namespace Spindle.ArtGen.Art;
 
 /// <summary>
-/// The level silhouettes, easiest first. Lengths add up to about 100 units along the log (1 unit = 7.68 px of the
+/// The level silhouettes, easiest first: one or two plain cuts at the start, then beads, coves, tapers and fine steps. Lengths add up to about 100 units along the log (1 unit = 7.68 px of the
 /// 768 px image); radius 1 is the uncut log. A bead reads as round when its length is about 44 × its height.
 /// Every piece keeps a small tenon at both ends, where the lathe holds it.
 /// </summary>
@@ -13,16 +13,34 @@ public static class TargetShapes
     [
         ("level_01.png", "Taper", Taper()),
         ("level_02.png", "Groove", Groove()),
-        ("level_03.png", "Rolling Pin", RollingPin()),
-        ("level_04.png", "Candle Holder", CandleHolder()),
-        ("level_05.png", "Bat", Bat()),
-        ("level_06.png", "Vase", Vase()),
-        ("level_07.png", "Pawn", Pawn()),
-        ("level_08.png", "Bowling Pin", BowlingPin()),
-        ("level_09.png", "Goblet", Goblet()),
-        ("level_10.png", "Spindle", Spindle()),
-        ("level_11.png", "Baluster", Baluster()),
-        ("level_12.png", "Finial", Finial()),
+        ("level_03.png", "Shoulder", Shoulder()),
+        ("level_04.png", "Twin Grooves", TwinGrooves()),
+        ("level_05.png", "Rolling Pin", RollingPin()),
+        ("level_06.png", "Honey Dipper", HoneyDipper()),
+        ("level_07.png", "Spinning Top", SpinningTop()),
+        ("level_08.png", "Candle Holder", CandleHolder()),
+        ("level_09.png", "Bat", Bat()),
+        ("level_10.png", "Table Leg", TableLeg()),
+        ("level_11.png", "Vase", Vase()),
+        ("level_12.png", "Bottle", Bottle()),
+        ("level_13.png", "Bowling Pin", BowlingPin()),
+        ("level_14.png", "Pawn", Pawn()),
+        ("level_15.png", "Lamp Base", LampBase()),
+        ("level_16.png", "Goblet", Goblet()),
+        ("level_17.png", "Candlestick", Candlestick()),
+        ("level_18.png", "Rook", Rook()),
+        ("level_19.png", "Egg Cup", EggCup()),
+        ("level_20.png", "Mallet", Mallet()),
+        ("level_21.png", "Bishop", Bishop()),
+        ("level_22.png", "Baluster", Baluster()),
+        ("level_23.png", "Queen", Queen()),
+        ("level_24.png", "Pepper Mill", PepperMill()),
+        ("level_25.png", "Finial", Finial()),
+        ("level_26.png", "King", King()),
+        ("level_27.png", "Spindle", Spindle()),
+        ("level_28.png", "Newel Post", NewelPost()),
+        ("level_29.png", "Chalice", Chalice()),
+        ("level_30.png", "Bead Garland", BeadGarland()),
     ];
 
     /// <summary>The shape used when a level names no silhouette: a plain practice cylinder with two coves.</summary>
@@ -73,10 +91,10 @@ public static class TargetShapes
         .Flat(2, 0.6f).Flat(3, Tenon);
 
     private static Profile Spindle() => new Profile()
-        .Flat(3, Tenon).RoundIn(2, 0.72f, 0.94f).Flat(8, 0.94f).RoundOut(2, 0.94f, 0.72f).Cove(6, 0.72f, 0.5f)
-        .Bead(7, 0.56f, 0.82f).Cove(6, 0.58f, 0.4f).Bead(5, 0.44f, 0.6f).Ease(14, 0.44f, 0.7f)
-        .Bead(7, 0.66f, 0.9f).Ease(14, 0.7f, 0.44f).Bead(5, 0.44f, 0.6f).Cove(6, 0.58f, 0.4f)
-        .Bead(7, 0.56f, 0.82f).Cove(6, 0.72f, 0.5f).RoundIn(2, 0.72f, 0.94f).Flat(6, 0.94f)
+        .Flat(3, Tenon).RoundIn(2, 0.72f, 0.94f).Flat(5, 0.94f).RoundOut(2, 0.94f, 0.72f).Cove(10, 0.72f, 0.5f)
+        .Bead(9, 0.56f, 0.8f).Cove(9, 0.58f, 0.44f).Ease(7, 0.46f, 0.7f)
+        .Bead(9, 0.66f, 0.88f).Ease(7, 0.7f, 0.46f).Cove(9, 0.58f, 0.44f)
+        .Bead(9, 0.56f, 0.8f).Cove(10, 0.72f, 0.5f).RoundIn(2, 0.72f, 0.94f).Flat(3, 0.94f)
         .RoundOut(2, 0.94f, 0.6f).Flat(3, Tenon);
 
     private static Profile Baluster() => new Profile()
@@ -90,4 +108,90 @@ public static class TargetShapes
         .Cove(3, 0.56f, 0.42f).Ball(30, 0.68f, 0.42f).Cove(3, 0.42f, 0.3f).Bead(4, 0.34f, 0.5f)
         .Curve(30, 0.46f, 0.4f, 0.33f, 0.28f, 0.24f, 0.22f, 0.22f).Bead(5, 0.22f, 0.36f).Flat(3, 0.24f)
         .Flat(3, Tenon);
+    private static Profile Shoulder() => new Profile()
+        .Flat(3, Tenon).RoundIn(3, 0.76f, 1f).Flat(44, 1f).RoundOut(3, 1f, 0.62f).Flat(44, 0.62f).Flat(3, Tenon);
+
+    private static Profile TwinGrooves() => new Profile()
+        .Flat(3, Tenon).RoundIn(3, 0.8f, 1f).Flat(20, 1f).Cove(16, 1f, 0.58f).Flat(16, 1f)
+        .Cove(16, 1f, 0.58f).Flat(20, 1f).RoundOut(3, 1f, 0.8f).Flat(3, Tenon);
+
+    private static Profile HoneyDipper() => new Profile()
+        .Flat(3, Tenon).RoundIn(3, 0.6f, 0.9f).Flat(4, 0.9f).Cove(7, 0.9f, 0.62f).Flat(4, 0.9f).Cove(7, 0.9f, 0.62f)
+        .Flat(4, 0.9f).RoundOut(3, 0.9f, 0.6f).HollowIn(6, 0.6f, 0.34f).Flat(42, 0.34f).RoundOut(14, 0.44f, 0.34f)
+        .Flat(3, Tenon);
+
+    private static Profile SpinningTop() => new Profile()
+        .Flat(3, Tenon).Flat(20, 0.36f).HollowOut(6, 0.36f, 0.6f).RoundIn(8, 0.6f, 1f).Flat(8, 1f)
+        .Line(48, 1f, 0.3f).Flat(4, 0.3f).Flat(3, Tenon);
+
+    private static Profile TableLeg() => new Profile()
+        .Flat(3, Tenon).Flat(22, 1f).RoundOut(3, 1f, 0.7f).Cove(6, 0.7f, 0.54f).Bead(7, 0.56f, 0.78f)
+        .Line(46, 0.7f, 0.42f).Bead(6, 0.42f, 0.56f).RoundOut(4, 0.5f, 0.4f).Flat(3, Tenon);
+
+    private static Profile Bottle() => new Profile()
+        .Flat(3, Tenon).RoundIn(3, 0.8f, 0.96f).Flat(48, 0.96f).RoundOut(12, 0.96f, 0.5f).Ease(12, 0.5f, 0.34f)
+        .Flat(12, 0.34f).Bead(6, 0.34f, 0.46f).Flat(3, 0.34f).Flat(3, Tenon);
+
+    private static Profile LampBase() => new Profile()
+        .Flat(3, Tenon).RoundIn(3, 0.7f, 1f).Flat(10, 1f).RoundOut(3, 1f, 0.82f).HollowIn(8, 0.82f, 0.52f)
+        .Curve(40, 0.52f, 0.78f, 0.9f, 0.84f, 0.62f, 0.46f).Bead(8, 0.46f, 0.66f).Flat(16, 0.42f)
+        .RoundOut(6, 0.42f, 0.3f).Flat(3, Tenon);
+
+    private static Profile Candlestick() => new Profile()
+        .Flat(3, Tenon).RoundIn(3, 0.72f, 0.98f).Flat(7, 0.98f).RoundOut(3, 0.98f, 0.72f).HollowIn(8, 0.72f, 0.44f)
+        .Bead(7, 0.44f, 0.66f).Flat(8, 0.44f).Bead(7, 0.44f, 0.66f).Ease(24, 0.44f, 0.56f).Bead(8, 0.56f, 0.84f)
+        .HollowOut(10, 0.56f, 0.8f).Flat(3, 0.8f).Flat(3, Tenon);
+
+    private static Profile Rook() => new Profile()
+        .Flat(3, Tenon).RoundIn(3, 0.8f, 1f).Flat(8, 1f).RoundOut(3, 1f, 0.84f).Bead(8, 0.72f, 0.9f)
+        .HollowIn(8, 0.72f, 0.5f).Ease(30, 0.5f, 0.6f).HollowOut(8, 0.6f, 0.84f).Flat(18, 0.84f)
+        .RoundOut(4, 0.84f, 0.6f).Flat(3, Tenon);
+
+    private static Profile EggCup() => new Profile()
+        .Flat(3, Tenon).RoundIn(3, 0.66f, 0.9f).Flat(6, 0.9f).RoundOut(3, 0.9f, 0.7f).HollowIn(12, 0.7f, 0.36f)
+        .Flat(8, 0.36f).Bead(7, 0.36f, 0.56f).Flat(6, 0.36f).Curve(40, 0.36f, 0.56f, 0.76f, 0.88f, 0.94f, 0.96f)
+        .Flat(3, 0.96f).Flat(3, Tenon);
+
+    private static Profile Mallet() => new Profile()
+        .Flat(3, Tenon).Flat(6, 0.44f).Bead(8, 0.44f, 0.6f).Ease(40, 0.42f, 0.52f).HollowOut(6, 0.52f, 0.86f)
+        .RoundIn(3, 0.86f, 1f).Flat(14, 1f).Cove(8, 1f, 0.82f).Flat(14, 1f).RoundOut(3, 1f, 0.8f).Flat(3, Tenon);
+
+    private static Profile Bishop() => new Profile()
+        .Flat(3, Tenon).RoundIn(2, 0.86f, 1f).Flat(7, 1f).RoundOut(2, 1f, 0.88f).Bead(7, 0.74f, 0.9f)
+        .HollowIn(5, 0.74f, 0.52f).Ease(28, 0.52f, 0.36f).Bead(7, 0.36f, 0.66f).Cove(4, 0.4f, 0.34f)
+        .Curve(28, 0.34f, 0.52f, 0.62f, 0.58f, 0.42f, 0.3f).Bead(4, 0.3f, 0.4f).Flat(3, Tenon);
+
+    private static Profile Queen() => new Profile()
+        .Flat(3, Tenon).RoundIn(2, 0.86f, 1f).Flat(7, 1f).RoundOut(2, 1f, 0.86f).Bead(6, 0.72f, 0.9f)
+        .HollowIn(5, 0.72f, 0.5f).Ease(26, 0.5f, 0.36f).Bead(6, 0.36f, 0.66f).Flat(3, 0.36f).Bead(5, 0.36f, 0.56f)
+        .HollowOut(14, 0.36f, 0.7f).Bead(7, 0.62f, 0.8f).Ball(10, 0.44f, 0.3f).Flat(3, Tenon);
+
+    private static Profile PepperMill() => new Profile()
+        .Flat(3, Tenon).RoundIn(3, 0.7f, 0.92f).Flat(6, 0.92f).Cove(6, 0.92f, 0.72f).Flat(3, 0.92f)
+        .RoundOut(3, 0.92f, 0.7f).Ease(30, 0.7f, 0.56f).Ease(22, 0.56f, 0.82f).Cove(6, 0.82f, 0.62f)
+        .Ball(14, 0.72f, 0.36f).Flat(3, Tenon);
+
+    private static Profile King() => new Profile()
+        .Flat(3, Tenon).RoundIn(2, 0.86f, 1f).Flat(6, 1f).RoundOut(2, 1f, 0.86f).Bead(6, 0.72f, 0.9f)
+        .HollowIn(5, 0.72f, 0.5f).Ease(22, 0.5f, 0.36f).Bead(6, 0.36f, 0.66f).Flat(3, 0.36f).Bead(5, 0.36f, 0.56f)
+        .HollowOut(12, 0.36f, 0.72f).Flat(5, 0.72f).RoundOut(3, 0.72f, 0.4f).Flat(4, 0.4f).Bead(8, 0.4f, 0.56f)
+        .Flat(3, 0.3f).Flat(3, Tenon);
+
+    private static Profile NewelPost() => new Profile()
+        .Flat(3, Tenon).Flat(12, 1f).RoundOut(2, 1f, 0.82f).Bead(7, 0.72f, 0.86f).Cove(8, 0.72f, 0.52f)
+        .Bead(9, 0.56f, 0.8f).Ease(12, 0.56f, 0.46f).Bead(10, 0.46f, 0.62f).Ease(12, 0.46f, 0.56f)
+        .Bead(9, 0.56f, 0.8f).Cove(8, 0.72f, 0.52f).Bead(7, 0.72f, 0.86f).RoundIn(2, 0.82f, 1f).Flat(6, 1f)
+        .Flat(3, Tenon);
+
+    private static Profile Chalice() => new Profile()
+        .Flat(3, Tenon).RoundIn(2, 0.74f, 0.96f).Flat(3, 0.96f).RoundOut(2, 0.96f, 0.8f).HollowIn(10, 0.8f, 0.3f)
+        .Flat(4, 0.3f).Bead(6, 0.3f, 0.5f).Flat(4, 0.3f).Bead(6, 0.3f, 0.6f).Flat(4, 0.3f).Bead(6, 0.3f, 0.5f)
+        .Flat(4, 0.3f).Curve(38, 0.3f, 0.5f, 0.72f, 0.86f, 0.94f, 0.98f).Bead(4, 0.94f, 1f).Flat(3, 0.62f)
+        .Flat(3, Tenon);
+
+    private static Profile BeadGarland() => new Profile()
+        .Flat(3, Tenon).RoundIn(2, 0.7f, 0.9f).Flat(5, 0.9f).RoundOut(2, 0.9f, 0.52f)
+        .Bead(12, 0.54f, 0.84f).Bead(12, 0.54f, 0.74f).Bead(12, 0.54f, 0.84f).Bead(12, 0.54f, 0.74f)
+        .Bead(12, 0.54f, 0.84f).Bead(12, 0.54f, 0.74f)
+        .RoundIn(2, 0.52f, 0.9f).Flat(5, 0.9f).RoundOut(2, 0.9f, 0.6f).Flat(3, Tenon);
 }
