@@ -56,8 +56,8 @@ public class EngineFrameBenchmarks
 
     private sealed class Spinner : Component
     {
-        private float _angle;
+        public float Angle { get; private set; }
 
-        protected override void OnUpdate() => _angle += Time.DeltaTime;
+        protected override void OnUpdate() => Angle += Time.DeltaTime;
     }
 }

@@ -130,7 +130,10 @@ public sealed class CommandLineOptions
             {
                 case "--size":
                     if (!TryParseSize(value, out int w, out int h, out error))
+                    {
                         return false;
+                    }
+
                     options.Width = w;
                     options.Height = h;
                     options.SizeGiven = true;
@@ -140,13 +143,19 @@ public sealed class CommandLineOptions
                     break;
                 case "--fps":
                     if (!TryParseCount(name, value, 0, MaxFps, out int fps, out error))
+                    {
                         return false;
+                    }
+
                     options.TargetFps = fps;
                     options.FpsGiven = true;
                     break;
                 case "--frames":
                     if (!TryParseCount(name, value, 1, MaxFrames, out int frames, out error))
+                    {
                         return false;
+                    }
+
                     options.Frames = frames;
                     framesGiven = true;
                     break;
@@ -163,7 +172,10 @@ public sealed class CommandLineOptions
                     break;
                 case "--bench-frames":
                     if (!TryParseCount(name, value, 1, MaxFrames, out int bench, out error))
+                    {
                         return false;
+                    }
+
                     options.BenchFrames = bench;
                     break;
                 case "--input-script":
@@ -171,7 +183,9 @@ public sealed class CommandLineOptions
                     break;
                 case "--safe-inset":
                     if (!TryParseInsets(value, out ScreenInsets insets, out error))
+                    {
                         return false;
+                    }
                     options.SafeInsets = insets;
                     break;
             }
@@ -183,7 +197,10 @@ public sealed class CommandLineOptions
             return false;
         }
         if (options.ScreenshotPath != null && !framesGiven)
+        {
             options.Frames = 1;
+        }
+
         return true;
     }
 
@@ -223,7 +240,9 @@ public sealed class CommandLineOptions
         var sides = new int[parts.Length];
         bool ok = parts.Length is 1 or 4;
         for (int i = 0; ok && i < parts.Length; i++)
+        {
             ok = int.TryParse(parts[i].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out sides[i]) && sides[i] <= MaxSide;
+        }
         if (!ok)
         {
             error = $"--safe-inset: '{value}' is not PIXELS or LEFT,BOTTOM,RIGHT,TOP in whole pixels, for example 40 or 0,80,0,80";

@@ -54,7 +54,10 @@ public sealed class DesktopHost : IDisposable
     public static int Run(CommandLineOptions options)
     {
         if (options.DataDirectory != null)
+        {
             DataFolder.Path = options.DataDirectory;
+        }
+
         DataFolder.EnsureExists();
         Log.OpenFile(Path.Combine(DataFolder.Path, LogFileName));
         try
@@ -95,7 +98,10 @@ public sealed class DesktopHost : IDisposable
         };
         _window = DesktopWindow.TryOpen(_options.Width, _options.Height, fullscreen, multisample: false);
         if (_window == null)
+        {
             return 1;
+        }
+
         _renderer = new SceneRenderer(logImpostor: !_options.LogMesh);
         _audioDevice = AudioDevice.Open();
         _audio = new AudioBackend(_audioDevice);
@@ -114,13 +120,21 @@ public sealed class DesktopHost : IDisposable
         while (!_window!.CloseRequested)
         {
             if (_window.HandleFullscreenKeys())
+            {
                 _engine.Store?.SetInt(FullscreenKey, _window.IsFullscreen ? 1 : 0);
+            }
+
             ApplyTargetFps();
             bool last = frames > 0 && _frame + 1 >= frames;
             if (!RunFrame(last ? _options.ScreenshotPath : null))
+            {
                 return 1;
+            }
+
             if (last)
+            {
                 return 0;
+            }
         }
         return _options.ScreenshotPath != null ? 1 : 0;
     }
@@ -135,16 +149,23 @@ public sealed class DesktopHost : IDisposable
         _engine.Screen.SetSize(width, height);
         WindowSpace space = WindowSpace.Of(window.Width, window.Height, width, height);
         if (_script != null)
+        {
             _script.Apply(_frame, _engine.Input, space);
+        }
         else
+        {
             _windowInput.Feed(_engine.Input, space);
+        }
 
         float dt = FrameTime();
         _engine.Step(dt);
         _shake.Update(dt);
         ECamera? camera = _engine.MainCamera;
         if (camera != null)
+        {
             camera.ShakeOffset = _shake.Offset;
+        }
+
         _contents.Collect(_engine);
         _audio!.Update(_contents.AudioSources, dt);
 
@@ -162,7 +183,10 @@ public sealed class DesktopHost : IDisposable
     {
         float dt = Raylib.GetFrameTime();
         if (!(dt > 0f) || !float.IsFinite(dt))
+        {
             return 1f / 60f;
+        }
+
         return Math.Clamp(dt, GameTime.MinFrameTime, GameTime.MaxFrameTime);
     }
 
@@ -171,7 +195,10 @@ public sealed class DesktopHost : IDisposable
     {
         int fps = _options.FpsGiven ? _options.TargetFps : Math.Max(0, _engine.Time.TargetFrameRate);
         if (fps == _appliedFps)
+        {
             return;
+        }
+
         _appliedFps = fps;
         DesktopWindow.SetTargetFps(fps);
     }
@@ -187,7 +214,10 @@ public sealed class DesktopHost : IDisposable
         var scene = new FrameTimeStats(frames);
         var empty = new FrameTimeStats(frames);
         for (int i = 0; i < BenchWarmUpFrames; i++)
+        {
             RunFrame(null);
+        }
+
         _renderAllocated = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames && !_window!.CloseRequested; i++)
@@ -206,7 +236,9 @@ public sealed class DesktopHost : IDisposable
             Raylib.ClearBackground(RColor.Black);
             Raylib.EndDrawing();
             if (i >= BenchWarmUpFrames)
+            {
                 empty.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
         }
 
         var c = CultureInfo.InvariantCulture;

@@ -41,7 +41,10 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (multisample)
+        {
             flags |= ConfigFlags.Msaa4xHint;
+        }
+
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(width, MinWidth), Math.Max(height, MinHeight), Title);
         if (!Raylib.IsWindowReady())
@@ -53,7 +56,10 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         var window = new DesktopWindow();
         if (fullscreen)
+        {
             window.ToggleFullscreen();
+        }
+
         return window;
     }
 
@@ -82,7 +88,10 @@ public sealed class DesktopWindow : IDisposable
     public void Dispose()
     {
         if (_disposed)
+        {
             return;
+        }
+
         _disposed = true;
         Raylib.CloseWindow();
     }

@@ -12,7 +12,10 @@ internal static unsafe class DisplayCheck
     {
         problem = "";
         if (!OperatingSystem.IsLinux())
+        {
             return true;
+        }
+
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {

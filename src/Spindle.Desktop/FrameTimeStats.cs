@@ -18,7 +18,10 @@ public sealed class FrameTimeStats
     public void Add(double milliseconds)
     {
         if (Count == _times.Length)
+        {
             return;
+        }
+
         _times[Count++] = milliseconds;
         _sortedValid = false;
     }
@@ -31,7 +34,10 @@ public sealed class FrameTimeStats
     public double Percentile(double fraction)
     {
         if (Count == 0)
+        {
             return 0;
+        }
+
         if (!_sortedValid)
         {
             Array.Copy(_times, _sorted, Count);

@@ -18,7 +18,9 @@ public static class ScreenshotWriter
             fullPath = Path.GetFullPath(path);
             string? dir = Path.GetDirectoryName(fullPath);
             if (!string.IsNullOrEmpty(dir))
+            {
                 Directory.CreateDirectory(dir);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -30,9 +32,14 @@ public static class ScreenshotWriter
         bool saved = Raylib.IsImageValid(image) && Raylib.ExportImage(image, fullPath);
         Raylib.UnloadImage(image);
         if (saved)
+        {
             HostLog.Info($"screenshot saved: {fullPath} ({image.Width}x{image.Height})");
+        }
         else
+        {
             HostLog.Warn($"screenshot: could not save '{fullPath}'");
+        }
+
         return saved;
     }
 
@@ -47,7 +54,10 @@ public static class ScreenshotWriter
         int h = Raylib.GetRenderHeight();
         RenderTexture2D target = Raylib.LoadRenderTexture(w, h);
         if (!Raylib.IsRenderTextureValid(target))
+        {
             return ReadPixels(w, h);
+        }
+
         Rlgl.BindFramebuffer(RlglNative.ReadFramebuffer, 0);
         Rlgl.BindFramebuffer(RlglNative.DrawFramebuffer, target.Id);
         RlglNative.BlitFramebuffer(0, 0, w, h, 0, 0, w, h, RlglNative.ColorBufferBit);

@@ -34,9 +34,15 @@ public static class GameProcess
     public static DisplayKind FindDisplay()
     {
         if (!OperatingSystem.IsLinux())
+        {
             return DisplayKind.Desktop;
+        }
+
         if (FindOnPath("xvfb-run") != null)
+        {
             return DisplayKind.Xvfb;
+        }
+
         return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? DisplayKind.None : DisplayKind.Desktop;
     }
 
@@ -63,7 +69,9 @@ public static class GameProcess
         }
         start.ArgumentList.Add(GamePath);
         foreach (string arg in gameArgs)
+        {
             start.ArgumentList.Add(arg);
+        }
 
         var output = new StringBuilder();
         using var process = new Process { StartInfo = start };
@@ -96,15 +104,22 @@ public static class GameProcess
     private static void Append(StringBuilder output, string? line)
     {
         if (line == null)
+        {
             return;
+        }
+
         lock (output)
+        {
             output.AppendLine(line);
+        }
     }
 
     private static string Snapshot(StringBuilder output)
     {
         lock (output)
+        {
             return output.ToString();
+        }
     }
 
     /// <summary>The dotnet executable running these tests, so the game runs on the same runtime.</summary>
@@ -112,10 +127,16 @@ public static class GameProcess
     {
         string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (!string.IsNullOrEmpty(host) && File.Exists(host))
+        {
             return host;
+        }
+
         string? current = Environment.ProcessPath;
         if (current != null && Path.GetFileNameWithoutExtension(current).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+        {
             return current;
+        }
+
         return FindOnPath(OperatingSystem.IsWindows() ? "dotnet.exe" : "dotnet") ?? "dotnet";
     }
 
@@ -123,12 +144,17 @@ public static class GameProcess
     {
         string? path = Environment.GetEnvironmentVariable("PATH");
         if (string.IsNullOrEmpty(path))
+        {
             return null;
+        }
+
         foreach (string dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
         {
             string candidate = Path.Combine(dir, name);
             if (File.Exists(candidate))
+            {
                 return candidate;
+            }
         }
         return null;
     }

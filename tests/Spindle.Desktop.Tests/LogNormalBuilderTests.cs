@@ -17,7 +17,9 @@ public sealed class LogNormalBuilderTests
         var builder = new LogNormalBuilder(Bins);
         builder.Measure(Floats(vertices), Floats(normals));
         for (int bin = 0; bin < Bins; bin++)
+        {
             Assert.Equal(bin is >= 10 and < 20 ? 0.4f : 1f, builder.Radii[bin], 4);
+        }
     }
 
     [Fact]

@@ -18,7 +18,9 @@ public static class WoodPixels
             {
                 total++;
                 if (IsLitWood((Color32)image.GetPixel(x, y)))
+                {
                     wood++;
+                }
             }
         }
         return (wood, total);

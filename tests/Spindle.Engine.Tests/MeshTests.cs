@@ -56,7 +56,7 @@ public class MeshTests
     {
         Mesh mesh = QuadMesh();
 
-        mesh.SetNormals(Up[..3]);
+        mesh.SetNormals(Up.AsSpan()[..3]);
         mesh.SetUvs(new Vector2[5]);
 
         Assert.Equal(Up, mesh.Normals.ToArray());
@@ -81,13 +81,13 @@ public class MeshTests
     {
         Mesh mesh = QuadMesh();
 
-        mesh.SetVertices(Quad[..3]);
+        mesh.SetVertices(Quad.AsSpan()[..3]);
 
         Assert.Equal(3, mesh.VertexCount);
         Assert.Equal(0, mesh.Normals.Length);
         Assert.Equal(0, mesh.Uvs.Length);
         Assert.Equal(0, mesh.IndexCount); // index 3 no longer exists
-        mesh.SetNormals(Up[..3]);
+        mesh.SetNormals(Up.AsSpan()[..3]);
         Assert.Equal(3, mesh.Normals.Length);
     }
 

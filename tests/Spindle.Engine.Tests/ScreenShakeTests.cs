@@ -74,7 +74,7 @@ public class ScreenShakeTests
     public void VibratingShakesTheScreenWithoutAllocating()
     {
         var shake = new ScreenShake();
-        IVibrator vibrator = new ShakeVibrator(shake, 0.5f, 6f);
+        var vibrator = new ShakeVibrator(shake, 0.5f, 6f);
         shake.Update(Step);
 
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -25,9 +25,15 @@ public sealed class AudioBackend : IDisposable
     {
         _frame++;
         if (deltaTime > 0f && float.IsFinite(deltaTime))
+        {
             _now += deltaTime;
+        }
+
         for (int i = 0; i < sources.Count; i++)
+        {
             Follow(sources[i]);
+        }
+
         StopUnseen();
         _device.Update();
     }
@@ -40,7 +46,10 @@ public sealed class AudioBackend : IDisposable
         {
             voice?.Stop();
             if (voice != null)
+            {
                 voice.SeenFrame = _frame;
+            }
+
             return;
         }
         if (voice == null || !string.Equals(voice.ClipPath, clip.Path, StringComparison.Ordinal) || voice.Loop != source.Loop)
@@ -90,13 +99,18 @@ public sealed class AudioBackend : IDisposable
             length = SoundLength.OfFile(path);
             _lengths[path] = length;
             if (!File.Exists(path))
+            {
                 HostLog.Warn($"sound '{clipPath}' not found at {path}; it stays silent");
+            }
         }
         var voice = loop
             ? new Voice(clipPath, true, null, _device.LoadLoop(path), length)
             : new Voice(clipPath, false, _device.LoadSound(path), null, length);
         if (voice.IsLoaded)
+        {
             HostLog.Info($"sound '{clipPath}' loaded ({(loop ? "looping" : "one-shot")}, {length:0.##} s)");
+        }
+
         return voice;
     }
 
@@ -107,10 +121,15 @@ public sealed class AudioBackend : IDisposable
         foreach (KeyValuePair<AudioSource, Voice> pair in _voices)
         {
             if (pair.Value.SeenFrame == _frame)
+            {
                 continue;
+            }
+
             pair.Value.Stop();
             if (!pair.Key.IsAlive)
+            {
                 _gone.Add(pair.Key);
+            }
         }
         foreach (AudioSource source in _gone)
         {
@@ -123,7 +142,10 @@ public sealed class AudioBackend : IDisposable
     public void Dispose()
     {
         foreach (Voice voice in _voices.Values)
+        {
             voice.Dispose();
+        }
+
         _voices.Clear();
     }
 
@@ -155,7 +177,9 @@ public sealed class AudioBackend : IDisposable
             Started = false;
             Stream?.Stop();
             if (Sound is { IsPlaying: true })
+            {
                 Sound.Stop();
+            }
         }
 
         public void Dispose()

@@ -22,10 +22,15 @@ public sealed class AudioDevice : IDisposable
         set
         {
             if (!AudioLevels.TryVolume(value, out float v))
+            {
                 return;
+            }
+
             _masterVolume = v;
             if (IsAvailable)
+            {
                 Raylib.SetMasterVolume(v);
+            }
         }
     }
 
@@ -34,7 +39,10 @@ public sealed class AudioDevice : IDisposable
         Raylib.InitAudioDevice();
         bool ready = Raylib.IsAudioDeviceReady();
         if (!ready)
+        {
             HostLog.Warn("no audio device found; the game runs silent");
+        }
+
         return new AudioDevice(ready);
     }
 
@@ -42,7 +50,10 @@ public sealed class AudioDevice : IDisposable
     public SoundClip LoadSound(string path)
     {
         if (!IsAvailable)
+        {
             return new SoundClip(default, false, path);
+        }
+
         if (!File.Exists(path))
         {
             HostLog.Warn($"sound file not found: {path}");
@@ -56,7 +67,10 @@ public sealed class AudioDevice : IDisposable
     public SoundClip LoadSound(byte[] encoded, string fileType, string name)
     {
         if (!IsAvailable)
+        {
             return new SoundClip(default, false, name);
+        }
+
         Wave wave = Raylib.LoadWaveFromMemory(fileType, encoded);
         if (!Raylib.IsWaveValid(wave))
         {
@@ -100,7 +114,9 @@ public sealed class AudioDevice : IDisposable
     public void Update()
     {
         for (int i = 0; i < _loops.Count; i++)
+        {
             _loops[i].Feed();
+        }
     }
 
     internal void Forget(AudioLoop loop) => _loops.Remove(loop);
@@ -108,18 +124,29 @@ public sealed class AudioDevice : IDisposable
     public void Dispose()
     {
         if (_disposed)
+        {
             return;
+        }
+
         _disposed = true;
         for (int i = _loops.Count - 1; i >= 0; i--)
+        {
             _loops[i].Dispose();
+        }
+
         if (IsAvailable)
+        {
             Raylib.CloseAudioDevice();
+        }
     }
 
     private static SoundClip Wrap(Sound sound, string name)
     {
         if (Raylib.IsSoundValid(sound))
+        {
             return new SoundClip(sound, true, name);
+        }
+
         HostLog.Warn($"sound '{name}' could not be decoded");
         return new SoundClip(default, false, name);
     }

@@ -14,7 +14,10 @@ internal static class AudioLevels
     {
         volume = Math.Clamp(value, 0f, 1f);
         if (float.IsFinite(value))
+        {
             return true;
+        }
+
         WarnOnce(ref s_warnedVolume, $"ignored volume {value}; volumes are 0 to 1");
         return false;
     }
@@ -24,7 +27,10 @@ internal static class AudioLevels
     {
         pitch = Math.Clamp(value, MinPitch, MaxPitch);
         if (float.IsFinite(value) && value > 0f)
+        {
             return true;
+        }
+
         WarnOnce(ref s_warnedPitch, $"ignored pitch {value}; pitch must be above 0");
         return false;
     }
@@ -32,7 +38,10 @@ internal static class AudioLevels
     private static void WarnOnce(ref bool warned, string message)
     {
         if (warned)
+        {
             return;
+        }
+
         warned = true;
         HostLog.Warn(message);
     }

@@ -33,9 +33,14 @@ public sealed class AudioLoop : IDisposable
         set
         {
             if (!AudioLevels.TryVolume(value, out _volume))
+            {
                 return;
+            }
+
             if (_loaded)
+            {
                 Raylib.SetMusicVolume(_music, _volume);
+            }
         }
     }
 
@@ -45,9 +50,14 @@ public sealed class AudioLoop : IDisposable
         set
         {
             if (!AudioLevels.TryPitch(value, out _pitch))
+            {
                 return;
+            }
+
             if (_loaded)
+            {
                 Raylib.SetMusicPitch(_music, _pitch);
+            }
         }
     }
 
@@ -55,32 +65,47 @@ public sealed class AudioLoop : IDisposable
     public void Play()
     {
         if (_playing)
+        {
             return;
+        }
+
         _playing = true;
         if (_loaded)
+        {
             Raylib.PlayMusicStream(_music);
+        }
     }
 
     public void Stop()
     {
         if (!_playing)
+        {
             return;
+        }
+
         _playing = false;
         if (_loaded)
+        {
             Raylib.StopMusicStream(_music);
+        }
     }
 
     internal void Feed()
     {
         if (_playing && _loaded)
+        {
             Raylib.UpdateMusicStream(_music);
+        }
     }
 
     public void Dispose()
     {
         _device.Forget(this);
         if (!_loaded)
+        {
             return;
+        }
+
         Stop();
         _loaded = false;
         Raylib.UnloadMusicStream(_music);

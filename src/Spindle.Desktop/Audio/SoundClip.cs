@@ -29,9 +29,14 @@ public sealed class SoundClip : IDisposable
         set
         {
             if (!AudioLevels.TryVolume(value, out _volume))
+            {
                 return;
+            }
+
             if (_loaded)
+            {
                 Raylib.SetSoundVolume(_sound, _volume);
+            }
         }
     }
 
@@ -41,9 +46,14 @@ public sealed class SoundClip : IDisposable
         set
         {
             if (!AudioLevels.TryPitch(value, out _pitch))
+            {
                 return;
+            }
+
             if (_loaded)
+            {
                 Raylib.SetSoundPitch(_sound, _pitch);
+            }
         }
     }
 
@@ -51,19 +61,26 @@ public sealed class SoundClip : IDisposable
     public void Play()
     {
         if (_loaded)
+        {
             Raylib.PlaySound(_sound);
+        }
     }
 
     public void Stop()
     {
         if (_loaded)
+        {
             Raylib.StopSound(_sound);
+        }
     }
 
     public void Dispose()
     {
         if (!_loaded)
+        {
             return;
+        }
+
         _loaded = false;
         Raylib.UnloadSound(_sound);
     }

@@ -30,7 +30,10 @@ public static class SoundLength
     public static float OfWav(ReadOnlySpan<byte> bytes)
     {
         if (bytes.Length < 12 || !bytes[..4].SequenceEqual("RIFF"u8) || !bytes.Slice(8, 4).SequenceEqual("WAVE"u8))
+        {
             return 0f;
+        }
+
         uint byteRate = 0;
         int at = 12;
         while (at + 8 <= bytes.Length)
@@ -38,13 +41,20 @@ public static class SoundLength
             ReadOnlySpan<byte> id = bytes.Slice(at, 4);
             uint size = BinaryPrimitives.ReadUInt32LittleEndian(bytes.Slice(at + 4, 4));
             if (id.SequenceEqual("fmt "u8) && at + 20 <= bytes.Length)
+            {
                 byteRate = BinaryPrimitives.ReadUInt32LittleEndian(bytes.Slice(at + 16, 4));
+            }
             else if (id.SequenceEqual("data"u8))
+            {
                 return byteRate > 0 ? (float)(size / (double)byteRate) : 0f;
+            }
             // Chunks are padded to an even length.
             long next = at + 8L + size + (size & 1);
             if (next > bytes.Length)
+            {
                 break;
+            }
+
             at = (int)next;
         }
         return 0f;

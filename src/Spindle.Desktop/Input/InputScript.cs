@@ -61,7 +61,10 @@ public sealed class InputScript
         {
             string line = lines[n].Trim();
             if (line.Length == 0 || line[0] == '#')
+            {
                 continue;
+            }
+
             if (!TryParseLine(line, out ScriptEvent e, out string problem))
             {
                 error = $"input script line {n + 1} ('{line}'): {problem}";
@@ -80,10 +83,16 @@ public sealed class InputScript
     {
         // A scripted key is held for the one frame it is pressed in.
         for (int i = 0; i < _heldKeys.Count; i++)
+        {
             input.SetKeyHeld(_heldKeys[i], false);
+        }
+
         _heldKeys.Clear();
         while (_next < _events.Length && _events[_next].Frame < frame)
+        {
             _next++;
+        }
+
         while (_next < _events.Length && _events[_next].Frame == frame)
         {
             ScriptEvent e = _events[_next++];

@@ -16,7 +16,9 @@ public static class KeyMap
         foreach ((KeyboardKey window, Key engine) in s_pairs)
         {
             if (window == key)
+            {
                 return engine;
+            }
         }
         return Key.None;
     }
@@ -37,7 +39,10 @@ public static class KeyMap
             (KeyboardKey.Down, Key.Down),
         };
         for (int i = 0; i < 26; i++)
+        {
             pairs.Add((KeyboardKey.A + i, Key.A + i));
+        }
+
         for (int i = 0; i < 10; i++)
         {
             pairs.Add((KeyboardKey.Zero + i, Key.Alpha0 + i));
@@ -46,7 +51,9 @@ public static class KeyMap
         for (int i = 0; i < 12; i++)
         {
             if (KeyboardKey.F1 + i != KeyboardKey.F11)
+            {
                 pairs.Add((KeyboardKey.F1 + i, Key.F1 + i));
+            }
         }
         return pairs.ToArray();
     }

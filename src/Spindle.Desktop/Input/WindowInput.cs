@@ -20,16 +20,26 @@ public sealed class WindowInput
         Vector2 window = touches > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         Vector2 position = space.ToEngine(window);
         if (down && !_pointerDown)
+        {
             input.PressPointer(position);
+        }
         else
+        {
             input.MovePointer(position);
+        }
+
         if (!down && _pointerDown)
+        {
             input.ReleasePointer();
+        }
+
         _pointerDown = down;
 
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f)
+        {
             input.Scroll(wheel);
+        }
 
         // Alt+Enter belongs to the host (fullscreen), so the game does not also see Enter. A key is held when any
         // window key mapped to it is down (the number pad and the top row).
@@ -38,13 +48,23 @@ public sealed class WindowInput
         foreach ((KeyboardKey windowKey, Key engineKey) in KeyMap.Pairs)
         {
             if (alt && engineKey == Key.Enter)
+            {
                 continue;
+            }
+
             if (Raylib.IsKeyPressed(windowKey))
+            {
                 input.PressKey(engineKey);
+            }
+
             if (Raylib.IsKeyDown(windowKey))
+            {
                 _held[(int)engineKey] = true;
+            }
         }
         foreach ((_, Key engineKey) in KeyMap.Pairs)
+        {
             input.SetKeyHeld(engineKey, _held[(int)engineKey]);
+        }
     }
 }

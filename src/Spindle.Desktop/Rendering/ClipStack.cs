@@ -15,7 +15,10 @@ public sealed class ClipStack
     {
         ScreenRect clip = _count > 0 ? rect.Intersect(_rects[_count - 1]) : rect;
         if (_count == _rects.Length)
+        {
             Array.Resize(ref _rects, _rects.Length * 2);
+        }
+
         _rects[_count++] = clip;
         Apply(clip);
     }
@@ -29,16 +32,23 @@ public sealed class ClipStack
         }
         _count--;
         if (_count == 0)
+        {
             Raylib.EndScissorMode();
+        }
         else
+        {
             Apply(_rects[_count - 1]);
+        }
     }
 
     /// <summary>Ends any clipping left open; call at the end of a frame.</summary>
     public void Clear()
     {
         if (_count > 0)
+        {
             Raylib.EndScissorMode();
+        }
+
         _count = 0;
     }
 

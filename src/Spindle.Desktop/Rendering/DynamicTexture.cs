@@ -40,7 +40,10 @@ public sealed unsafe class DynamicTexture : IDisposable
         var zeros = new byte[width * height * layout.BytesPerTexel()];
         uint id;
         fixed (byte* p = zeros)
+        {
             id = Rlgl.LoadTexture(p, width, height, format, 1);
+        }
+
         var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = format };
         // Clamp matters: with the default repeat, u = 1.0 at a layer's end wraps round to the opposite column.
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
@@ -67,12 +70,17 @@ public sealed unsafe class DynamicTexture : IDisposable
         if (texels.Length != ByteCount)
         {
             if (!_warnedSize)
+            {
                 HostLog.Warn($"texture upload of {texels.Length} bytes ignored; {Width}x{Height} {Layout} needs {ByteCount}");
+            }
+
             _warnedSize = true;
             return;
         }
         fixed (byte* p = texels)
+        {
             Raylib.UpdateTexture(Texture, p);
+        }
     }
 
     /// <summary>Replaces every texel of a <see cref="TexelLayout.Float32"/> texture.</summary>
@@ -81,7 +89,10 @@ public sealed unsafe class DynamicTexture : IDisposable
     public void Dispose()
     {
         if (Texture.Id == 0)
+        {
             return;
+        }
+
         Raylib.UnloadTexture(Texture);
         Texture = default;
     }

@@ -83,13 +83,18 @@ public sealed unsafe class GpuMesh : IDisposable
             return;
         }
         fixed (float* p = data)
+        {
             Raylib.UpdateMeshBuffer(_mesh, vboIndex, p, data.Length * sizeof(float), 0);
+        }
     }
 
     public void Dispose()
     {
         if (_mesh.VaoId == 0 && _mesh.Vertices == null)
+        {
             return;
+        }
+
         Raylib.UnloadMesh(_mesh);
         _mesh = default;
     }

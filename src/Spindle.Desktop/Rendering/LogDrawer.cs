@@ -47,7 +47,9 @@ public sealed class LogDrawer : IDisposable
     {
         _frame++;
         if (_frame % UnusedFrames == 0)
+        {
             Sweep();
+        }
     }
 
     public void Draw(EMesh mesh, EMaterial material, in Matrix4x4 world, float deltaTime, TextureCache textures, MeshCache meshes)
@@ -77,7 +79,10 @@ public sealed class LogDrawer : IDisposable
 
         GpuMesh? gpu = meshes.Get(mesh, out bool sent);
         if (gpu == null)
+        {
             return;
+        }
+
         if (!_shader.IsFallback && mesh.Normals.Length == mesh.VertexCount)
         {
             Shape shape = ShapeOf(mesh, bins);
@@ -140,7 +145,9 @@ public sealed class LogDrawer : IDisposable
         foreach (KeyValuePair<EMaterial, MaterialState> pair in _materials)
         {
             if (_frame - pair.Value.LastUsed > UnusedFrames)
+            {
                 _staleMaterials.Add(pair.Key);
+            }
         }
         foreach (EMaterial material in _staleMaterials)
         {
@@ -152,7 +159,9 @@ public sealed class LogDrawer : IDisposable
         foreach (KeyValuePair<EMesh, Shape> pair in _shapes)
         {
             if (_frame - pair.Value.LastUsed > UnusedFrames)
+            {
                 _staleShapes.Add(pair.Key);
+            }
         }
         foreach (EMesh mesh in _staleShapes)
         {
@@ -165,10 +174,16 @@ public sealed class LogDrawer : IDisposable
     public void Dispose()
     {
         foreach (Shape shape in _shapes.Values)
+        {
             shape.Dispose();
+        }
+
         _shapes.Clear();
         foreach (MaterialState state in _materials.Values)
+        {
             state.Log.Dispose();
+        }
+
         _materials.Clear();
         _shader.Dispose();
     }

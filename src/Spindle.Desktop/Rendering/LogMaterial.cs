@@ -29,7 +29,9 @@ public sealed unsafe class LogMaterial : IDisposable
             Raylib.SetMaterialTexture(ref _material, LogShader.PaintSlot, _blank.Texture);
             Raylib.SetMaterialTexture(ref _material, LogShader.PolishSlot, _blank.Texture);
             if (shader.IsImpostor)
+            {
                 Raylib.SetMaterialTexture(ref _material, LogShader.ProfileSlot, _blank.Texture);
+            }
         }
     }
 
@@ -50,14 +52,19 @@ public sealed unsafe class LogMaterial : IDisposable
     public void SetProfileLayer(Texture2D? profile)
     {
         if (_shader.IsImpostor)
+        {
             SetLayer(LogShader.ProfileSlot, profile);
+        }
     }
 
     /// <summary>Advances the spin by one frame.</summary>
     public void Advance(float deltaSeconds)
     {
         if (!float.IsFinite(deltaSeconds) || !float.IsFinite(RotateSpeed))
+        {
             return;
+        }
+
         _spinAngle = (_spinAngle + RotateSpeed * deltaSeconds * MathF.Tau) % MathF.Tau;
     }
 
@@ -67,7 +74,9 @@ public sealed unsafe class LogMaterial : IDisposable
     private void SetLayer(MaterialMapIndex slot, Texture2D? layer)
     {
         if (_shader.IsFallback)
+        {
             return;
+        }
         // Written straight into the map slot: SetMaterialTexture would do the same through a by-ref call.
         _material.Maps[(int)slot].Texture = layer ?? _blank.Texture;
     }
@@ -75,7 +84,9 @@ public sealed unsafe class LogMaterial : IDisposable
     public void Dispose()
     {
         if (_material.Maps == null)
+        {
             return;
+        }
         // Not UnloadMaterial: that would also unload the shader and the layer textures, which others own.
         Raylib.MemFree(_material.Maps);
         _material = default;

@@ -75,7 +75,9 @@ public sealed class LogNormalBuilder
                 float ny = radialNormals[i + 1];
                 float nz = radialNormals[i + 2];
                 if (ny * ny + nz * nz < 0.25f)
+                {
                     continue;
+                }
             }
             // The carving's own arithmetic, so a vertex on a bin's edge lands in the same bin as there.
             int key = Math.Clamp((int)((positions[i] - Left) / Length * (Bins - 1)), 0, Bins - 1);
@@ -83,17 +85,25 @@ public sealed class LogNormalBuilder
             float z = positions[i + 2];
             float r = MathF.Sqrt(y * y + z * z);
             if (r > _radiusMax[key])
+            {
                 _radiusMax[key] = r;
+            }
         }
         // A bin without vertices takes the radius of the bin before it (or after it, at the left end).
         int first = 0;
         while (first < Bins && _radiusMax[first] < 0f)
+        {
             first++;
+        }
+
         float last = first < Bins ? _radiusMax[first] : 1f;
         for (int k = 0; k < Bins; k++)
         {
             if (_radiusMax[k] >= 0f)
+            {
                 last = _radiusMax[k];
+            }
+
             _radius[k] = last;
         }
         float binWidth = Length / (Bins - 1);

@@ -74,7 +74,10 @@ public sealed unsafe class LogShader : IDisposable
         // A compile or link error gives id 0 (no locations) or raylib's default shader.
         bool failed = shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault() || shader.Locs == null;
         if (!failed)
+        {
             return new LogShader(shader, false, impostor);
+        }
+
         HostLog.Warn($"{name} shader did not compile; the log is drawn plain");
         return new LogShader(DefaultShader(), true, impostor);
     }
@@ -92,9 +95,14 @@ public sealed unsafe class LogShader : IDisposable
     public void Dispose()
     {
         if (_disposed)
+        {
             return;
+        }
+
         _disposed = true;
         if (!IsFallback)
+        {
             Raylib.UnloadShader(Shader);
+        }
     }
 }

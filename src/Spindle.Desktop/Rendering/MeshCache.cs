@@ -35,7 +35,10 @@ public sealed class MeshCache : IDisposable
         changed = false;
         Entry? entry = GetEntry(mesh);
         if (entry == null)
+        {
             return null;
+        }
+
         changed = entry.SentThisCall;
         return entry.Gpu;
     }
@@ -44,12 +47,17 @@ public sealed class MeshCache : IDisposable
     {
         _frame++;
         if (_frame % UnusedFrames != 0)
+        {
             return;
+        }
+
         _stale.Clear();
         foreach (KeyValuePair<Mesh, Entry> pair in _entries)
         {
             if (_frame - pair.Value.LastUsed > UnusedFrames)
+            {
                 _stale.Add(pair.Key);
+            }
         }
         foreach (Mesh mesh in _stale)
         {
@@ -66,7 +74,10 @@ public sealed class MeshCache : IDisposable
             entry.LastUsed = _frame;
             entry.SentThisCall = false;
             if (entry.Version == mesh.Version)
+            {
                 return entry;
+            }
+
             if (entry.VertexCount == mesh.VertexCount && mesh.Indices.SequenceEqual(entry.Indices))
             {
                 entry.Version = mesh.Version;
@@ -80,7 +91,10 @@ public sealed class MeshCache : IDisposable
             _entries.Remove(mesh);
         }
         if (_rejected.TryGetValue(mesh, out int failed) && failed == mesh.Version)
+        {
             return null;
+        }
+
         GpuMesh? gpu = Create(mesh);
         if (gpu == null)
         {
@@ -113,9 +127,15 @@ public sealed class MeshCache : IDisposable
         }
         ReadOnlySpan<int> indices = mesh.Indices;
         if (_indices.Length < indices.Length)
+        {
             _indices = new ushort[indices.Length];
+        }
+
         for (int i = 0; i < indices.Length; i++)
+        {
             _indices[i] = (ushort)indices[i];
+        }
+
         return GpuMesh.Create(
             MemoryMarshal.Cast<Vector3, float>(mesh.Vertices),
             MemoryMarshal.Cast<Vector3, float>(NormalsOf(mesh)),
@@ -128,9 +148,15 @@ public sealed class MeshCache : IDisposable
     private ReadOnlySpan<Vector3> NormalsOf(Mesh mesh)
     {
         if (mesh.Normals.Length == mesh.VertexCount)
+        {
             return mesh.Normals;
+        }
+
         if (_normals.Length < mesh.VertexCount)
+        {
             _normals = new Vector3[mesh.VertexCount];
+        }
+
         _normals.AsSpan(0, mesh.VertexCount).Fill(Vector3.UnitZ);
         return _normals.AsSpan(0, mesh.VertexCount);
     }
@@ -138,9 +164,15 @@ public sealed class MeshCache : IDisposable
     private ReadOnlySpan<Vector2> UvsOf(Mesh mesh)
     {
         if (mesh.Uvs.Length == mesh.VertexCount)
+        {
             return mesh.Uvs;
+        }
+
         if (_uvs.Length < mesh.VertexCount)
+        {
             _uvs = new Vector2[mesh.VertexCount];
+        }
+
         _uvs.AsSpan(0, mesh.VertexCount).Clear();
         return _uvs.AsSpan(0, mesh.VertexCount);
     }
@@ -148,7 +180,10 @@ public sealed class MeshCache : IDisposable
     public void Dispose()
     {
         foreach (Entry entry in _entries.Values)
+        {
             entry.Gpu.Dispose();
+        }
+
         _entries.Clear();
     }
 

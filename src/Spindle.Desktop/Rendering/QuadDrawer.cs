@@ -17,7 +17,10 @@ public static class QuadDrawer
     {
         fill = ClampFill(fill);
         if (fill <= 0f || dest.Width <= 0f || dest.Height <= 0f)
+        {
             return;
+        }
+
         var src = new Rectangle(source.X, source.Y, source.Width * fill, source.Height);
         var origin = new Vector2(dest.Width * 0.5f, dest.Height * 0.5f);
         var dst = new Rectangle(dest.X + origin.X, dest.Y + origin.Y, dest.Width * fill, dest.Height);
@@ -33,7 +36,10 @@ public static class QuadDrawer
     {
         fill = ClampFill(fill);
         if (fill <= 0f || dest.Width <= 0f || dest.Height <= 0f)
+        {
             return;
+        }
+
         var origin = new Vector2(dest.Width * 0.5f, dest.Height * 0.5f);
         var dst = new Rectangle(dest.X + origin.X, dest.Y + origin.Y, dest.Width * fill, dest.Height);
         Raylib.DrawRectanglePro(dst, origin, float.IsFinite(rotationDegrees) ? rotationDegrees : 0f, color);
@@ -43,9 +49,15 @@ public static class QuadDrawer
     private static float ClampFill(float value)
     {
         if (!float.IsNaN(value))
+        {
             return Math.Clamp(value, 0f, 1f);
+        }
+
         if (!s_warnedFill)
+        {
             HostLog.Warn("image fill NaN drawn as full");
+        }
+
         s_warnedFill = true;
         return 1f;
     }

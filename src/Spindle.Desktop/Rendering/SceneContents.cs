@@ -35,7 +35,10 @@ public sealed class SceneContents
         _audioSources.Clear();
         Walk(engine.PersistentArea);
         if (engine.ActiveScene != null)
+        {
             Walk(engine.ActiveScene);
+        }
+
         SortDrawables();
     }
 
@@ -43,19 +46,27 @@ public sealed class SceneContents
     {
         IReadOnlyList<Node> roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++)
+        {
             Visit(roots[i]);
+        }
     }
 
     private void Visit(Node node)
     {
         if (!node.ActiveSelf || !node.IsAlive)
+        {
             return;
+        }
+
         IReadOnlyList<Component> components = node.Components;
         for (int i = 0; i < components.Count; i++)
         {
             Component c = components[i];
             if (!c.Enabled || !c.IsAlive)
+            {
                 continue;
+            }
+
             switch (c)
             {
                 case MeshRenderer mesh:
@@ -74,13 +85,18 @@ public sealed class SceneContents
         }
         IReadOnlyList<Node> children = node.Children;
         for (int i = 0; i < children.Count; i++)
+        {
             Visit(children[i]);
+        }
     }
 
     private void Add(DrawableKind kind, int order, Component component)
     {
         if (_count == _drawables.Length)
+        {
             Array.Resize(ref _drawables, _drawables.Length * 2);
+        }
+
         _drawables[_count] = new Drawable(kind, order, _count, component);
         _count++;
     }

@@ -3,9 +3,9 @@ using Raylib_cs;
 using Spindle.Engine;
 using ECamera = Spindle.Engine.Camera;
 using EColor = Spindle.Engine.Color;
-using Image = Spindle.Engine.Image;
 using EMaterial = Spindle.Engine.Material;
 using EMesh = Spindle.Engine.Mesh;
+using Image = Spindle.Engine.Image;
 using RMaterial = Raylib_cs.Material;
 
 namespace Spindle.Desktop.Rendering;
@@ -53,7 +53,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         ECamera? camera = engine.MainCamera;
         Raylib.ClearBackground(Colors.ToRaylib(camera?.BackgroundColor ?? s_noCameraBackground));
         if (camera != null)
+        {
             DrawWorld(camera, engine.Screen.Height, contents, deltaTime);
+        }
 
         UiSystem? ui = engine.GetSystem<UiSystem>();
         if (ui != null)
@@ -69,7 +71,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         float size = camera.OrthographicSize;
         if (!(size > 0f) || !float.IsFinite(size))
+        {
             size = 5f;
+        }
+
         Vector3 at = camera.Node.Position;
         // The shake moves the picture by its offset in screen pixels, so the camera moves the other way.
         float worldPerPixel = 2f * size / Math.Max(1, screenHeight);
@@ -108,7 +113,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         EMesh? mesh = renderer.Mesh;
         EMaterial? material = renderer.Material;
         if (mesh == null || material == null)
+        {
             return;
+        }
         // Meshes draw at once, outside raylib's batch: send the quads queued so far first, to keep the order.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -120,7 +127,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         else
         {
             if (!string.Equals(material.ShaderName, UnlitShaderName, StringComparison.Ordinal) && _unknownShaders.Add(material.ShaderName))
+            {
                 HostLog.Warn($"no shader '{material.ShaderName}' on the desktop; '{material.Name}' is drawn unlit");
+            }
+
             DrawUnlit(mesh, material, world);
         }
         Rlgl.DisableBackfaceCulling();
@@ -131,7 +141,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         GpuMesh? gpu = _meshes.Get(mesh);
         if (gpu == null)
+        {
             return;
+        }
+
         Image? picture = material.MainTexture;
         Texture2D texture = picture != null
             ? _textures.GetPicture(picture)

@@ -35,7 +35,10 @@ public sealed class TextureCache : IDisposable
     {
         _frame++;
         if (_frame % UnusedFrames != 0)
+        {
             return;
+        }
+
         Sweep(_pictures);
         Sweep(_layers);
     }
@@ -70,7 +73,10 @@ public sealed class TextureCache : IDisposable
         }
         int pixels = image.Width * image.Height;
         if (_scratch.Length < pixels * 2)
+        {
             _scratch = new byte[pixels * 2];
+        }
+
         byte[] coverage = image.Data;
         for (int i = 0; i < pixels; i++)
         {
@@ -93,7 +99,9 @@ public sealed class TextureCache : IDisposable
         foreach (KeyValuePair<Image, Entry> pair in entries)
         {
             if (_frame - pair.Value.LastUsed > UnusedFrames)
+            {
                 _stale.Add(pair.Key);
+            }
         }
         foreach (Image image in _stale)
         {
@@ -106,9 +114,15 @@ public sealed class TextureCache : IDisposable
     public void Dispose()
     {
         foreach (Entry entry in _pictures.Values)
+        {
             entry.Texture.Dispose();
+        }
+
         foreach (Entry entry in _layers.Values)
+        {
             entry.Texture.Dispose();
+        }
+
         _pictures.Clear();
         _layers.Clear();
     }

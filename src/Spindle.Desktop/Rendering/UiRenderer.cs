@@ -35,11 +35,17 @@ public sealed class UiRenderer
                     break;
                 case UiDrawKind.Sprite:
                     if (c.Texture != null)
+                    {
                         DrawImage(_textures.GetPicture(c.Texture), c.Source, ToWindow(c.Rect, snap: false), Colors.ToRaylib(c.Color));
+                    }
+
                     break;
                 case UiDrawKind.Text:
                     if (c.Texture != null)
+                    {
                         DrawText(list, c);
+                    }
+
                     break;
                 case UiDrawKind.PushClip:
                     Rectangle clip = ToWindow(c.Rect, snap: false);

@@ -23,7 +23,10 @@ public sealed class WorldQuads
         Vector2 size = sprite.EffectiveSize;
         Vector2 pivot = sprite.Pivot;
         if (!(size.X != 0f && size.Y != 0f) || !float.IsFinite(size.X) || !float.IsFinite(size.Y))
+        {
             return;
+        }
+
         Matrix4x4 world = sprite.Node.LocalToWorld;
         float x0 = -pivot.X * size.X;
         float y0 = -pivot.Y * size.Y;
@@ -31,7 +34,9 @@ public sealed class WorldQuads
         float y1 = y0 + size.Y;
         EColor tint = sprite.Color;
         if (sprite.Material != null)
+        {
             tint *= sprite.Material.Color;
+        }
 
         Sprite? picture = sprite.Sprite;
         uint texture;
@@ -66,7 +71,10 @@ public sealed class WorldQuads
     {
         ReadOnlySpan<Particle> particles = effect.Particles;
         if (particles.IsEmpty)
+        {
             return;
+        }
+
         EColor tint = effect.Tint;
         Sprite? picture = effect.Sprite;
         uint texture = picture != null ? _textures.GetPicture(picture.Texture).Id : Rlgl.GetTextureIdDefault();
@@ -86,7 +94,10 @@ public sealed class WorldQuads
         {
             float half = p.Size * 0.5f;
             if (!(half > 0f))
+            {
                 continue;
+            }
+
             (float sin, float cos) = MathF.SinCos(p.Rotation);
             var right = new Vector3(cos * half, sin * half, 0f);
             var up = new Vector3(-sin * half, cos * half, 0f);

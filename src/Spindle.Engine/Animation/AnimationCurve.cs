@@ -27,10 +27,12 @@ public sealed class AnimationCurve
 {
     private Keyframe[] _keys;
     private bool _loggedEmpty;
+    private bool _flat;
 
     public AnimationCurve(params Keyframe[] keys)
     {
         _keys = Sorted(keys);
+        _flat = IsFlat(_keys);
     }
 
     public CurveWrapMode PreWrap { get; set; } = CurveWrapMode.Clamp;
@@ -47,6 +49,7 @@ public sealed class AnimationCurve
     public void SetKeys(params Keyframe[] keys)
     {
         _keys = Sorted(keys);
+        _flat = IsFlat(_keys);
         _loggedEmpty = false;
     }
 
@@ -80,7 +83,7 @@ public sealed class AnimationCurve
             return 0f;
         }
 
-        if (keys.Length == 1 || float.IsNaN(time))
+        if (_flat || float.IsNaN(time))
         {
             return keys[0].Value;
         }
@@ -171,6 +174,22 @@ public sealed class AnimationCurve
 
         return first + (p <= span ? p : period - p);
     }
+
+    /// <summary>One value everywhere: a single key, or equal values with flat or stepped tangents (a track's unmoving axis).</summary>
+    private static bool IsFlat(Keyframe[] keys)
+    {
+        for (int i = 1; i < keys.Length; i++)
+        {
+            if (keys[i].Value != keys[0].Value || !FlatTangent(keys[i - 1].OutTangent) || !FlatTangent(keys[i].InTangent))
+            {
+                return false;
+            }
+        }
+
+        return keys.Length > 0;
+    }
+
+    private static bool FlatTangent(float t) => t == 0f || float.IsInfinity(t);
 
     private static Keyframe[] Sorted(Keyframe[]? keys)
     {

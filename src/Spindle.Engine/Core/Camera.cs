@@ -9,6 +9,8 @@ namespace Spindle.Engine;
 /// </summary>
 public sealed class Camera : Component
 {
+    private RenderTarget? _target;
+
     public float OrthographicSize { get; set; } = 5f;
 
     public Color BackgroundColor { get; set; } = new(0.16f, 0.13f, 0.11f, 1f);
@@ -21,11 +23,28 @@ public sealed class Camera : Component
 
     public static Camera? Main => GameEngine.Current?.MainCamera;
 
+    /// <summary>
+    /// Where the camera renders: null for the screen, else into the target before the frame is drawn (the view's
+    /// width then follows the target's aspect). Anything whose material shows this same target is left out of it.
+    /// </summary>
+    public RenderTarget? Target
+    {
+        get => _target;
+        set
+        {
+            _target = value;
+            if (value != null && IsShown && GameEngine.Current is { } engine)
+            {
+                RenderTargetSystem.For(engine).Add(this);
+            }
+        }
+    }
+
     private static ScreenInfo Screen => GameEngine.Current?.Screen ?? DefaultScreen;
 
     private static readonly ScreenInfo DefaultScreen = new();
 
-    public float Aspect => Screen.Width / (float)Screen.Height;
+    public float Aspect => _target is { IsReleased: false } t ? t.Width / (float)t.Height : Screen.Width / (float)Screen.Height;
 
     /// <summary>Half the view's width in world units.</summary>
     public float HalfWidth => OrthographicSize * Aspect;
@@ -50,9 +69,27 @@ public sealed class Camera : Component
         return new Vector2(x, y);
     }
 
-    protected override void OnShown() => GameEngine.Current?.RegisterCamera(this);
+    protected override void OnShown()
+    {
+        if (GameEngine.Current is not { } engine)
+        {
+            return;
+        }
 
-    protected override void OnHidden() => GameEngine.Current?.UnregisterCamera(this);
+        engine.RegisterCamera(this);
+        if (_target != null)
+        {
+            RenderTargetSystem.For(engine).Add(this);
+        }
+    }
 
-    protected override void OnDestroyed() => GameEngine.Current?.UnregisterCamera(this);
+    protected override void OnHidden() => Unregister();
+
+    protected override void OnDestroyed() => Unregister();
+
+    private void Unregister()
+    {
+        GameEngine.Current?.UnregisterCamera(this);
+        GameEngine.Current?.GetSystem<RenderTargetSystem>()?.Remove(this);
+    }
 }

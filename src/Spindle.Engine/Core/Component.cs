@@ -62,7 +62,13 @@ public abstract class Component
     }
 
     /// <summary>Stops every routine this component owns; none of them runs again.</summary>
-    public void StopAllRoutines() => GameEngine.Current?.Routines.StopAll(this);
+    public void StopAllRoutines()
+    {
+        if (GameEngine.Current != null)
+        {
+            RoutineRunner.StopAll(this);
+        }
+    }
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
@@ -103,19 +109,34 @@ public abstract class Component
 
     internal void Attach(Node node) => _node = node;
 
-    internal void RunCreate() => OnCreate();
-
-    internal void RunShown() => OnShown();
-
-    internal void RunHidden() => OnHidden();
-
-    internal void RunStart() => OnStart();
-
-    internal void RunUpdate() => OnUpdate();
-
-    internal void RunPhysicsStep() => OnPhysicsStep();
-
-    internal void RunDestroyed() => OnDestroyed();
+    // The one entry point the engine's walks use; the engine logs what a step throws.
+    internal void RunStep(StepKind kind)
+    {
+        switch (kind)
+        {
+            case StepKind.Create:
+                OnCreate();
+                break;
+            case StepKind.Shown:
+                OnShown();
+                break;
+            case StepKind.Hidden:
+                OnHidden();
+                break;
+            case StepKind.Start:
+                OnStart();
+                break;
+            case StepKind.Update:
+                OnUpdate();
+                break;
+            case StepKind.Physics:
+                OnPhysicsStep();
+                break;
+            case StepKind.Destroyed:
+                OnDestroyed();
+                break;
+        }
+    }
 
     internal void MarkDestroyed() => IsDestroyed = true;
 }

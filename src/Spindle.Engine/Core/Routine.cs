@@ -135,7 +135,7 @@ public sealed class RoutineRunner
         return routine;
     }
 
-    internal void StopAll(Component owner)
+    internal static void StopAll(Component owner)
     {
         if (owner.RoutineList == null)
         {

@@ -10,9 +10,13 @@ public sealed class Material
     public const string MainTextureName = "_MainTex";
     public const string ColorName = "_Color";
 
+    /// <summary>The slot through which a material shows a picture or a render target on a quad.</summary>
+    public const string BaseMapName = "_BaseMap";
+
     private readonly Dictionary<string, Image?> _textures;
     private readonly Dictionary<string, float> _floats;
     private readonly Dictionary<string, Color> _colors;
+    private readonly Dictionary<string, RenderTarget?> _targets;
     private string _shaderName;
 
     public Material(string shaderName, string name = "")
@@ -22,6 +26,7 @@ public sealed class Material
         _textures = new Dictionary<string, Image?>(StringComparer.Ordinal);
         _floats = new Dictionary<string, float>(StringComparer.Ordinal);
         _colors = new Dictionary<string, Color>(StringComparer.Ordinal);
+        _targets = new Dictionary<string, RenderTarget?>(StringComparer.Ordinal);
     }
 
     private Material(Material source)
@@ -31,6 +36,7 @@ public sealed class Material
         _textures = new Dictionary<string, Image?>(source._textures, StringComparer.Ordinal);
         _floats = new Dictionary<string, float>(source._floats, StringComparer.Ordinal);
         _colors = new Dictionary<string, Color>(source._colors, StringComparer.Ordinal);
+        _targets = new Dictionary<string, RenderTarget?>(source._targets, StringComparer.Ordinal);
     }
 
     public string Name { get; set; }
@@ -112,6 +118,38 @@ public sealed class Material
     public Color GetColor(string name, Color fallback = default) => _colors.TryGetValue(name, out Color value) ? value : fallback;
 
     public bool HasColor(string name) => _colors.ContainsKey(name);
+
+    /// <summary>Shows a render target through a texture slot (it wins over a picture in the same slot); null empties the slot.</summary>
+    public void SetRenderTarget(string name, RenderTarget? target)
+    {
+        if (_targets.TryGetValue(name, out RenderTarget? old) && ReferenceEquals(old, target))
+        {
+            return;
+        }
+
+        _targets[name] = target;
+        Version++;
+    }
+
+    public RenderTarget? GetRenderTarget(string name) => _targets.TryGetValue(name, out RenderTarget? target) ? target : null;
+
+    /// <summary>The render target the material shows: the one in "_BaseMap", else in "_MainTex"; released targets show nothing.</summary>
+    public RenderTarget? ShownTarget
+    {
+        get
+        {
+            if (_targets.Count == 0)
+            {
+                return null;
+            }
+
+            RenderTarget? t = GetRenderTarget(BaseMapName) ?? GetRenderTarget(MainTextureName);
+            return t is { IsReleased: false } ? t : null;
+        }
+    }
+
+    /// <summary>The picture the material shows when it shows no render target: "_MainTex", else "_BaseMap".</summary>
+    public Image? ShownImage => MainTexture ?? GetTexture(BaseMapName);
 
     /// <summary>An independent copy with the same shader and values (textures are shared, not copied).</summary>
     public Material Clone() => new(this);

@@ -17,7 +17,7 @@ internal sealed class UiParts
 
     public void Refresh(Node node)
     {
-        IReadOnlyList<Component> comps = node.ComponentList;
+        List<Component> comps = node.ComponentList;
         if (comps.Count == _componentCount)
         {
             return;

@@ -4,8 +4,6 @@ namespace Spindle.Engine.Tests.Particles;
 
 public sealed class ParticleEffectTests : IDisposable
 {
-    private const float Frame = 1f / 60f;
-
     private readonly HeadlessHost _host = new();
     private ParticleEffect _fx = null!;
     private Node _node = null!;

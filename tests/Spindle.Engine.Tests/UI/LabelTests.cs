@@ -9,7 +9,7 @@ public sealed class LabelTests : IDisposable
 
     public void Dispose() => _ui.Dispose();
 
-    private Label AddLabel(Node root, string text, float width, float height)
+    private static Label AddLabel(Node root, string text, float width, float height)
     {
         Label l = root.AddUiChild("Label", width, height).Node.AddComponent<Label>();
         l.Text = text;
@@ -38,7 +38,7 @@ public sealed class LabelTests : IDisposable
         Assert.True(chosen == max || !FitsAt(label, chosen + 1));
     }
 
-    private bool FitsAt(Label label, int size)
+    private static bool FitsAt(Label label, int size)
     {
         using var probe = new UiHost();
         Label? copy = null;

@@ -38,8 +38,6 @@ internal sealed class AdTestScene<T> : IDisposable
     /// <summary>The text of the message popup while it is shown, else null.</summary>
     public string? Message => InfoBox.Instance is { Node.ActiveSelf: true } ? _message.Text : null;
 
-    public void HideMessage() => InfoBox.Instance!.HidePopup();
-
     public void Step(int frames = 1) => Host.Step(frames);
 
     public List<SponsoredAdOverlay> Overlays() => Host.Engine.FindAllComponents<SponsoredAdOverlay>(includeHidden: true);

@@ -46,7 +46,7 @@ public sealed class AudienceNetworkManagerTests : IDisposable
         Assert.Equal("Failed to show ad. Try again later.", _scene.Message);
         Assert.NotSame(watched, Manager.RewardedVideoAd);
         Assert.Empty(_scene.Overlays());
-        _scene.HideMessage();
+        InfoBox.Instance!.HidePopup();
 
         _scene.Step(3);
         Manager.ShowRewardedVideoAd(() => _calls.Add("reward 3"));

@@ -20,9 +20,9 @@ public sealed class LoadingScreenTests : IDisposable
 
     private static LoadingScreen Screen => LoadingScreen.Instance!;
 
-    private float Progress => Screen.progressImage!.FillAmount;
+    private static float Progress => Screen.progressImage!.FillAmount;
 
-    private bool IsShown => Screen.Node.ActiveInHierarchy;
+    private static bool IsShown => Screen.Node.ActiveInHierarchy;
 
     public void Dispose() => _host.Dispose();
 

@@ -174,7 +174,7 @@ public sealed class ScreenLayoutTests : IDisposable
         Assert.True(fillsWidth || fillsHeight);
     }
 
-    private Node? FindNode(string name)
+    private static Node? FindNode(string name)
     {
         foreach (PlatformSpecificLayout marker in PersonalUtility.FindComponentsInScene<PlatformSpecificLayout>())
         {

@@ -5,6 +5,8 @@ namespace Spindle.ArtGen.Art;
 /// <summary>Writes every level silhouette, the fallback silhouette and the catalogue list.</summary>
 public static class TargetSet
 {
+    private static readonly JsonSerializerOptions IndentedJson = new() { WriteIndented = true };
+
     public static void Write(AssetSink sink)
     {
         var entries = new List<Dictionary<string, string>>();
@@ -16,7 +18,7 @@ public static class TargetSet
         }
 
         sink.Image("images/targets/fallback.png", () => TargetArt.Paint(TargetShapes.Fallback()));
-        string json = JsonSerializer.Serialize(entries, new JsonSerializerOptions { WriteIndented = true });
+        string json = JsonSerializer.Serialize(entries, IndentedJson);
         sink.Text("images/targets/targets.json", json.Replace("\r\n", "\n") + "\n");
     }
 

@@ -19,7 +19,7 @@ public sealed class WorkshopSceneTests : IDisposable
 
     private static WoodCuttingController Model => WoodCuttingController.Instance!;
 
-    private WorkshopBench Bench => PersonalUtility.FindComponentInScene<WorkshopBench>()!;
+    private static WorkshopBench Bench => PersonalUtility.FindComponentInScene<WorkshopBench>()!;
 
     private static float MeanStrength() => Model._woodStrengths.Average();
 
@@ -138,7 +138,7 @@ public sealed class WorkshopSceneTests : IDisposable
         Assert.True(right.X - left.X > width * (width < height ? 0.8f : 0.28f));
     }
 
-    private int ParseMatch()
+    private static int ParseMatch()
     {
         string text = Bench.MatchLabel!.Text;
         return int.Parse(text["Match ".Length..^1], System.Globalization.CultureInfo.InvariantCulture);

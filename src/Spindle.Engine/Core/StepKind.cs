@@ -1,0 +1,13 @@
+namespace Spindle.Engine;
+
+/// <summary>The steps the engine runs on a component, in the order the frame contract names them.</summary>
+internal enum StepKind
+{
+    Create,
+    Shown,
+    Hidden,
+    Start,
+    Update,
+    Physics,
+    Destroyed,
+}

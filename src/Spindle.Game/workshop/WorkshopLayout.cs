@@ -1,0 +1,33 @@
+using System.Numerics;
+using Spindle.Engine;
+
+namespace Spindle.Game;
+
+/// <summary>Where and how big the designer puts the lathe's log, and the carving values that go with it.</summary>
+public sealed class WorkshopLayout
+{
+    /// <summary>The target pictures are 768 x 512: their height over their width.</summary>
+    public const float TargetPictureAspect = 512f / 768f;
+
+    /// <summary>World position of the log's axis, halfway along the log.</summary>
+    public Vector3 LogCentre { get; init; } = Vector3.Zero;
+
+    /// <summary>World length of the log. Its radius is a third of it, the proportions the target pictures are drawn for.</summary>
+    public float LogLength { get; init; } = 3f;
+
+    public int BinCount { get; init; } = LogMeshFactory.ShippedBinCount;
+
+    public int RingsPerBin { get; init; } = LogMeshFactory.ShippedRingsPerBin;
+
+    public int Segments { get; init; } = LogMeshFactory.ShippedSegments;
+
+    public int SmoothRange { get; init; } = 4;
+
+    /// <summary>The log's spin in turns per second until the level ends.</summary>
+    public float RotateSpeed { get; init; } = 1f;
+
+    /// <summary>The target shown when a level has none, relative to the assets folder.</summary>
+    public string FallbackTarget { get; init; } = "images/targets/fallback.png";
+
+    public float Radius => LogLength / 3f;
+}
