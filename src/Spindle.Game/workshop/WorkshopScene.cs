@@ -13,6 +13,7 @@ public static class WorkshopScene
 
     private const int LatheOrder = -40;
     private const int HeadstockOrder = 5;
+    private const float PopInSeconds = 0.35f;
 
     private static readonly Color Ink = new(0.98f, 0.95f, 0.88f, 1f);
     private static readonly Color Shade = new(0.10f, 0.07f, 0.05f, 0.55f);
@@ -209,6 +210,17 @@ public static class WorkshopScene
         LabelStyles.Fit(label, Ink, 28, 56, FontAsset.DefaultBold);
         label.Text = WorkshopTexts.FixLog;
         bench.FixLogButton = button.Node;
+        AddPopIn(button.Node);
+    }
+
+    /// <summary>A pop each time the node is shown; the clip switches its player off once the pop is over.</summary>
+    private static void AddPopIn(Node node)
+    {
+        var pop = new AnimationClip("PopIn", PopInSeconds)
+            .LocalScale(string.Empty, KeyEasing.Smooth, (0f, new Vector3(0.6f)), (PopInSeconds * 0.6f, new Vector3(1.08f)), (PopInSeconds, Vector3.One))
+            .Event<PanelAnimationControl>(PopInSeconds, p => p.AnimationEvent_DisableAnimation());
+        node.AddComponent<AnimationPlayer>().Controller = AnimationController.Of(pop);
+        node.AddComponent<PanelAnimationControl>();
     }
 
     /// <summary>The store rating button, only on the phone platforms (one marked copy for each).</summary>
