@@ -5,7 +5,7 @@ namespace Spindle.Desktop.Tests;
 public sealed class CommandLineOptionsTests
 {
     [Fact]
-    public void No_arguments_give_a_60_fps_window_of_the_default_size_with_the_game_choosing_the_rate()
+    public void NoArgumentsGiveA60FpsWindowOfTheDefaultSizeWithTheGameChoosingTheRate()
     {
         Assert.True(CommandLineOptions.TryParse([], out CommandLineOptions o, out _));
         Assert.Equal((1280, 720, 60), (o.Width, o.Height, o.TargetFps));
@@ -18,7 +18,7 @@ public sealed class CommandLineOptionsTests
     }
 
     [Fact]
-    public void Every_option_is_read()
+    public void EveryOptionIsRead()
     {
         string[] args =
         [
@@ -42,14 +42,14 @@ public sealed class CommandLineOptionsTests
     }
 
     [Fact]
-    public void One_safe_inset_number_keeps_every_edge_clear()
+    public void OneSafeInsetNumberKeepsEveryEdgeClear()
     {
         Assert.True(CommandLineOptions.TryParse(["--safe-inset=48"], out CommandLineOptions o, out string error), error);
         Assert.Equal(ScreenInsets.All(48), o.SafeInsets);
     }
 
     [Fact]
-    public void A_screenshot_without_a_frame_count_is_taken_after_one_frame()
+    public void AScreenshotWithoutAFrameCountIsTakenAfterOneFrame()
     {
         Assert.True(CommandLineOptions.TryParse(["--screenshot", "a.png"], out CommandLineOptions o, out _));
         Assert.Equal(1, o.Frames);
@@ -68,7 +68,7 @@ public sealed class CommandLineOptionsTests
     [InlineData("--safe-inset 10,20", "LEFT,BOTTOM,RIGHT,TOP")]
     [InlineData("--safe-inset -5", "LEFT,BOTTOM,RIGHT,TOP")]
     [InlineData("--safe-inset 1,2,x,4", "LEFT,BOTTOM,RIGHT,TOP")]
-    public void Bad_arguments_are_refused_with_a_message(string line, string expected)
+    public void BadArgumentsAreRefusedWithAMessage(string line, string expected)
     {
         Assert.False(CommandLineOptions.TryParse(line.Split(' '), out _, out string error));
         Assert.Contains(expected, error, StringComparison.Ordinal);

@@ -19,7 +19,7 @@ public sealed class ScreenAndDeveloperAidsSmokeTests : IDisposable
     public ScreenAndDeveloperAidsSmokeTests() => Directory.CreateDirectory(_folder);
 
     [DesktopFact]
-    public void The_top_bar_starts_below_the_safe_inset()
+    public void TheTopBarStartsBelowTheSafeInset()
     {
         Image plain = Screenshot("plain", ["--frames", "20"]);
         Image inset = Screenshot("inset", ["--frames", "20", "--safe-inset", "0,0,0,150"]);
@@ -31,7 +31,7 @@ public sealed class ScreenAndDeveloperAidsSmokeTests : IDisposable
     }
 
     [DesktopFact]
-    public void With_debug_F1_shows_the_console_with_a_logged_error_in_red()
+    public void WithDebugF1ShowsTheConsoleWithALoggedErrorInRed()
     {
         const string unreadable = """["Play", 2]""";
         string data = DataDir("debug");
