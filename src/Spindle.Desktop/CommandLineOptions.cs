@@ -39,7 +39,8 @@ public sealed class CommandLineOptions
           --log-mesh             draw the log from its mesh instead of the one-quad impostor
           --safe-inset PIXELS    keep the interface this far from the window's edges, as a phone's notch
                                  would: one number for every edge or LEFT,BOTTOM,RIGHT,TOP
-          --debug                developer aids: log console (F1 shows or hides it), text collector (I)
+          --debug                developer aids: log console (F1 shows or hides it), text collector (I),
+                                 the compute kernel's test quads and a test marker that follows the pointer
         """;
 
     public bool ShowHelp { get; private set; }

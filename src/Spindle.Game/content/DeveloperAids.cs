@@ -13,6 +13,9 @@ public static class DeveloperAids
     /// <summary>Drawn above the game's and the shell's surfaces.</summary>
     public const int ConsoleSortOrder = 200;
 
+    /// <summary>The compute experiment's quads lie over the lathe and its tools.</summary>
+    private const int QuadSortingOrder = 80;
+
     private static readonly Color PanelColor = new(0.04f, 0.04f, 0.05f, 0.86f);
     private static readonly Color HeaderInk = new(0.95f, 0.85f, 0.55f, 1f);
     private static readonly Color ButtonColor = new(0.35f, 0.32f, 0.30f, 1f);
@@ -29,8 +32,12 @@ public static class DeveloperAids
         }
     }
 
-    /// <summary>Adds the pointer-following test object to a scene with a world camera, when the aids are on.</summary>
-    public static void AddWorldAids(Scene scene)
+    /// <summary>
+    /// Adds the pointer-following test object and the compute experiment to a scene with a world camera, when
+    /// the aids are on; the experiment's camera frames <paramref name="focusHalfHeight"/> world units above and
+    /// below <paramref name="focus"/>.
+    /// </summary>
+    public static void AddWorldAids(Scene scene, Vector3 focus, float focusHalfHeight)
     {
         if (!Enabled)
         {
@@ -43,6 +50,36 @@ public static class DeveloperAids
         marker.Color = new Color(0.3f, 0.8f, 1f, 0.8f);
         marker.Size = new Vector2(0.25f, 0.25f);
         marker.SortingOrder = 50;
+        AddComputeTest(scene, focus, focusHalfHeight);
+    }
+
+    /// <summary>The compute experiment: a second camera on the focus, its picture and the kernel's strip pinned to the view's upper-left corner.</summary>
+    public static COMPUTE_TEST AddComputeTest(Scene scene, Vector3 focus, float focusHalfHeight)
+    {
+        Node root = scene.CreateRoot("COMPUTE_TEST");
+        Camera camera = scene.CreateRoot("ComputeCamera", focus + new Vector3(0f, 0f, 10f)).AddComponent<Camera>();
+        camera.IsMain = false;
+        camera.OrthographicSize = focusHalfHeight;
+        camera.BackgroundColor = new Color(0.08f, 0.2f, 0.24f, 1f);
+
+        COMPUTE_TEST test = root.AddComponent<COMPUTE_TEST>();
+        test.computeShader = ComputePrograms.ColumnLuminance();
+        test.rendCam = camera;
+        test.inputQuad = AddQuad(root, "InputQuad");
+        test.quad = AddQuad(root, "ResultQuad");
+        ComputeTestPin pin = root.AddComponent<ComputeTestPin>();
+        pin.Picture = test.inputQuad.Node;
+        pin.Strip = test.quad.Node;
+        return test;
+    }
+
+    private static MeshRenderer AddQuad(Node parent, string name)
+    {
+        MeshRenderer renderer = parent.AddChild(name).AddComponent<MeshRenderer>();
+        renderer.Mesh = WorkshopFrame.CreateQuad(name);
+        renderer.Material = new Material(LogShape.UnlitShaderName, name);
+        renderer.SortingOrder = QuadSortingOrder;
+        return renderer;
     }
 
     /// <summary>The console: a surface with a hidden panel of a header, a clear button and a scrolling list of lines.</summary>

@@ -65,7 +65,7 @@ public static class WorkshopScene
         fit.Radius = layout.Radius;
 
         DeveloperAids.AddTo(scene);
-        DeveloperAids.AddWorldAids(scene);
+        DeveloperAids.AddWorldAids(scene, layout.LogCentre, layout.LogLength * 0.6f);
     }
 
     private static void AddBackdrop(Node world, GameEngine? engine, WorkshopLayout layout)

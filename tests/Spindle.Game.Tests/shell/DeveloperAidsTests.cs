@@ -166,6 +166,7 @@ public sealed class DeveloperAidsTests : IDisposable
         _game.Step();
         Assert.Null(DebugScreen.Instance);
         Assert.Empty(PersonalUtility.FindComponentsInScene<CubeMover>());
+        Assert.Empty(PersonalUtility.FindComponentsInScene<COMPUTE_TEST>());
 
         _game.Dispose();
         _game = new GameTestHost(developerAids: true);
@@ -173,6 +174,7 @@ public sealed class DeveloperAidsTests : IDisposable
         _game.Step();
         Assert.NotNull(DebugScreen.Instance);
         Assert.Single(PersonalUtility.FindComponentsInScene<CubeMover>());
+        Assert.Single(PersonalUtility.FindComponentsInScene<COMPUTE_TEST>());
     }
 
     private TextExtractor StartCollector(params string[] texts)
