@@ -49,6 +49,17 @@ public sealed class CommandLineOptionsTests
     }
 
     [Fact]
+    public void ALevelAndABenchStateAreRead()
+    {
+        Assert.True(CommandLineOptions.TryParse(["--scene", "SampleScene", "--level", "7", "--bench-state", "result"], out CommandLineOptions o, out string error), error);
+        Assert.Equal(7, o.Level);
+        Assert.Equal("result", o.BenchState);
+        Assert.True(CommandLineOptions.TryParse([], out CommandLineOptions none, out _));
+        Assert.Null(none.Level);
+        Assert.Null(none.BenchState);
+    }
+
+    [Fact]
     public void AScreenshotWithoutAFrameCountIsTakenAfterOneFrame()
     {
         Assert.True(CommandLineOptions.TryParse(["--screenshot", "a.png"], out CommandLineOptions o, out _));
@@ -68,6 +79,8 @@ public sealed class CommandLineOptionsTests
     [InlineData("--safe-inset 10,20", "LEFT,BOTTOM,RIGHT,TOP")]
     [InlineData("--safe-inset -5", "LEFT,BOTTOM,RIGHT,TOP")]
     [InlineData("--safe-inset 1,2,x,4", "LEFT,BOTTOM,RIGHT,TOP")]
+    [InlineData("--level three", "whole number")]
+    [InlineData("--bench-state idle", "not one of: result")]
     public void BadArgumentsAreRefusedWithAMessage(string line, string expected)
     {
         Assert.False(CommandLineOptions.TryParse(line.Split(' '), out _, out string error));

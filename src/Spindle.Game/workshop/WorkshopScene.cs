@@ -53,7 +53,9 @@ public static class WorkshopScene
         AddRateUsButtons(safe, engine);
 
         Node manager = scene.CreateRoot("GameSceneManager");
-        manager.AddComponent<GameSceneManager>()._FixLogButton = bench.FixLogButton;
+        GameSceneManager freePlay = manager.AddComponent<GameSceneManager>();
+        freePlay._FreePlay = true;
+        freePlay._FixLogButton = bench.FixLogButton;
 
         AddSounds(scene.CreateRoot("Sounds"), bench);
 
@@ -68,7 +70,7 @@ public static class WorkshopScene
         DeveloperAids.AddWorldAids(scene, layout.LogCentre, layout.LogLength * 0.6f);
     }
 
-    private static void AddBackdrop(Node world, GameEngine? engine, WorkshopLayout layout)
+    internal static void AddBackdrop(Node world, GameEngine? engine, WorkshopLayout layout)
     {
         if (engine == null)
         {
