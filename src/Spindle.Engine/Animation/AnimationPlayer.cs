@@ -24,8 +24,8 @@ namespace Spindle.Engine;
 /// every clip it passes through.</item>
 /// <item>Key-frame events fire exactly once each time playback passes them, in time order, also when one frame
 /// jumps over several; an event at 0 fires when its state starts, an event at the clip's length fires when
-/// the clip reaches its end. An event may switch the player off, set a trigger or call
-/// <see cref="Play"/>: the frame's playback stops there.</item>
+/// the clip reaches its end. An event may switch the player off or call <see cref="Play"/>: the frame's
+/// playback stops there. A trigger an event sets acts at the next frame step.</item>
 /// <item>Off (<see cref="Component.Enabled"/> false) freezes the player where it is; on resumes from there.
 /// Triggers set while it is off are kept and act at its first frame step after it is on again; a trigger
 /// stays set until a transition uses it or <see cref="ResetTrigger"/> clears it.</item>

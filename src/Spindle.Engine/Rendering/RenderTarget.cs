@@ -54,8 +54,9 @@ public sealed class RenderTarget
     }
 
     /// <summary>
-    /// The target that immediate drawing and pixel reads use; null is the screen. Level changes clear it with
-    /// <see cref="ClearActive"/> so the next level does not draw into a target of the last one.
+    /// The target game code marks as current (null is the screen); the engine only holds it. Level changes clear it
+    /// with <see cref="ClearActive"/>, which also sends the main camera back to the screen, so the next level does
+    /// not draw into a target of the last one.
     /// </summary>
     public static RenderTarget? Active { get; set; }
 

@@ -110,6 +110,26 @@ public sealed class AnimationPlayerTests : IDisposable
     }
 
     [Fact]
+    public void AnEventWhoseComponentWasDestroyedDoesNothing()
+    {
+        var clip = new AnimationClip("Loop", 0.2f, loop: true)
+            .Event<Calls>(0.1f, c => c.Add("typed"), "Body")
+            .Event(AnimationEvent.Call(0.1f, typeof(Calls), "Private", "Body"));
+        (_, _, Node body) = Start(AnimationController.Of(clip), actor => actor.FindChild("Body")!.AddComponent<Calls>());
+        Calls bodyCalls = body.GetComponent<Calls>()!;
+        _host.StepTime(0.15f);
+        Assert.Equal(new[] { "typed", "private" }, bodyCalls.Journal);
+
+        body.Destroy();
+        _host.StepTime(0.01f);
+        _host.StepTime(0.2f);
+
+        Assert.False(bodyCalls.IsAlive);
+        Assert.Equal(2, bodyCalls.Journal.Count);
+        Assert.DoesNotContain(_host.LogLines, l => l.Kind == LogKind.Exception);
+    }
+
+    [Fact]
     public void SwitchingOffFreezesKeepsTriggersAndSwitchingOnResumes()
     {
         var controller = new AnimationController()
@@ -259,7 +279,7 @@ public sealed class AnimationPlayerTests : IDisposable
 
         public void Add(string entry) => Journal.Add(entry);
 
-        // Named by a key frame only: events bind public methods, so this one must stay unreachable.
+        // Named only by a key frame, by its name: events bind non-public methods too.
 #pragma warning disable IDE0051
         private void Private() => Journal.Add("private");
 #pragma warning restore IDE0051
