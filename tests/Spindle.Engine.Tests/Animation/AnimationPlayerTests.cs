@@ -196,6 +196,25 @@ public sealed class AnimationPlayerTests : IDisposable
     }
 
     [Fact]
+    public void APlayerSwitchedOffAtAKeyFrameStartsOverWhenItsHiddenNodeIsShownAndItIsSwitchedOn()
+    {
+        var clip = Slide("Intro", 1f).Event<Calls>(0.5f, c => c.Node.GetComponent<AnimationPlayer>()!.Enabled = false);
+        (AnimationPlayer player, _, Node body) = Start(AnimationController.Of(clip));
+        _host.StepTime(0.3f);
+        _host.StepTime(0.3f);
+        Assert.False(player.Enabled);
+        Assert.Equal(5f, body.LocalPosition.X, 3);
+
+        player.Node.SetActive(false);
+        _host.StepTime(0.1f);
+        player.Node.SetActive(true);
+        player.Enabled = true;
+        _host.StepTime(0.1f);
+
+        Assert.Equal(1f, body.LocalPosition.X, 3);
+    }
+
+    [Fact]
     public void EveryTrackKindDrivesItsTarget()
     {
         var red = new Color(1f, 0f, 0f, 1f);
