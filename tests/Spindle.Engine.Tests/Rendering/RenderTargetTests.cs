@@ -91,16 +91,20 @@ public sealed class RenderTargetTests : IDisposable
     }
 
     [Fact]
-    public void AReleasedTargetIsNoLongerRendered()
+    public void AReleasedTargetIsNoLongerRenderedAndItsCameraFallsBackToTheScreen()
     {
-        var target = new RenderTarget(8, 8, name: "gone");
-        _host.Engine.RegisterScene("S", s => AddCamera(s, "main", Vector3.Zero, target, main: true));
+        var target = new RenderTarget(8, 4, name: "gone");
+        Camera? camera = null;
+        _host.Engine.RegisterScene("S", s => camera = AddCamera(s, "main", Vector3.Zero, target, main: true));
         _host.Start("S");
         _host.Step();
         int version = target.Version;
+        Assert.False(camera!.RendersToScreen);
         target.Release();
         _host.Step();
         Assert.Equal(version, target.Version);
+        Assert.True(camera.RendersToScreen);
+        Assert.Equal(400f / 300f, camera.Aspect, 5);
     }
 
     [Theory]
