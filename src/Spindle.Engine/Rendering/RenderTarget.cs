@@ -30,6 +30,11 @@ public sealed class RenderTarget
         Name = name;
         Format = format;
         DepthBits = depthBits is 0 or 16 or 24 or 32 ? depthBits : 24;
+        if (DepthBits != depthBits)
+        {
+            Log.WarningOnce($"render-target-depth:{name}:{depthBits}", $"Render target '{name}': a depth buffer of {depthBits} bits is not made; using 24.");
+        }
+
         EnableRandomWrite = enableRandomWrite;
         IsValid = width is >= 1 and <= MaxSize && height is >= 1 and <= MaxSize;
         if (!IsValid)

@@ -122,4 +122,14 @@ public sealed class RenderTargetTests : IDisposable
         first.SetValue(0, 0, 0.25f);
         Assert.Equal(0.25f, first.GetValue(3, 3));
     }
+
+    [Fact]
+    public void AnUnknownDepthIsLoggedAndBecomesTwentyFourBits()
+    {
+        var target = new RenderTarget(4, 4, depthBits: 12, name: "deep");
+
+        Assert.Equal(24, target.DepthBits);
+        Assert.Single(_host.LogLines, l => l.Text.Contains("12 bits", StringComparison.Ordinal));
+        Assert.Equal(16, new RenderTarget(4, 4, depthBits: 16).DepthBits);
+    }
 }
