@@ -27,6 +27,9 @@ public static class ToolStripTemplates
         new Keyframe(1f, 0.4f),
         new Keyframe(1.4f, 0f));
 
+    /// <summary>The width a tool strip needs to show <paramref name="buttons"/> tiles without scrolling.</summary>
+    public static float FittingWidth(int buttons) => (2f * ArrowRoom) + (2f * Spacing) + (buttons * TileSize) + (Math.Max(buttons - 1, 0) * Spacing);
+
     /// <summary>The group of the toggles that highlight the picked tool of a category's strip.</summary>
     public static string ToggleGroup(string categoryName) => "ToolStrip:" + categoryName;
 
