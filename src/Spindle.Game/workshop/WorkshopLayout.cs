@@ -6,9 +6,6 @@ namespace Spindle.Game;
 /// <summary>Where and how big the designer puts the lathe's log, and the carving values that go with it.</summary>
 public sealed class WorkshopLayout
 {
-    /// <summary>The target pictures are 768 x 512: their height over their width.</summary>
-    public const float TargetPictureAspect = 512f / 768f;
-
     /// <summary>World position of the log's axis, halfway along the log.</summary>
     public Vector3 LogCentre { get; init; } = Vector3.Zero;
 
@@ -30,4 +27,10 @@ public sealed class WorkshopLayout
     public string FallbackTarget { get; init; } = "images/targets/fallback.png";
 
     public float Radius => LogLength / 3f;
+
+    /// <summary>The log's diameter over its length, the proportions its target is scored at.</summary>
+    public float LogAspect => 2f * Radius / LogLength;
+
+    /// <summary>The target card's height over its width.</summary>
+    public float TargetCardAspect => TargetCard.Aspect(LogAspect);
 }

@@ -60,6 +60,7 @@ public static class WorkshopScene
         fit.Scaler = canvas.Node.GetComponent<CanvasScaler>();
         fit.LogLength = layout.LogLength;
         fit.Radius = layout.Radius;
+        fit.TargetAspect = layout.TargetCardAspect;
     }
 
     private static void AddBackdrop(Node world, GameEngine? engine, WorkshopLayout layout)
