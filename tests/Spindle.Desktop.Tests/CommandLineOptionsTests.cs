@@ -3,7 +3,7 @@ namespace Spindle.Desktop.Tests;
 public sealed class CommandLineOptionsTests
 {
     [Fact]
-    public void No_arguments_give_a_60_fps_window_of_the_default_size_with_the_game_choosing_the_rate()
+    public void NoArgumentsGiveA60FpsWindowOfTheDefaultSizeWithTheGameChoosingTheRate()
     {
         Assert.True(CommandLineOptions.TryParse([], out CommandLineOptions o, out _));
         Assert.Equal((1280, 720, 60), (o.Width, o.Height, o.TargetFps));
@@ -14,7 +14,7 @@ public sealed class CommandLineOptionsTests
     }
 
     [Fact]
-    public void Every_option_is_read()
+    public void EveryOptionIsRead()
     {
         string[] args =
         [
@@ -35,7 +35,7 @@ public sealed class CommandLineOptionsTests
     }
 
     [Fact]
-    public void A_screenshot_without_a_frame_count_is_taken_after_one_frame()
+    public void AScreenshotWithoutAFrameCountIsTakenAfterOneFrame()
     {
         Assert.True(CommandLineOptions.TryParse(["--screenshot", "a.png"], out CommandLineOptions o, out _));
         Assert.Equal(1, o.Frames);
@@ -51,7 +51,7 @@ public sealed class CommandLineOptionsTests
     [InlineData("--bench-frames 600 --frames 10", "cannot be combined")]
     [InlineData("--input-script", "needs a value")]
     [InlineData("--colour red", "unknown option")]
-    public void Bad_arguments_are_refused_with_a_message(string line, string expected)
+    public void BadArgumentsAreRefusedWithAMessage(string line, string expected)
     {
         Assert.False(CommandLineOptions.TryParse(line.Split(' '), out _, out string error));
         Assert.Contains(expected, error, StringComparison.Ordinal);

@@ -18,7 +18,7 @@ public sealed class WorkshopSmokeTests : IDisposable
     public WorkshopSmokeTests() => Directory.CreateDirectory(_folder);
 
     [DesktopFact]
-    public void The_log_is_drawn_where_the_scene_puts_it()
+    public void TheLogIsDrawnWhereTheScenePutsIt()
     {
         WorkshopGeometry log = WorkshopGeometry.Measure(Width, Height);
         Image shot = Screenshot("plain", frames: 30, script: null);
@@ -36,7 +36,7 @@ public sealed class WorkshopSmokeTests : IDisposable
     }
 
     [DesktopFact]
-    public void Dragging_the_chisel_across_the_log_narrows_it()
+    public void DraggingTheChiselAcrossTheLogNarrowsIt()
     {
         WorkshopGeometry log = WorkshopGeometry.Measure(Width, Height);
         Image plain = Screenshot("plain", frames: 30, script: null);

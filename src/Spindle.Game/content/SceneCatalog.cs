@@ -8,5 +8,6 @@ public static class SceneCatalog
     public static void RegisterAll(GameEngine engine)
     {
         engine.RegisterScene(WorkshopScene.Name, WorkshopScene.Build);
+        engine.RegisterScene(EngineShowcaseScene.Name, EngineShowcaseScene.Build);
     }
 }
