@@ -49,7 +49,9 @@ public static class WorkshopScene
         AddFixLogButton(ui, bench);
 
         Node manager = scene.CreateRoot("GameSceneManager");
-        manager.AddComponent<GameSceneManager>()._FixLogButton = bench.FixLogButton;
+        GameSceneManager freePlay = manager.AddComponent<GameSceneManager>();
+        freePlay._FreePlay = true;
+        freePlay._FixLogButton = bench.FixLogButton;
 
         AddSounds(scene.CreateRoot("Sounds"), bench);
 
@@ -63,7 +65,7 @@ public static class WorkshopScene
         fit.TargetAspect = layout.TargetCardAspect;
     }
 
-    private static void AddBackdrop(Node world, GameEngine? engine, WorkshopLayout layout)
+    internal static void AddBackdrop(Node world, GameEngine? engine, WorkshopLayout layout)
     {
         if (engine == null)
         {
