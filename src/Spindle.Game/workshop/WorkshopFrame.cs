@@ -69,11 +69,11 @@ public sealed class WorkshopFrame
         maxPoint.LocalPosition = new Vector3(LogShape.TubeRight, 0f, 0f);
 
         Node target = root.AddChild("TargetQuad");
-        float targetHeight = layout.LogLength * layout.TargetCardAspect;
+        float targetHeight = layout.LogLength * WorkshopLayout.TargetCardAspect;
         target.LocalPosition = new Vector3(0f, radius * 1.5f + (targetHeight * 0.5f), 0f);
         target.LocalScale = new Vector3(layout.LogLength, targetHeight, 1f);
         MeshRenderer targetRenderer = target.AddComponent<MeshRenderer>();
-        targetRenderer.Mesh = CreateCard(TargetCard.ShownRows(layout.LogAspect));
+        targetRenderer.Mesh = CreateCard(TargetCard.ShownRows(WorkshopLayout.LogAspect));
         targetRenderer.Material = new Material(LogShape.UnlitShaderName, "target");
 
         // Tools appear well below the log, so a new tool's blade top starts under the underside.

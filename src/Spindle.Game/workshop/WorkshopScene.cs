@@ -62,7 +62,6 @@ public static class WorkshopScene
         fit.Scaler = canvas.Node.GetComponent<CanvasScaler>();
         fit.LogLength = layout.LogLength;
         fit.Radius = layout.Radius;
-        fit.TargetAspect = layout.TargetCardAspect;
     }
 
     internal static void AddBackdrop(Node world, GameEngine? engine, WorkshopLayout layout)

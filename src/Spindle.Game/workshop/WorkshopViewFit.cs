@@ -25,7 +25,7 @@ public sealed class WorkshopViewFit : Component
     internal float Radius { get; set; } = 1f;
 
     /// <summary>The target card's height over its width.</summary>
-    internal float TargetAspect { get; set; } = TargetCard.Aspect(2f / 3f);
+    internal float TargetAspect { get; set; } = WorkshopLayout.TargetCardAspect;
 
     protected override void OnStart() => Fit();
 

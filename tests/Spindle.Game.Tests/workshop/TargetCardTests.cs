@@ -26,6 +26,18 @@ public sealed class TargetCardTests
         AssertProportions(card, model);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void TheScoredRowsAreDrawnAtTheLogsProportionsInTheGameScene(int width, int height)
+    {
+        using var scene = new GameSceneFixture(1, width, height);
+        scene.Step(2);
+        WoodCuttingController model = GameSceneFixture.Model;
+
+        AssertProportions(model._TargetTextureQuadView!, model);
+    }
+
     [Fact]
     public void TheFrameBuilderDrawsTheCardAtTheLogsProportions()
     {
