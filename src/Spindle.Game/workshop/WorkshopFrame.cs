@@ -73,7 +73,7 @@ public sealed class WorkshopFrame
         target.LocalPosition = new Vector3(0f, radius * 1.5f + (targetHeight * 0.5f), 0f);
         target.LocalScale = new Vector3(layout.LogLength, targetHeight, 1f);
         MeshRenderer targetRenderer = target.AddComponent<MeshRenderer>();
-        targetRenderer.Mesh = CreateCard(TargetCard.ShownRows(WorkshopLayout.LogAspect));
+        targetRenderer.Mesh = CreateCard("target card", TargetCard.ShownRows(WorkshopLayout.LogAspect));
         targetRenderer.Material = new Material(LogShape.UnlitShaderName, "target");
 
         // Tools appear well below the log, so a new tool's blade top starts under the underside.
@@ -94,10 +94,13 @@ public sealed class WorkshopFrame
         return new WorkshopFrame(root, log, logRenderer, minPoint, maxPoint, targetRenderer, toolPoint, controller);
     }
 
+    /// <summary>A unit quad in the x-y plane facing +z, uv (0, 0) at its lower-left corner.</summary>
+    internal static Mesh CreateQuad(string name) => CreateCard(name, (0f, 1f));
+
     /// <summary>A unit quad in the x-y plane facing +z showing the picture's full width and the given rows (v from the bottom).</summary>
-    private static Mesh CreateCard((float Bottom, float Top) rows)
+    private static Mesh CreateCard(string name, (float Bottom, float Top) rows)
     {
-        var mesh = new Mesh("target quad");
+        var mesh = new Mesh(name);
         mesh.SetVertices([new(-0.5f, -0.5f, 0f), new(0.5f, -0.5f, 0f), new(0.5f, 0.5f, 0f), new(-0.5f, 0.5f, 0f)]);
         mesh.SetNormals([Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ]);
         mesh.SetUvs([new(0f, rows.Bottom), new(1f, rows.Bottom), new(1f, rows.Top), new(0f, rows.Top)]);
