@@ -69,15 +69,10 @@ public static class ToolStripTemplates
         tileImage.Sprite = StripLook.Get("tile.png");
         Button tap = root.AddComponent<Button>();
         tap.TargetGraphic = tileImage;
-        // A locked tool opens the buy panel and stays unpicked, so only an open tool takes the highlight.
-        tap.OnClick = () =>
-        {
-            if (button.Data is { Locked: false })
-            {
-                toggle.OnClick();
-            }
-            button.OnClick();
-        };
+        tap.OnClick = button.OnClick;
+        // The highlight follows the tool on the lathe: a locked tool opens the buy panel and is not picked, and a
+        // colour tap that picks the brush lights the brush's tile.
+        button.Picked = toggle.OnClick;
 
         RectTransform icon = tile.Node.AddStretchedUiChild("Icon");
         icon.OffsetMin = new Vector2(14f, 14f);
