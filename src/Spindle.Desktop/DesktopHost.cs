@@ -94,6 +94,12 @@ public sealed class DesktopHost : IDisposable
             return 2;
         }
 
+        if (_options.Level is int level && !LevelStart.TryRequest(_engine, level, out string problem))
+        {
+            Log.Error(problem);
+            return 2;
+        }
+
         bool fullscreen = _options.WindowMode switch
         {
             WindowModeRequest.Fullscreen => true,
@@ -114,6 +120,10 @@ public sealed class DesktopHost : IDisposable
 
         _engine.Screen.SetSize(_window.RenderWidth, _window.RenderHeight);
         _engine.LoadScene(scene);
+        if (_options.BenchState == ResultBenchState.Name && !ResultBenchState.Enter())
+        {
+            return 2;
+        }
         HostLog.Info($"scene '{scene}' in a {_window.RenderWidth}x{_window.RenderHeight} window; the log is drawn "
             + (_renderer.UsesLogImpostor ? "as an impostor quad" : "from its mesh"));
 

@@ -70,17 +70,12 @@ public static class MainMenuScene
         shopScreen.SetActive(false);
     }
 
-    /// <summary>
-    /// The menu's second screen, the shop: a titled screen with a back button. The tool shop's tiles, balance and
-    /// video button go here.
-    /// </summary>
+    /// <summary>The menu's second screen, the tool shop; its back button is the menu's.</summary>
     private static Node AddShopScreen(Node ui, MainMenuManager manager)
     {
-        RectTransform shop = ui.AddStretchedUiChild("ShopScreen");
-        Label title = MenuStyle.AddTitle(shop.Node, "Title", ShopText, new Vector2(900f, 180f), 120, MenuStyle.Cream);
-        MenuStyle.Pin(title.Node.Parent!.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0f, -60f));
-        Button back = MenuStyle.AddIconButton(shop.Node, "BackButton", "images/ui/icon_back.png", 150f, MenuStyle.Walnut, manager.Button_BackShopScreen);
-        MenuStyle.Pin(back.Node.GetComponent<RectTransform>()!, new Vector2(0f, 1f), new Vector2(48f, -48f));
+        ShopScreen shop = ShopTemplates.AddShopScreen(ui);
+        // Bound to the menu so that back shows the main screen before it hides the shop.
+        shop.Node.FindChild("BackButton")!.GetComponent<Button>()!.OnClick = manager.Button_BackShopScreen;
         return shop.Node;
     }
 }

@@ -15,5 +15,6 @@ public static class SceneCatalog
         engine.RegisterScene(LevelSelectScene.Name, LevelSelectScene.Build);
         engine.RegisterScene(WorkshopScene.Name, WorkshopScene.Build);
         engine.RegisterScene(EngineShowcaseScene.Name, EngineShowcaseScene.Build);
+        engine.RegisterScene(GameScene.Name, GameScene.Build);
     }
 }

@@ -47,7 +47,9 @@ public static class WorkshopScene
         AddFixLogButton(ui, bench);
 
         Node manager = scene.CreateRoot("GameSceneManager");
-        manager.AddComponent<GameSceneManager>()._FixLogButton = bench.FixLogButton;
+        GameSceneManager freePlay = manager.AddComponent<GameSceneManager>();
+        freePlay._FreePlay = true;
+        freePlay._FixLogButton = bench.FixLogButton;
 
         AddSounds(scene.CreateRoot("Sounds"), bench);
 
@@ -60,7 +62,7 @@ public static class WorkshopScene
         fit.Radius = layout.Radius;
     }
 
-    private static void AddBackdrop(Node world, GameEngine? engine, WorkshopLayout layout)
+    internal static void AddBackdrop(Node world, GameEngine? engine, WorkshopLayout layout)
     {
         if (engine == null)
         {

@@ -152,6 +152,17 @@ public static class SoundBank
         return Signal.Normalise(output);
     }
 
+    /// <summary>The tick of one coin landing in the counter, 90 ms: a tiny bright bell, short enough to patter.</summary>
+    public static float[] CoinTick()
+    {
+        int n = Signal.Samples(0.09);
+        var output = new float[n];
+        Voices.Strike(output, 0.0, Voices.Note(E6 + 5), 0.025, 1.0, Voices.Bell);
+        Voices.Strike(output, 0.004, Voices.Note(B6), 0.018, 0.35, Voices.Bell, detune: 0.003);
+        Signal.FadeEnds(output, 0.0008, 0.03);
+        return Signal.Normalise(output);
+    }
+
     /// <summary>A rising chime, 600 ms: a quick upward major arpeggio with a shimmer on top.</summary>
     public static float[] Star()
     {
