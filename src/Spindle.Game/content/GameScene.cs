@@ -54,7 +54,6 @@ public static class GameScene
         Canvas canvas = ui.AddCanvas(0, 1f);
         Node mainUi = ui.AddStretchedUiChild("MainUI").Node;
         AddTopBar(mainUi, manager);
-        ui.AddComponent<ScreenKeys>().OnBack = manager.Button_Back;
         AddStages(mainUi, manager, engine);
         RectTransform counter = AddCoinCounter(ui, manager, engine);
         Node fixLog = AddFixLogButton(ui, manager);
@@ -72,6 +71,9 @@ public static class GameScene
         coins._TargetPoint = coinTarget;
 
         AddSounds(scene.CreateRoot("Sounds"), result, coins);
+
+        // Esc leaves the level as the back button does; Enter is left to the stage's own Next button.
+        ui.AddComponent<ScreenKeys>().OnBack = manager.Button_Back;
 
         GameViewFit fit = cameraNode.AddComponent<GameViewFit>();
         fit.Camera = camera;
@@ -172,6 +174,8 @@ public static class GameScene
         LabelStyles.Fit(label, Ink, 30, 84, FontAsset.DefaultBold);
         label.Alignment = TextAnchor.MiddleLeft;
         label.Text = GameSceneManager.LevelTextKey;
+        // Built by the manager from the table's "Level" and the number; it takes the language's font.
+        label.FollowLanguageFont();
         manager._LevelText = label;
     }
 

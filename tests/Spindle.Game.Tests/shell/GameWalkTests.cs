@@ -73,6 +73,7 @@ public sealed class GameWalkTests : IDisposable
             Assert.Single(host.Engine.FindAllComponents<AudioManager>(includeHidden: true));
             Assert.Single(host.Engine.FindAllComponents<SettingsManager>(includeHidden: true));
             Assert.Single(host.Engine.FindAllComponents<LoadingScreen>(includeHidden: true));
+            Assert.Single(host.Engine.FindAllComponents<LocalizationChanger>(includeHidden: true));
             Assert.Contains(host.Engine.PersistentArea.Roots, r => r.Name == "PersistentData");
         }
     }

@@ -118,6 +118,12 @@ public static class IconArt
         return Sdf.Union(Sdf.Subtract(Sdf.Union(phone, button), gap), stroke);
     });
 
+    /// <summary>A chunky chevron pointing left.</summary>
+    public static Canvas ArrowLeft() => Glyph(p => Chevron(p, 1f));
+
+    /// <summary>A chunky chevron pointing right.</summary>
+    public static Canvas ArrowRight() => Glyph(p => Chevron(p, -1f));
+
     /// <summary>A window frame with a title bar.</summary>
     public static Canvas Windowed() => Glyph(p =>
     {
@@ -142,6 +148,14 @@ public static class IconArt
         }
         return d;
     });
+
+    private static float Chevron(Vector2 p, float side)
+    {
+        var tip = new Vector2(64f - (side * 20f), 64f);
+        float upper = Sdf.Segment(p, tip, new Vector2(64f + (side * 18f), 28f)) - 11f;
+        float lower = Sdf.Segment(p, tip, new Vector2(64f + (side * 18f), 100f)) - 11f;
+        return Sdf.Union(upper, lower);
+    }
 
     private static Canvas Glyph(Func<Vector2, float> shape)
     {
