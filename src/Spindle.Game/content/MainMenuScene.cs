@@ -62,20 +62,11 @@ public static class MainMenuScene
         ScreenKeys mainKeys = main.Node.AddComponent<ScreenKeys>();
         mainKeys.OnConfirm = manager.Button_PlayNow;
 
-        Node shopScreen = AddShopScreen(ui, manager);
+        Node shopScreen = ShopTemplates.AddShopScreen(ui, manager.Button_BackShopScreen).Node;
         shopScreen.AddComponent<ScreenKeys>().OnBack = manager.Button_BackShopScreen;
 
         manager._MainMenuScreen = main.Node;
         manager._ShopScreen = shopScreen;
         shopScreen.SetActive(false);
-    }
-
-    /// <summary>The menu's second screen, the tool shop; its back button is the menu's.</summary>
-    private static Node AddShopScreen(Node ui, MainMenuManager manager)
-    {
-        ShopScreen shop = ShopTemplates.AddShopScreen(ui);
-        // Bound to the menu so that back shows the main screen before it hides the shop.
-        shop.Node.FindChild("BackButton")!.GetComponent<Button>()!.OnClick = manager.Button_BackShopScreen;
-        return shop.Node;
     }
 }
