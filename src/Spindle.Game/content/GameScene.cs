@@ -72,7 +72,9 @@ public static class GameScene
         coinTarget.AddComponent<UiWorldAnchor>().Element = counter;
         coins._TargetPoint = coinTarget;
 
-        AddSounds(scene.CreateRoot("Sounds"), result, coins);
+        Node sounds = scene.CreateRoot("Sounds");
+        AddSounds(sounds, result, coins);
+        manager._StageSound = AddSound(sounds, "Stage", "sounds/stage.wav", 0.6f, loop: false);
 
         // Esc leaves the level as the back button does; Enter is left to the stage's own Next button.
         ui.AddComponent<ScreenKeys>().OnBack = manager.Button_Back;

@@ -28,6 +28,9 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
     /// <summary>The fix-log button, hidden when the scene starts (designer).</summary>
     public Node? _FixLogButton;
 
+    /// <summary>Played when the next stage comes up (designer, optional).</summary>
+    public AudioSource? _StageSound;
+
     /// <summary>The level title (designer).</summary>
     public Label? _LevelText;
 
@@ -55,6 +58,7 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
             SetAll(stage.Objects, true);
             SetAll(stage.ObjectsToDeactivate, false);
             PersonalUtility.FindComponentInScene<Tool>()?.Node.Destroy();
+            _StageSound?.Play();
         }
         else
         {
