@@ -3,7 +3,7 @@ namespace Spindle.Desktop.Tests;
 public sealed class CommandLineOptionsTests
 {
     [Fact]
-    public void No_arguments_give_a_60_fps_window_of_the_default_size_with_the_game_choosing_the_rate()
+    public void NoArgumentsGiveA60FpsWindowOfTheDefaultSizeWithTheGameChoosingTheRate()
     {
         Assert.True(CommandLineOptions.TryParse([], out CommandLineOptions o, out _));
         Assert.Equal((1280, 720, 60), (o.Width, o.Height, o.TargetFps));
@@ -14,7 +14,7 @@ public sealed class CommandLineOptionsTests
     }
 
     [Fact]
-    public void Every_option_is_read()
+    public void EveryOptionIsRead()
     {
         string[] args =
         [
@@ -35,7 +35,7 @@ public sealed class CommandLineOptionsTests
     }
 
     [Fact]
-    public void A_level_and_a_bench_state_are_read()
+    public void ALevelAndABenchStateAreRead()
     {
         Assert.True(CommandLineOptions.TryParse(["--scene", "SampleScene", "--level", "7", "--bench-state", "result"], out CommandLineOptions o, out string error), error);
         Assert.Equal(7, o.Level);
@@ -46,7 +46,7 @@ public sealed class CommandLineOptionsTests
     }
 
     [Fact]
-    public void A_screenshot_without_a_frame_count_is_taken_after_one_frame()
+    public void AScreenshotWithoutAFrameCountIsTakenAfterOneFrame()
     {
         Assert.True(CommandLineOptions.TryParse(["--screenshot", "a.png"], out CommandLineOptions o, out _));
         Assert.Equal(1, o.Frames);
@@ -64,7 +64,7 @@ public sealed class CommandLineOptionsTests
     [InlineData("--colour red", "unknown option")]
     [InlineData("--level three", "whole number")]
     [InlineData("--bench-state idle", "not one of: result")]
-    public void Bad_arguments_are_refused_with_a_message(string line, string expected)
+    public void BadArgumentsAreRefusedWithAMessage(string line, string expected)
     {
         Assert.False(CommandLineOptions.TryParse(line.Split(' '), out _, out string error));
         Assert.Contains(expected, error, StringComparison.Ordinal);

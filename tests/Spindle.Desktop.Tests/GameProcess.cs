@@ -46,7 +46,28 @@ public static class GameProcess
         return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? DisplayKind.None : DisplayKind.Desktop;
     }
 
+    /// <summary>
+    /// Runs the game; a run whose virtual display did not come up is tried again (a few times), since
+    /// <c>xvfb-run -a</c> started by another build on the same machine at the same moment may take the same number.
+    /// </summary>
     public static GameRunResult Run(IEnumerable<string> gameArgs, TimeSpan? timeout = null)
+    {
+        string[] args = gameArgs.ToArray();
+        GameRunResult result = RunOnce(args, timeout);
+        for (int attempt = 1; attempt < 4 && FindDisplay() == DisplayKind.Xvfb && DisplayFailed(result); attempt++)
+        {
+            Thread.Sleep(200 * attempt);
+            result = RunOnce(args, timeout);
+        }
+
+        return result;
+    }
+
+    private static bool DisplayFailed(GameRunResult result) =>
+        result.ExitCode != 0 && (result.Output.Contains("Failed to open display", StringComparison.Ordinal)
+            || result.Output.Contains("Failed to initialize GLFW", StringComparison.Ordinal));
+
+    private static GameRunResult RunOnce(string[] gameArgs, TimeSpan? timeout)
     {
         var start = new ProcessStartInfo
         {

@@ -9,7 +9,7 @@ public sealed class InputScriptTests : IDisposable
     private readonly HeadlessHost _host = new(1280, 720);
 
     [Fact]
-    public void Events_are_read_in_frame_order_keeping_the_written_order_within_a_frame()
+    public void EventsAreReadInFrameOrderKeepingTheWrittenOrderWithinAFrame()
     {
         const string text = """
             # a drag, then a key
@@ -38,7 +38,7 @@ public sealed class InputScriptTests : IDisposable
     [InlineData("4 key Shift", 1, "key name")]
     [InlineData("4 key", 1, "key name")]
     [InlineData("4 jump", 1, "unknown action")]
-    public void A_bad_line_is_refused_with_its_number(string text, int line, string expected)
+    public void ABadLineIsRefusedWithItsNumber(string text, int line, string expected)
     {
         Assert.False(InputScript.TryParse(text, out _, out string error));
         Assert.Contains($"line {line}", error, StringComparison.Ordinal);
@@ -46,7 +46,7 @@ public sealed class InputScriptTests : IDisposable
     }
 
     [Fact]
-    public void Window_points_reach_the_engine_with_y_counted_from_the_bottom()
+    public void WindowPointsReachTheEngineWithYCountedFromTheBottom()
     {
         Assert.True(InputScript.TryParse("1 down 100 20\n2 move 300 700\n3 up", out InputScript script, out _));
         var space = new WindowSpace(1f, 1f, 720);
@@ -64,14 +64,14 @@ public sealed class InputScriptTests : IDisposable
     }
 
     [Fact]
-    public void High_dpi_window_points_are_scaled_to_framebuffer_pixels()
+    public void HighDpiWindowPointsAreScaledToFramebufferPixels()
     {
         WindowSpace space = WindowSpace.Of(640, 360, 1280, 720);
         Assert.Equal(new Vector2(200f, 680f), space.ToEngine(new Vector2(100f, 20f)));
     }
 
     [Fact]
-    public void A_scripted_key_is_pressed_and_held_for_its_frame_only()
+    public void AScriptedKeyIsPressedAndHeldForItsFrameOnly()
     {
         Assert.True(InputScript.TryParse("2 key Space", out InputScript script, out _));
         var space = new WindowSpace(1f, 1f, 720);

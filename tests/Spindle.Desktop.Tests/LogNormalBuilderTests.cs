@@ -11,7 +11,7 @@ public sealed class LogNormalBuilderTests
     private const int Bins = 32;
 
     [Fact]
-    public void Each_bin_measures_the_radius_its_vertices_were_carved_to()
+    public void EachBinMeasuresTheRadiusItsVerticesWereCarvedTo()
     {
         (Vector3[] vertices, Vector3[] normals) = CarvedLog(bin => bin is >= 10 and < 20 ? 0.4f : 1f);
         var builder = new LogNormalBuilder(Bins);
@@ -23,7 +23,7 @@ public sealed class LogNormalBuilderTests
     }
 
     [Fact]
-    public void Without_normals_every_vertex_counts()
+    public void WithoutNormalsEveryVertexCounts()
     {
         (Vector3[] vertices, _) = CarvedLog(bin => 0.25f + (bin / (float)Bins));
         var builder = new LogNormalBuilder(Bins);
@@ -33,7 +33,7 @@ public sealed class LogNormalBuilderTests
     }
 
     [Fact]
-    public void Normals_lean_towards_the_thin_end_where_the_log_narrows()
+    public void NormalsLeanTowardsTheThinEndWhereTheLogNarrows()
     {
         // The radius falls from 1 at the left end to 0.5 at the right: the surface faces right (+x) as well as out.
         (Vector3[] vertices, Vector3[] normals) = CarvedLog(bin => 1f - (0.5f * bin / (Bins - 1)));

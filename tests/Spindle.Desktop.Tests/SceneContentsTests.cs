@@ -9,7 +9,7 @@ public sealed class SceneContentsTests : IDisposable
     private readonly SceneContents _contents = new();
 
     [Fact]
-    public void Drawables_come_in_sorting_order_then_hierarchy_order_with_the_persistent_area_first()
+    public void DrawablesComeInSortingOrderThenHierarchyOrderWithThePersistentAreaFirst()
     {
         _host.Engine.RegisterScene("Order", scene =>
         {
@@ -34,7 +34,7 @@ public sealed class SceneContentsTests : IDisposable
     }
 
     [Fact]
-    public void Hidden_nodes_and_disabled_components_are_left_out()
+    public void HiddenNodesAndDisabledComponentsAreLeftOut()
     {
         _host.Engine.RegisterScene("Hidden", scene =>
         {
@@ -57,7 +57,7 @@ public sealed class SceneContentsTests : IDisposable
     }
 
     [Fact]
-    public void A_second_walk_forgets_what_was_destroyed()
+    public void ASecondWalkForgetsWhatWasDestroyed()
     {
         _host.Engine.RegisterScene("Gone", scene =>
         {

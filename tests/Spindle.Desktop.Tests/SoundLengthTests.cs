@@ -9,14 +9,14 @@ public sealed class SoundLengthTests
     [InlineData(44100, 2, 44100, false, 0.5f)]
     [InlineData(22050, 1, 22050, false, 1f)]
     [InlineData(48000, 4, 96000, true, 0.5f)]
-    public void A_wav_plays_for_its_data_size_over_its_byte_rate(int sampleRate, int blockAlign, int dataBytes, bool withListChunk, float seconds)
+    public void AWavPlaysForItsDataSizeOverItsByteRate(int sampleRate, int blockAlign, int dataBytes, bool withListChunk, float seconds)
     {
         byte[] wav = Wav(sampleRate, blockAlign, dataBytes, withListChunk);
         Assert.Equal(seconds, SoundLength.OfWav(wav), 4);
     }
 
     [Fact]
-    public void Anything_but_a_wav_header_has_no_known_length()
+    public void AnythingButAWavHeaderHasNoKnownLength()
     {
         Assert.Equal(0f, SoundLength.OfWav("OggS\0\0\0\0\0\0\0\0\0\0"u8));
         Assert.Equal(0f, SoundLength.OfWav(Wav(44100, 2, 1000, false).AsSpan(0, 30)));

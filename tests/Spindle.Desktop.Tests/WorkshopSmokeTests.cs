@@ -18,7 +18,7 @@ public sealed class WorkshopSmokeTests : IDisposable
     public WorkshopSmokeTests() => Directory.CreateDirectory(_folder);
 
     [DesktopFact]
-    public void The_log_is_drawn_where_the_scene_puts_it()
+    public void TheLogIsDrawnWhereTheScenePutsIt()
     {
         WorkshopGeometry log = WorkshopGeometry.Measure(Width, Height);
         Image shot = Screenshot("plain", frames: 30, script: null);
@@ -36,7 +36,7 @@ public sealed class WorkshopSmokeTests : IDisposable
     }
 
     [DesktopFact]
-    public void Dragging_the_chisel_across_the_log_narrows_it()
+    public void DraggingTheChiselAcrossTheLogNarrowsIt()
     {
         WorkshopGeometry log = WorkshopGeometry.Measure(Width, Height);
         Image plain = Screenshot("plain", frames: 30, script: null);
@@ -47,6 +47,20 @@ public sealed class WorkshopSmokeTests : IDisposable
         (int after, _) = UpperHalf(carved, log);
         Assert.True(after < before * 0.85, $"the log's upper half kept {after} of {before} lit wood pixels after the chisel went across it");
         AssertCleanLog("carved");
+    }
+
+    [DesktopFact]
+    public void A_run_of_the_workshop_leaves_the_progress_and_preferences_files()
+    {
+        Screenshot("saves", frames: 5, script: null);
+
+        string progress = Path.Combine(DataDir("saves"), "SaveData.json");
+        string prefs = Path.Combine(DataDir("saves"), "prefs.json");
+        Assert.True(File.Exists(progress), "the run wrote no progress file");
+        Assert.True(File.Exists(prefs), "the run wrote no preferences file");
+        Assert.StartsWith("[{\"LevelNumber\":1,", File.ReadAllText(progress), StringComparison.Ordinal);
+        Assert.Equal(0, KeyValueStore.Open(prefs).GetInt(DesktopHost.FullscreenKey, -1));
+        AssertCleanLog("saves");
     }
 
     public void Dispose()

@@ -32,6 +32,7 @@ public class ImageTests
     [InlineData(ImageFormat.Rgba32)]
     [InlineData(ImageFormat.Rgb24)]
     [InlineData(ImageFormat.Alpha8)]
+    [InlineData(ImageFormat.Float32)]
     public void PngRoundTripKeepsEveryPixel(ImageFormat format)
     {
         var image = new Image(5, 3, format, "pattern");
@@ -54,6 +55,20 @@ public class ImageTests
                 Assert.Equal((Color32)image.GetPixel(x, y), (Color32)back.GetPixel(x, y));
             }
         }
+    }
+
+    [Fact]
+    public void AFloatLayerKeepsValuesFinerThanAByte()
+    {
+        var layer = new Image(3, 1, ImageFormat.Float32, "profile");
+        layer.SetPixel(1, 0, new Color(0.5004f, 0f, 0f));
+        layer.Floats[2] = 1f / 3f;
+
+        Assert.Equal(12, layer.Data.Length);
+        Assert.Equal([0f, 0.5004f, 1f / 3f], layer.Floats.ToArray());
+        Assert.Equal(new Color(0.5004f, 0.5004f, 0.5004f, 1f), layer.GetPixel(1, 0));
+        Assert.Equal(1f, layer.GetAlpha(2, 0));
+        Assert.True(new Image(3, 1, ImageFormat.Alpha8).Floats.IsEmpty);
     }
 
     [Fact]

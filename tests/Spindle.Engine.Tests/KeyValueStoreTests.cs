@@ -105,7 +105,7 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void ValuesOfOtherKindsAreSkippedAndTheRestKept()
+    public void ValuesOfOtherKindsReadAsDefaultsAndTheRestKept()
     {
         string path = _folder.File("prefs.json");
         File.WriteAllText(path, "{\"coins\": 40, \"ratio\": 1.5, \"huge\": 1e20, \"flag\": true, \"list\": [1], \"name\": \"Ada\"}");
@@ -114,10 +114,10 @@ public sealed class KeyValueStoreTests : IDisposable
 
         Assert.Equal(40, store.GetInt("coins"));
         Assert.Equal("Ada", store.GetString("name"));
-        Assert.False(store.HasKey("ratio"));
-        Assert.False(store.HasKey("huge"));
-        Assert.False(store.HasKey("flag"));
-        Assert.Equal(2, store.Count);
+        Assert.Equal(-1, store.GetInt("ratio", -1));
+        Assert.Equal(-1, store.GetInt("huge", -1));
+        Assert.Equal("no", store.GetString("flag", "no"));
+        Assert.Equal(-1, store.GetInt("list", -1));
         Assert.Equal(4, Log.Lines.Count(l => l.Kind == LogKind.Warning));
         Assert.True(File.Exists(path));
     }

@@ -52,6 +52,52 @@ public class MeshTests
     }
 
     [Fact]
+    public void AnUploadOfMovedVerticesOnlyKeepsTheLayoutVersion()
+    {
+        Mesh mesh = QuadMesh();
+        mesh.Upload();
+        int layout = mesh.LayoutVersion;
+        Assert.Equal(mesh.Version, layout);
+
+        mesh.SetVertices(Quad.Select(v => v + Vector3.UnitZ).ToArray());
+        mesh.Upload();
+        Assert.Equal(layout, mesh.LayoutVersion);
+        Assert.NotEqual(layout, mesh.Version);
+    }
+
+    [Theory]
+    [InlineData("normals")]
+    [InlineData("uvs")]
+    [InlineData("indices")]
+    [InlineData("vertex count")]
+    [InlineData("clear")]
+    public void AnUploadOfAnythingButPositionsMovesTheLayoutVersion(string change)
+    {
+        Mesh mesh = QuadMesh();
+        mesh.Upload();
+        switch (change)
+        {
+            case "normals":
+                mesh.SetNormals(Up);
+                break;
+            case "uvs":
+                mesh.SetUvs(new Vector2[4]);
+                break;
+            case "indices":
+                mesh.SetIndices([0, 2, 3]);
+                break;
+            case "vertex count":
+                mesh.SetVertices(Quad.AsSpan(0, 3));
+                break;
+            default:
+                mesh.Clear();
+                break;
+        }
+        mesh.Upload();
+        Assert.Equal(mesh.Version, mesh.LayoutVersion);
+    }
+
+    [Fact]
     public void MismatchedNormalsAndUvsAreLoggedAndIgnored()
     {
         Mesh mesh = QuadMesh();

@@ -6,9 +6,9 @@ namespace Spindle.Game.Tests;
 /// <summary>A headless host with the game's start-up hooks installed, plus scenes the test registers.</summary>
 public sealed class GameTestHost : IDisposable
 {
-    public GameTestHost(int width = 1080, int height = 1920)
+    public GameTestHost(int width = 1080, int height = 1920, string? dataFolder = null)
     {
-        Host = new HeadlessHost(width, height);
+        Host = new HeadlessHost(width, height, dataFolder);
         GameInstaller.Install(Host.Engine);
     }
 

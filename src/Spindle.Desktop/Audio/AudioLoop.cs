@@ -3,63 +3,21 @@ using Raylib_cs;
 namespace Spindle.Desktop.Audio;
 
 /// <summary>A looping stream, started and stopped by game state (hum while the log spins, cutting while in contact).</summary>
-public sealed class AudioLoop : IDisposable
+public sealed class AudioLoop : SoundOutput
 {
     private readonly AudioDevice _device;
     private readonly Music _music;
-    private bool _loaded;
     private bool _playing;
-    private float _volume = 1f;
-    private float _pitch = 1f;
 
     internal AudioLoop(AudioDevice device, Music music, bool loaded, string name)
+        : base(name, loaded)
     {
         _device = device;
         _music = music;
-        _loaded = loaded;
-        Name = name;
     }
-
-    public string Name { get; }
-
-    public bool IsLoaded => _loaded;
 
     /// <summary>What the game asked for, whether or not anything is heard.</summary>
     public bool IsPlaying => _playing;
-
-    public float Volume
-    {
-        get => _volume;
-        set
-        {
-            if (!AudioLevels.TryVolume(value, out _volume))
-            {
-                return;
-            }
-
-            if (_loaded)
-            {
-                Raylib.SetMusicVolume(_music, _volume);
-            }
-        }
-    }
-
-    public float Pitch
-    {
-        get => _pitch;
-        set
-        {
-            if (!AudioLevels.TryPitch(value, out _pitch))
-            {
-                return;
-            }
-
-            if (_loaded)
-            {
-                Raylib.SetMusicPitch(_music, _pitch);
-            }
-        }
-    }
 
     /// <summary>Starts the loop; does nothing if it is already playing, so it can be called every frame.</summary>
     public void Play()
@@ -70,7 +28,7 @@ public sealed class AudioLoop : IDisposable
         }
 
         _playing = true;
-        if (_loaded)
+        if (IsLoaded)
         {
             Raylib.PlayMusicStream(_music);
         }
@@ -84,7 +42,7 @@ public sealed class AudioLoop : IDisposable
         }
 
         _playing = false;
-        if (_loaded)
+        if (IsLoaded)
         {
             Raylib.StopMusicStream(_music);
         }
@@ -92,22 +50,26 @@ public sealed class AudioLoop : IDisposable
 
     internal void Feed()
     {
-        if (_playing && _loaded)
+        if (_playing && IsLoaded)
         {
             Raylib.UpdateMusicStream(_music);
         }
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         _device.Forget(this);
-        if (!_loaded)
+        if (!IsLoaded)
         {
             return;
         }
 
         Stop();
-        _loaded = false;
+        IsLoaded = false;
         Raylib.UnloadMusicStream(_music);
     }
+
+    protected override void SendVolume(float volume) => Raylib.SetMusicVolume(_music, volume);
+
+    protected override void SendPitch(float pitch) => Raylib.SetMusicPitch(_music, pitch);
 }

@@ -3,64 +3,22 @@ using Raylib_cs;
 namespace Spindle.Desktop.Audio;
 
 /// <summary>A short sound played whole; silent when audio or the file is unavailable.</summary>
-public sealed class SoundClip : IDisposable
+public sealed class SoundClip : SoundOutput
 {
     private readonly Sound _sound;
-    private bool _loaded;
-    private float _volume = 1f;
-    private float _pitch = 1f;
 
     internal SoundClip(Sound sound, bool loaded, string name)
+        : base(name, loaded)
     {
         _sound = sound;
-        _loaded = loaded;
-        Name = name;
     }
 
-    public string Name { get; }
-
-    public bool IsLoaded => _loaded;
-
-    public bool IsPlaying => _loaded && Raylib.IsSoundPlaying(_sound);
-
-    public float Volume
-    {
-        get => _volume;
-        set
-        {
-            if (!AudioLevels.TryVolume(value, out _volume))
-            {
-                return;
-            }
-
-            if (_loaded)
-            {
-                Raylib.SetSoundVolume(_sound, _volume);
-            }
-        }
-    }
-
-    public float Pitch
-    {
-        get => _pitch;
-        set
-        {
-            if (!AudioLevels.TryPitch(value, out _pitch))
-            {
-                return;
-            }
-
-            if (_loaded)
-            {
-                Raylib.SetSoundPitch(_sound, _pitch);
-            }
-        }
-    }
+    public bool IsPlaying => IsLoaded && Raylib.IsSoundPlaying(_sound);
 
     /// <summary>Starts the sound from the beginning (restarts it if it is playing).</summary>
     public void Play()
     {
-        if (_loaded)
+        if (IsLoaded)
         {
             Raylib.PlaySound(_sound);
         }
@@ -68,20 +26,24 @@ public sealed class SoundClip : IDisposable
 
     public void Stop()
     {
-        if (_loaded)
+        if (IsLoaded)
         {
             Raylib.StopSound(_sound);
         }
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        if (!_loaded)
+        if (!IsLoaded)
         {
             return;
         }
 
-        _loaded = false;
+        IsLoaded = false;
         Raylib.UnloadSound(_sound);
     }
+
+    protected override void SendVolume(float volume) => Raylib.SetSoundVolume(_sound, volume);
+
+    protected override void SendPitch(float pitch) => Raylib.SetSoundPitch(_sound, pitch);
 }

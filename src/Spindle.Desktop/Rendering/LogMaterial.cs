@@ -3,13 +3,14 @@ using Raylib_cs;
 namespace Spindle.Desktop.Rendering;
 
 /// <summary>
-/// The log's material: the wood shader, the paint and polish layers, and the spin. The spin angle is integrated
+/// The log's material: the wood shader, the paint, polish and (for the impostor) profile layers, and the spin. The spin angle is integrated
 /// here from the rotation speed, so changing the speed (to 0 at the end of a level) never makes the grain jump.
 /// </summary>
 public sealed unsafe class LogMaterial : IDisposable
 {
     private readonly LogShader _shader;
     private readonly DynamicTexture _blank;
+    private readonly DynamicTexture? _uncut;
     private Material _material;
     private float _spinAngle;
 
@@ -30,7 +31,10 @@ public sealed unsafe class LogMaterial : IDisposable
             Raylib.SetMaterialTexture(ref _material, LogShader.PolishSlot, _blank.Texture);
             if (shader.IsImpostor)
             {
-                Raylib.SetMaterialTexture(ref _material, LogShader.ProfileSlot, _blank.Texture);
+                // Without a profile layer the impostor shows the uncut log rather than nothing.
+                _uncut = DynamicTexture.CreateBinLayer(1, TexelLayout.Float32);
+                _uncut.Upload([1f]);
+                Raylib.SetMaterialTexture(ref _material, LogShader.ProfileSlot, _uncut.Texture);
             }
         }
     }
@@ -48,12 +52,12 @@ public sealed unsafe class LogMaterial : IDisposable
     /// <summary>The polish layer (level per bin in .r); null shows unpolished wood.</summary>
     public void SetPolishLayer(Texture2D? polish) => SetLayer(LogShader.PolishSlot, polish);
 
-    /// <summary>The radius profile an impostor shader reads; ignored by the mesh shader.</summary>
+    /// <summary>The profile layer (remaining radius per bin in .r) an impostor shader reads; null shows the uncut log. Ignored by the mesh shader.</summary>
     public void SetProfileLayer(Texture2D? profile)
     {
-        if (_shader.IsImpostor)
+        if (_shader.IsImpostor && _uncut != null)
         {
-            SetLayer(LogShader.ProfileSlot, profile);
+            _material.Maps[(int)LogShader.ProfileSlot].Texture = profile ?? _uncut.Texture;
         }
     }
 
@@ -91,5 +95,6 @@ public sealed unsafe class LogMaterial : IDisposable
         Raylib.MemFree(_material.Maps);
         _material = default;
         _blank.Dispose();
+        _uncut?.Dispose();
     }
 }

@@ -1,3 +1,5 @@
+using Spindle.Game;
+
 namespace Spindle.Desktop.Rendering;
 
 /// <summary>
@@ -6,8 +8,8 @@ namespace Spindle.Desktop.Rendering;
 /// </summary>
 public sealed class LogNormalBuilder
 {
-    private const float Left = -1.5f;
-    private const float Length = 3f;
+    private const float Left = LogShape.TubeLeft;
+    private const float Length = LogShape.TubeLength;
 
     private readonly float[] _radiusMax;
     private readonly float[] _radius;
@@ -27,8 +29,8 @@ public sealed class LogNormalBuilder
     public ReadOnlySpan<float> Radii => _radius;
 
     /// <summary>
-    /// <paramref name="positions"/> and <paramref name="radialNormals"/> are xyz per vertex of a tube along x from -1.5 to
-    /// 1.5; <paramref name="litNormals"/> receives unit normals. Vertices whose normal has no radial part (end caps) keep it.
+    /// <paramref name="positions"/> and <paramref name="radialNormals"/> are xyz per vertex of the log's tube
+    /// (<see cref="LogShape"/>); <paramref name="litNormals"/> receives unit normals. Vertices whose normal has no radial part (end caps) keep it.
     /// </summary>
     public void Build(ReadOnlySpan<float> positions, ReadOnlySpan<float> radialNormals, Span<float> litNormals)
     {
@@ -80,7 +82,7 @@ public sealed class LogNormalBuilder
                 }
             }
             // The carving's own arithmetic, so a vertex on a bin's edge lands in the same bin as there.
-            int key = Math.Clamp((int)((positions[i] - Left) / Length * (Bins - 1)), 0, Bins - 1);
+            int key = Math.Clamp(LogShape.KeyOf(positions[i], Bins), 0, Bins - 1);
             float y = positions[i + 1];
             float z = positions[i + 2];
             float r = MathF.Sqrt(y * y + z * z);

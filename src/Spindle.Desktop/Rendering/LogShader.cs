@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Spindle.Game;
 
 namespace Spindle.Desktop.Rendering;
 
@@ -9,11 +10,15 @@ namespace Spindle.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class LogShader : IDisposable
 {
-    public const string PaintSampler = "_PaintTexture";
-    public const string PolishSampler = "_PolishTexture";
-    public const string RotateSpeedUniform = "_RotateSpeed";
+    public const string PaintSampler = LogShape.PaintLayerProperty;
+    public const string PolishSampler = LogShape.PolishLayerProperty;
+    public const string ProfileSampler = LogShape.ProfileLayerProperty;
+    public const string RotateSpeedUniform = LogShape.RotateSpeedProperty;
     public const string SpinAngleUniform = "_SpinAngle";
-    public const string ProfileSampler = "_ProfileTexture";
+
+    /// <summary>The tube's left end and length in local x, the same numbers the carving bins by.</summary>
+    public const string TubeLeftUniform = "_TubeLeft";
+    public const string TubeLengthUniform = "_TubeLength";
 
     /// <summary>Material map slot that carries the paint layer.</summary>
     public const MaterialMapIndex PaintSlot = MaterialMapIndex.Albedo;
@@ -40,6 +45,9 @@ public sealed unsafe class LogShader : IDisposable
             shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = Raylib.GetShaderLocation(shader, PaintSampler);
             shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, PolishSampler);
             shader.Locs[(int)ShaderLocationIndex.MapRoughness] = Raylib.GetShaderLocation(shader, ProfileSampler);
+            // Uniforms keep their values in the program, so the tube is set once.
+            SetFloat(TubeLeftUniform, LogShape.TubeLeft);
+            SetFloat(TubeLengthUniform, LogShape.TubeLength);
         }
     }
 
@@ -52,7 +60,7 @@ public sealed unsafe class LogShader : IDisposable
     public bool IsImpostor { get; }
 
     /// <summary>The shader for the log mesh: Shaders/log.vs, wood.glsl and log.fs from the folder (default: beside the program).</summary>
-    public static LogShader Load(string? folder = null) => Load(folder, "log", impostor: false);
+    public static LogShader Load(string? folder = null) => Load(folder, LogShape.ShaderName, impostor: false);
 
     /// <summary>The shader for <see cref="LogImpostor"/>: log_impostor.vs, wood.glsl and log_impostor.fs.</summary>
     public static LogShader LoadImpostor(string? folder = null) => Load(folder, "log_impostor", impostor: true);
@@ -81,6 +89,9 @@ public sealed unsafe class LogShader : IDisposable
         HostLog.Warn($"{name} shader did not compile; the log is drawn plain");
         return new LogShader(DefaultShader(), true, impostor);
     }
+
+    private void SetFloat(string uniform, float value) =>
+        Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, uniform), value, ShaderUniformDataType.Float);
 
     private static Shader DefaultShader() =>
         new() { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };

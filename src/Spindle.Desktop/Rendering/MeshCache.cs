@@ -1,28 +1,24 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Spindle.Engine;
 using Mesh = Spindle.Engine.Mesh;
 
 namespace Spindle.Desktop.Rendering;
 
 /// <summary>
-/// The GPU copies of the engine's meshes. A mesh is sent on first use and again only when its version changes:
-/// positions, normals and uvs are replaced in place while the triangles stay the same, and the buffers are made
-/// anew when the vertex count or the triangles change. A mesh the GPU cannot take (empty, over 65,536 vertices)
-/// is logged once and skipped.
+/// The GPU copies of the engine's meshes. A mesh is sent on first use and again only when its version changes: only
+/// the positions when nothing else changed (a cut), positions, normals and uvs in place while the triangles stay the
+/// same, and new buffers when the vertex count or the triangles change. A mesh the GPU cannot take (empty, over
+/// 65,536 vertices) is logged once and skipped.
 /// </summary>
 public sealed class MeshCache : IDisposable
 {
-    private const int UnusedFrames = 600;
-
     private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     // Meshes that could not be sent, with the version that failed: tried again only after they change.
     private readonly Dictionary<Mesh, int> _rejected = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Mesh> _stale = new();
+    private readonly UnusedEntrySweep<Mesh> _sweep = new();
     private ushort[] _indices = [];
     private Vector3[] _normals = [];
     private Vector2[] _uvs = [];
-    private long _frame;
 
     public int Count => _entries.Count;
 
@@ -45,42 +41,35 @@ public sealed class MeshCache : IDisposable
 
     public void EndFrame()
     {
-        _frame++;
-        if (_frame % UnusedFrames != 0)
+        if (_sweep.NextFrame())
         {
-            return;
+            _sweep.Sweep(_entries);
         }
-
-        _stale.Clear();
-        foreach (KeyValuePair<Mesh, Entry> pair in _entries)
-        {
-            if (_frame - pair.Value.LastUsed > UnusedFrames)
-            {
-                _stale.Add(pair.Key);
-            }
-        }
-        foreach (Mesh mesh in _stale)
-        {
-            _entries[mesh].Gpu.Dispose();
-            _entries.Remove(mesh);
-        }
-        _stale.Clear();
     }
 
     private Entry? GetEntry(Mesh mesh)
     {
         if (_entries.TryGetValue(mesh, out Entry? entry))
         {
-            entry.LastUsed = _frame;
+            entry.LastUsed = _sweep.Frame;
             entry.SentThisCall = false;
             if (entry.Version == mesh.Version)
             {
                 return entry;
             }
 
+            if (entry.LayoutVersion == mesh.LayoutVersion)
+            {
+                entry.Version = mesh.Version;
+                entry.Gpu.UpdatePositions(MemoryMarshal.Cast<Vector3, float>(mesh.Vertices));
+                entry.SentThisCall = true;
+                return entry;
+            }
+
             if (entry.VertexCount == mesh.VertexCount && mesh.Indices.SequenceEqual(entry.Indices))
             {
                 entry.Version = mesh.Version;
+                entry.LayoutVersion = mesh.LayoutVersion;
                 entry.Gpu.UpdatePositions(MemoryMarshal.Cast<Vector3, float>(mesh.Vertices));
                 entry.Gpu.UpdateNormals(MemoryMarshal.Cast<Vector3, float>(NormalsOf(mesh)));
                 entry.Gpu.UpdateTexCoords(MemoryMarshal.Cast<Vector2, float>(UvsOf(mesh)));
@@ -105,8 +94,9 @@ public sealed class MeshCache : IDisposable
         entry = new Entry(gpu, mesh.Indices.ToArray())
         {
             Version = mesh.Version,
+            LayoutVersion = mesh.LayoutVersion,
             VertexCount = mesh.VertexCount,
-            LastUsed = _frame,
+            LastUsed = _sweep.Frame,
             SentThisCall = true,
         };
         _entries.Add(mesh, entry);
@@ -181,13 +171,13 @@ public sealed class MeshCache : IDisposable
     {
         foreach (Entry entry in _entries.Values)
         {
-            entry.Gpu.Dispose();
+            entry.Dispose();
         }
 
         _entries.Clear();
     }
 
-    private sealed class Entry(GpuMesh gpu, int[] indices)
+    private sealed class Entry(GpuMesh gpu, int[] indices) : IFrameCached, IDisposable
     {
         public GpuMesh Gpu { get; } = gpu;
 
@@ -195,10 +185,15 @@ public sealed class MeshCache : IDisposable
 
         public int Version { get; set; }
 
+        /// <summary>The mesh's layout version when its normals, uvs and triangles were last sent.</summary>
+        public int LayoutVersion { get; set; }
+
         public int VertexCount { get; set; }
 
         public long LastUsed { get; set; }
 
         public bool SentThisCall { get; set; }
+
+        public void Dispose() => Gpu.Dispose();
     }
 }

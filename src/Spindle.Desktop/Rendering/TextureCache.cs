@@ -9,20 +9,18 @@ namespace Spindle.Desktop.Rendering;
 /// changes. Rows go up as stored (row 0 is the image's bottom row), so texture coordinate v = 0 is the bottom, as
 /// the engine's uvs and source rectangles count it. Pictures are filtered smoothly and coverage-only images become
 /// white with that alpha; data layers (one value per texel, such as the log's paint and polish) keep their channels
-/// and are sampled without blending.
+/// and are sampled without blending, or blended between texel centres where a smooth curve is wanted (the log's
+/// profile).
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
-    /// <summary>Frames a texture may go unused before it is freed (an image that was replaced, such as a grown font atlas).</summary>
-    private const int UnusedFrames = 600;
-
     private readonly Dictionary<Image, Entry> _pictures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Image, Entry> _layers = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Image> _stale = new();
+    private readonly Dictionary<Image, Entry> _smoothLayers = new(ReferenceEqualityComparer.Instance);
+    private readonly UnusedEntrySweep<Image> _sweep = new();
     private byte[] _scratch = [];
-    private long _frame;
 
-    public int Count => _pictures.Count + _layers.Count;
+    public int Count => _pictures.Count + _layers.Count + _smoothLayers.Count;
 
     /// <summary>An image to draw: RGBA and RGB as they are, Alpha8 as white with that alpha.</summary>
     public Texture2D GetPicture(Image image) => Get(_pictures, image, layer: false);
@@ -30,24 +28,27 @@ public sealed class TextureCache : IDisposable
     /// <summary>A data layer: channels as stored (Alpha8 is read as .r), nearest texel, clamped at the edges.</summary>
     public Texture2D GetLayer(Image image) => Get(_layers, image, layer: true);
 
+    /// <summary>A data layer like <see cref="GetLayer"/>, blended linearly between texel centres.</summary>
+    public Texture2D GetSmoothLayer(Image image) => Get(_smoothLayers, image, layer: true, smooth: true);
+
     /// <summary>Call once per frame after drawing: frees textures whose images have not been drawn for a while.</summary>
     public void EndFrame()
     {
-        _frame++;
-        if (_frame % UnusedFrames != 0)
+        if (!_sweep.NextFrame())
         {
             return;
         }
 
-        Sweep(_pictures);
-        Sweep(_layers);
+        _sweep.Sweep(_pictures);
+        _sweep.Sweep(_layers);
+        _sweep.Sweep(_smoothLayers);
     }
 
-    private Texture2D Get(Dictionary<Image, Entry> entries, Image image, bool layer)
+    private Texture2D Get(Dictionary<Image, Entry> entries, Image image, bool layer, bool smooth = false)
     {
         if (entries.TryGetValue(image, out Entry? entry))
         {
-            entry.LastUsed = _frame;
+            entry.LastUsed = _sweep.Frame;
             if (entry.Version != image.Version)
             {
                 entry.Version = image.Version;
@@ -59,8 +60,12 @@ public sealed class TextureCache : IDisposable
         DynamicTexture texture = layer
             ? DynamicTexture.CreateBinLayer(image.Width, image.Height, layout)
             : DynamicTexture.Create(image.Width, image.Height, layout);
+        if (smooth)
+        {
+            texture.SetFilter(TextureFilter.Bilinear);
+        }
         Upload(texture, image, layer);
-        entries.Add(image, new Entry(texture) { Version = image.Version, LastUsed = _frame });
+        entries.Add(image, new Entry(texture) { Version = image.Version, LastUsed = _sweep.Frame });
         return texture.Texture;
     }
 
@@ -90,49 +95,31 @@ public sealed class TextureCache : IDisposable
     {
         ImageFormat.Alpha8 => layer ? TexelLayout.Gray8 : TexelLayout.GrayAlpha16,
         ImageFormat.Rgb24 => TexelLayout.Rgb24,
+        ImageFormat.Float32 => TexelLayout.Float32,
         _ => TexelLayout.Rgba32,
     };
 
-    private void Sweep(Dictionary<Image, Entry> entries)
-    {
-        _stale.Clear();
-        foreach (KeyValuePair<Image, Entry> pair in entries)
-        {
-            if (_frame - pair.Value.LastUsed > UnusedFrames)
-            {
-                _stale.Add(pair.Key);
-            }
-        }
-        foreach (Image image in _stale)
-        {
-            entries[image].Texture.Dispose();
-            entries.Remove(image);
-        }
-        _stale.Clear();
-    }
-
     public void Dispose()
     {
-        foreach (Entry entry in _pictures.Values)
+        foreach (Dictionary<Image, Entry> entries in new[] { _pictures, _layers, _smoothLayers })
         {
-            entry.Texture.Dispose();
-        }
+            foreach (Entry entry in entries.Values)
+            {
+                entry.Dispose();
+            }
 
-        foreach (Entry entry in _layers.Values)
-        {
-            entry.Texture.Dispose();
+            entries.Clear();
         }
-
-        _pictures.Clear();
-        _layers.Clear();
     }
 
-    private sealed class Entry(DynamicTexture texture)
+    private sealed class Entry(DynamicTexture texture) : IFrameCached, IDisposable
     {
         public DynamicTexture Texture { get; } = texture;
 
         public int Version { get; set; }
 
         public long LastUsed { get; set; }
+
+        public void Dispose() => Texture.Dispose();
     }
 }

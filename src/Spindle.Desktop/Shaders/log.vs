@@ -1,6 +1,6 @@
 #version 330
 
-// The log lies along its local x axis from -1.5 to 1.5, radius up to 1.
+// The log lies along its local x axis (the tube the carving bins by), radius up to 1.
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;

@@ -1,6 +1,7 @@
 in vec2 fragQuad;
 
-// Radius 0..1 of each bin in bin order (bin 0 = left end), filtered linearly so the outline is smooth.
+// Remaining radius 0..1 of each bin, laid out like the other layers (column N-1-i holds bin i) and filtered
+// linearly, so the outline is smooth between bin centres.
 uniform sampler2D _ProfileTexture;
 uniform mat4 matNormal;
 
@@ -9,8 +10,7 @@ out vec4 finalColor;
 float profileAt(float x)
 {
     float n = float(textureSize(_ProfileTexture, 0).x);
-    float key = clamp((x + 1.5) / 3.0, 0.0, 1.0) * (n - 1.0);
-    return texture(_ProfileTexture, vec2((key + 0.5) / n, 0.5)).r;
+    return texture(_ProfileTexture, vec2((n - 1.0 - binAt(x, n) + 0.5) / n, 0.5)).r;
 }
 
 void main()
@@ -18,7 +18,7 @@ void main()
     float x = fragQuad.x;
     float y = fragQuad.y;
     float r = profileAt(x);
-    float h = 3.0 / max(float(textureSize(_ProfileTexture, 0).x - 1), 1.0);
+    float h = _TubeLength / max(float(textureSize(_ProfileTexture, 0).x - 1), 1.0);
     float slope = (profileAt(x + h) - profileAt(x - h)) / (2.0 * h);
 
     // The outline is antialiased by coverage, since multisampling cannot see a discarded edge.

@@ -1,6 +1,6 @@
 #version 330
 
-// A flat quad over the log's outline (local x -1.5..1.5, y -1..1); the fragment shader finds the round surface.
+// A flat quad over the log's outline (the tube's length, y -1..1); the fragment shader finds the round surface.
 in vec3 vertexPosition;
 
 uniform mat4 mvp;

@@ -1,11 +1,14 @@
 // Turned-wood shading shared by the log shaders; the loader puts "#version 330" and this file before each main.
 
-// One texel per bin, column N-1-i over bin i: bin 0 (the left end, x = -1.5) is the last column.
+// One texel per bin, column N-1-i over bin i: bin 0 (the left end) is the last column.
 uniform sampler2D _PaintTexture;   // rgb paint colour, black = bare wood
 uniform sampler2D _PolishTexture;  // r = polish level 0..1
 uniform float _RotateSpeed;        // turns per second
 uniform float _SpinAngle;          // radians, integrated by the host from _RotateSpeed
 uniform vec4 colDiffuse;
+// The log's tube in local x: its left end and length, the numbers the carving bins by (set by the host).
+uniform float _TubeLeft;
+uniform float _TubeLength;
 
 // World space; the camera looks down -z. The light sits in front and above, a little to the left, so the log is
 // brightest just above its axis and both silhouettes fall off.
@@ -36,11 +39,17 @@ float valueNoise(vec3 p)
     return mix(mix(a, b, f.y), mix(c, d, f.y), f.z);
 }
 
-// Texel of the layer over this x: column N-1-key, key = int((x + 1.5) / 3 * (N - 1)) as the carving bins vertices.
+// Where x lies along the tube in bins, 0 at the left end and N-1 at the right (not rounded).
+float binAt(float x, float n)
+{
+    return clamp((x - _TubeLeft) / _TubeLength, 0.0, 1.0) * (n - 1.0);
+}
+
+// Texel of the layer over this x: column N-1-key, key = int((x - left) / length * (N - 1)) as the carving bins vertices.
 vec2 layerUv(sampler2D layer, float x)
 {
     float n = float(textureSize(layer, 0).x);
-    float key = floor(clamp((x + 1.5) / 3.0, 0.0, 1.0) * (n - 1.0));
+    float key = floor(binAt(x, n));
     return vec2((n - 1.0 - key + 0.5) / n, 0.5);
 }
 

@@ -18,9 +18,6 @@ public sealed class Camera : Component
     /// <summary>The scene's main camera converts pointer positions and draws the world.</summary>
     public bool IsMain { get; set; } = true;
 
-    /// <summary>Screen offset in pixels added at draw time (the desktop's vibration shake).</summary>
-    public Vector2 ShakeOffset { get; set; }
-
     public static Camera? Main => GameEngine.Current?.MainCamera;
 
     /// <summary>

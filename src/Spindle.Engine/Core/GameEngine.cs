@@ -195,10 +195,8 @@ public sealed partial class GameEngine : IDisposable
             _pendingDestroys.RemoveRange(0, n);
         }
         RunRequestedLoads();
-        if (Store is { IsDirty: true })
-        {
-            Store.Save();
-        }
+        // After a failed save the store waits for a change or a pause before it tries again.
+        Store?.SaveIfDue();
     }
 
     // Index loop: a system may be added by a tap or a step that a system runs.

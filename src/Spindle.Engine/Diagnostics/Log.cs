@@ -49,9 +49,9 @@ public static class Log
 
     public static void Warning(string text) => Write(text, LogKind.Warning, string.Empty);
 
-    public static void Error(string text) => Write(text, LogKind.Error, Environment.StackTrace);
+    public static void Error(string text) => Write(text, LogKind.Error, CallerStack());
 
-    public static void Assertion(string text) => Write(text, LogKind.Assertion, Environment.StackTrace);
+    public static void Assertion(string text) => Write(text, LogKind.Assertion, CallerStack());
 
     public static void Exception(Exception exception, string context = "")
     {
@@ -114,6 +114,9 @@ public static class Log
             OnceKeys.Clear();
         }
     }
+
+    // Method names only: looking up file and line numbers costs about a millisecond a line.
+    private static string CallerStack() => new StackTrace(2, fNeedFileInfo: false).ToString();
 
     private static void Write(string text, LogKind kind, string stackTrace)
     {

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using StbImageSharp;
 
 namespace Spindle.Engine;
@@ -57,8 +58,12 @@ public sealed class Image
     {
         ImageFormat.Rgba32 => 4,
         ImageFormat.Rgb24 => 3,
+        ImageFormat.Float32 => 4,
         _ => 1,
     };
+
+    /// <summary>The pixels of a <see cref="ImageFormat.Float32"/> image as floats (empty for other formats); edit, then <see cref="Apply"/>.</summary>
+    public Span<float> Floats => Format == ImageFormat.Float32 ? MemoryMarshal.Cast<byte, float>(Data.AsSpan()) : Span<float>.Empty;
 
     /// <summary>The pixel at (x, y), y counted from the bottom; coordinates outside the image are clamped to the edge.</summary>
     public Color GetPixel(int x, int y)
@@ -69,17 +74,18 @@ public sealed class Image
         {
             ImageFormat.Rgba32 => new Color(d[i] / 255f, d[i + 1] / 255f, d[i + 2] / 255f, d[i + 3] / 255f),
             ImageFormat.Rgb24 => new Color(d[i] / 255f, d[i + 1] / 255f, d[i + 2] / 255f, 1f),
+            ImageFormat.Float32 => Grey(BitConverter.ToSingle(d, i)),
             _ => new Color(1f, 1f, 1f, d[i] / 255f),
         };
     }
 
-    /// <summary>Only the alpha of the pixel at (x, y), clamped like <see cref="GetPixel"/>; 1 for RGB images.</summary>
+    /// <summary>Only the alpha of the pixel at (x, y), clamped like <see cref="GetPixel"/>; 1 for RGB and float images.</summary>
     public float GetAlpha(int x, int y)
     {
         return Format switch
         {
             ImageFormat.Rgba32 => Data[IndexOf(x, y) + 3] / 255f,
-            ImageFormat.Rgb24 => 1f,
+            ImageFormat.Rgb24 or ImageFormat.Float32 => 1f,
             _ => Data[IndexOf(x, y)] / 255f,
         };
     }
@@ -146,9 +152,18 @@ public sealed class Image
         return image;
     }
 
-    /// <summary>Encodes the picture as a PNG file (top row first, as viewers expect).</summary>
+    /// <summary>Encodes the picture as a PNG file (top row first, as viewers expect); a float layer becomes grey, 0 to 1.</summary>
     public byte[] EncodePng()
     {
+        if (Format == ImageFormat.Float32)
+        {
+            var grey = new Image(Width, Height, ImageFormat.Rgb24, Name);
+            for (int p = 0; p < Width * Height; p++)
+            {
+                grey.Write(p * 3, GetPixel(p % Width, p / Width));
+            }
+            return grey.EncodePng();
+        }
         int stride = Width * BytesPerPixel;
         byte[] topDown = new byte[Data.Length];
         FlipRows(Data, topDown, stride, Height);
@@ -186,11 +201,16 @@ public sealed class Image
                 d[i + 1] = Color32.ToByte(c.G);
                 d[i + 2] = Color32.ToByte(c.B);
                 break;
+            case ImageFormat.Float32:
+                BitConverter.TryWriteBytes(d.AsSpan(i, 4), c.R);
+                break;
             default:
                 d[i] = Color32.ToByte(c.A);
                 break;
         }
     }
+
+    private static Color Grey(float value) => new(value, value, value, 1f);
 
     private static int ValidSize(int size, string name)
     {

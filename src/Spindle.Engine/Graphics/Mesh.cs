@@ -4,8 +4,9 @@ namespace Spindle.Engine;
 
 /// <summary>
 /// Triangle geometry kept on the CPU. Set the vertices first, then normals, uvs and indices that match them;
-/// <see cref="Upload"/> bumps <see cref="Version"/> so the renderer sends the data again. The data stays readable
-/// after upload, and buffers are reused, so re-setting the same amount of data every frame allocates nothing.
+/// <see cref="Upload"/> bumps <see cref="Version"/> so the renderer sends the data again, and
+/// <see cref="LayoutVersion"/> tells it whether more than the positions changed. The data stays readable after
+/// upload, and buffers are reused, so re-setting the same amount of data every frame allocates nothing.
 /// </summary>
 public sealed class Mesh
 {
@@ -16,6 +17,7 @@ public sealed class Mesh
     private int _normalCount;
     private int _uvCount;
     private int _indexCount;
+    private bool _layoutChanged = true;
 
     public Mesh(string name = "")
     {
@@ -30,6 +32,12 @@ public sealed class Mesh
 
     /// <summary>Bumped by <see cref="Upload"/>.</summary>
     public int Version { get; private set; }
+
+    /// <summary>
+    /// The <see cref="Version"/> of the last upload that changed more than the positions (normals, uvs, triangles or
+    /// the vertex count). An upload that leaves it as it was moved vertices only.
+    /// </summary>
+    public int LayoutVersion { get; private set; }
 
     public ReadOnlySpan<Vector3> Vertices => _vertices.AsSpan(0, VertexCount);
 
@@ -50,6 +58,7 @@ public sealed class Mesh
     {
         if (vertices.Length != VertexCount)
         {
+            _layoutChanged = true;
             _normalCount = 0;
             _uvCount = 0;
             if (!IndicesFit(Indices, vertices.Length))
@@ -70,6 +79,7 @@ public sealed class Mesh
         }
         Copy(normals, ref _normals);
         _normalCount = normals.Length;
+        _layoutChanged = true;
     }
 
     public void SetUvs(ReadOnlySpan<Vector2> uvs)
@@ -81,6 +91,7 @@ public sealed class Mesh
         }
         Copy(uvs, ref _uvs);
         _uvCount = uvs.Length;
+        _layoutChanged = true;
     }
 
     /// <summary>Replaces the triangle list; a count that is not a multiple of 3 or an index past the vertices is logged and ignored.</summary>
@@ -98,6 +109,7 @@ public sealed class Mesh
         }
         Copy(indices, ref _indices);
         _indexCount = indices.Length;
+        _layoutChanged = true;
     }
 
     /// <summary>Copies the vertices into <paramref name="buffer"/> and returns how many were copied (all of them if it is large enough).</summary>
@@ -117,10 +129,19 @@ public sealed class Mesh
         _normalCount = 0;
         _uvCount = 0;
         _indexCount = 0;
+        _layoutChanged = true;
     }
 
     /// <summary>Publishes the current data to the renderer.</summary>
-    public void Upload() => Version++;
+    public void Upload()
+    {
+        Version++;
+        if (_layoutChanged)
+        {
+            LayoutVersion = Version;
+            _layoutChanged = false;
+        }
+    }
 
     private int CopyOut<T>(ReadOnlySpan<T> source, T[] buffer, string what)
     {

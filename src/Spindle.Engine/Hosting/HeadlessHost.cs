@@ -19,6 +19,7 @@ public sealed class HeadlessHost : IDisposable
         DataFolder.Path = DataFolderPath;
         Log.Clear();
         Log.OpenFile(Path.Combine(DataFolderPath, LogFileName));
+        DataFolder.RemoveStaleTemporaries();
         Vibrator = new FakeVibrator();
         DeviceInfo = new FakeDeviceInfo();
         var device = new DeviceServices { Vibrator = Vibrator, Info = DeviceInfo };

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 
 namespace Spindle.Engine;
 
@@ -6,7 +7,7 @@ namespace Spindle.Engine;
 /// Writes files so that a crash or a full disk never leaves a half-written target: the bytes go to a temporary file
 /// beside it, are flushed to disk, and only then replace the target in one rename.
 /// </summary>
-public static class AtomicFile
+public static partial class AtomicFile
 {
     /// <summary>Fault injection for tests: runs after the temporary file is complete, before it replaces the target.</summary>
     internal static Action<string>? BeforeReplace;
@@ -16,7 +17,7 @@ public static class AtomicFile
     {
         string fullPath = Path.GetFullPath(path);
         string folder = Path.GetDirectoryName(fullPath) ?? ".";
-        string temp = Path.Combine(folder, $".{Path.GetFileName(fullPath)}.{Guid.NewGuid():N}.tmp");
+        string temp = Path.Combine(folder, TemporaryName(Path.GetFileName(fullPath), Guid.NewGuid()));
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -32,6 +33,42 @@ public static class AtomicFile
             TryDelete(temp);
             throw;
         }
+    }
+
+    /// <summary>The temporary file of one write: ".NAME.GUID.tmp", the identifier in 32 lower-case hex digits.</summary>
+    public static string TemporaryName(string fileName, Guid id) => $".{fileName}.{id:N}.tmp";
+
+    /// <summary>
+    /// Deletes the temporary files that interrupted writes left in <paramref name="folder"/>: only names of the
+    /// writer's own pattern, and only files last written before <paramref name="olderThanUtc"/> (a write still under
+    /// way in this process is newer). Returns how many went; failures are logged and skipped.
+    /// </summary>
+    public static int RemoveStaleTemporaries(string folder, DateTime olderThanUtc)
+    {
+        int removed = 0;
+        try
+        {
+            foreach (string path in Directory.EnumerateFiles(folder, ".*.tmp"))
+            {
+                if (!TemporaryPattern().IsMatch(Path.GetFileName(path)) || File.GetLastWriteTimeUtc(path) >= olderThanUtc)
+                {
+                    continue;
+                }
+                if (TryDelete(path))
+                {
+                    removed++;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Warning($"Temporary files in {folder} could not be listed: {LogText.Reason(e)}");
+        }
+        if (removed > 0)
+        {
+            Log.Info($"Removed {removed} temporary files of interrupted saves from {folder}.");
+        }
+        return removed;
     }
 
     /// <summary>
@@ -55,27 +92,39 @@ public static class AtomicFile
                 {
                     continue;
                 }
-                File.Move(fullPath, target, overwrite: false);
+                if (Directory.Exists(fullPath))
+                {
+                    Directory.Move(fullPath, target);
+                }
+                else
+                {
+                    File.Move(fullPath, target, overwrite: false);
+                }
                 return target;
             }
             Log.Error($"{path} could not be kept aside: no free name.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            Log.Error($"{path} could not be kept aside: {e.Message}");
+            Log.Error($"{path} could not be kept aside: {LogText.Reason(e)}.");
         }
         return null;
     }
 
-    private static void TryDelete(string path)
+    private static bool TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Temporary file {path} could not be removed: {e.Message}");
+            Log.Warning($"Temporary file {path} could not be removed: {LogText.Reason(e)}.");
+            return false;
         }
     }
+
+    [GeneratedRegex("^\\..+\\.[0-9a-f]{32}\\.tmp$", RegexOptions.CultureInvariant)]
+    private static partial Regex TemporaryPattern();
 }

@@ -60,8 +60,34 @@ public static class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            Log.Error($"Data folder {path} cannot be created: {e.Message}");
+            Log.Error($"Data folder {path} cannot be created: {LogText.Reason(e)}.");
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Deletes the temporary files that saves interrupted in earlier runs left in the data folder (only those written
+    /// before this process started). The hosts call it at start.
+    /// </summary>
+    public static void RemoveStaleTemporaries()
+    {
+        string path = Path;
+        if (Directory.Exists(path))
+        {
+            AtomicFile.RemoveStaleTemporaries(path, ProcessStartUtc());
+        }
+    }
+
+    private static DateTime ProcessStartUtc()
+    {
+        try
+        {
+            return System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            // Without the start time only files from before the last minute count as left over.
+            return DateTime.UtcNow.AddMinutes(-1);
         }
     }
 

@@ -1,21 +1,34 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 
 namespace Spindle.Engine;
 
 /// <summary>
 /// Named integers and texts kept in one small JSON object on disk (numbers are the integers, strings the texts).
-/// Ints and texts share one set of keys: the last Set for a name wins. Saving is atomic and never throws; a failed
-/// save keeps the values in memory and stays dirty so the next <see cref="Save"/> tries again.
+/// Ints and texts share one set of keys: the last Set for a name wins. A value of another kind (a hand edit, a newer
+/// game) reads as the fallback and is written back exactly as it was until a Set replaces it. Saving is atomic and
+/// never throws; a failed save keeps the values in memory and stays dirty, and <see cref="SaveIfDue"/> tries again
+/// after a change or after <see cref="RetryDelay"/>.
 /// </summary>
 public sealed class KeyValueStore
 {
     public const string DefaultFileName = "prefs.json";
 
-    private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    /// <summary>How long <see cref="SaveIfDue"/> waits after a failed save before it tries again unasked.</summary>
+    public static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(5);
 
-    public KeyValueStore(string filePath)
+    private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    private readonly TimeProvider _clock;
+
+    // Why the last save failed (null after a success), when to try again, and whether a change came since.
+    private string? _saveFailure;
+    private long _retryAt;
+    private bool _changedSinceFailure;
+
+    public KeyValueStore(string filePath, TimeProvider? clock = null)
     {
         FilePath = Path.GetFullPath(filePath);
+        _clock = clock ?? TimeProvider.System;
     }
 
     public string FilePath { get; }
@@ -36,21 +49,21 @@ public sealed class KeyValueStore
     /// <summary>The preferences file in the data folder.</summary>
     public static string DefaultPath() => Path.Combine(DataFolder.Path, DefaultFileName);
 
-    /// <summary>The int under <paramref name="key"/>, or <paramref name="fallback"/> when missing or holding a text.</summary>
+    /// <summary>The int under <paramref name="key"/>, or <paramref name="fallback"/> when missing or holding anything else.</summary>
     public int GetInt(string key, int fallback = 0)
-        => _entries.TryGetValue(key, out Entry e) && e.Text is null ? e.Number : fallback;
+        => _entries.TryGetValue(key, out Entry e) && e.IsNumber ? e.Number : fallback;
 
     public void SetInt(string key, int value)
     {
-        if (_entries.TryGetValue(key, out Entry e) && e.Text is null && e.Number == value)
+        if (_entries.TryGetValue(key, out Entry e) && e.IsNumber && e.Number == value)
         {
             return;
         }
-        _entries[key] = new Entry(value, null);
-        IsDirty = true;
+        _entries[key] = Entry.OfNumber(value);
+        Changed();
     }
 
-    /// <summary>The text under <paramref name="key"/>, or <paramref name="fallback"/> when missing or holding an int.</summary>
+    /// <summary>The text under <paramref name="key"/>, or <paramref name="fallback"/> when missing or holding anything else.</summary>
     public string GetString(string key, string fallback = "")
         => _entries.TryGetValue(key, out Entry e) && e.Text is not null ? e.Text : fallback;
 
@@ -61,8 +74,8 @@ public sealed class KeyValueStore
         {
             return;
         }
-        _entries[key] = new Entry(0, value);
-        IsDirty = true;
+        _entries[key] = Entry.OfText(value);
+        Changed();
     }
 
     public bool HasKey(string key) => _entries.ContainsKey(key);
@@ -71,7 +84,7 @@ public sealed class KeyValueStore
     {
         if (_entries.Remove(key))
         {
-            IsDirty = true;
+            Changed();
         }
     }
 
@@ -80,11 +93,14 @@ public sealed class KeyValueStore
         if (_entries.Count > 0)
         {
             _entries.Clear();
-            IsDirty = true;
+            Changed();
         }
     }
 
-    /// <summary>Writes the values if they changed. Returns false (logged) when the file could not be written.</summary>
+    /// <summary>
+    /// Writes the values if they changed. Returns false when the file could not be written; a failure is logged once
+    /// per reason, and the first save after it logs the recovery.
+    /// </summary>
     public bool Save()
     {
         if (!IsDirty)
@@ -95,52 +111,91 @@ public sealed class KeyValueStore
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             AtomicFile.WriteAllBytes(FilePath, Serialize());
-            IsDirty = false;
-            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            Log.Error($"Preferences could not be saved to {FilePath}: {e.Message}. They are kept and saved again next time.");
+            NoteFailure(LogText.Reason(e));
             return false;
         }
+        IsDirty = false;
+        if (_saveFailure != null)
+        {
+            _saveFailure = null;
+            Log.Info($"Preferences are saved to {FilePath} again.");
+        }
+        return true;
     }
 
     /// <summary>
-    /// Replaces the values with the file's. A missing file gives an empty store; a file that cannot be read or parsed
-    /// is logged and moved aside (so it is not overwritten) and the store starts empty.
+    /// The per-frame save: like <see cref="Save"/>, but after a failure it waits for a change or for
+    /// <see cref="RetryDelay"/> before it tries again, so a store that cannot be written costs nothing each frame.
+    /// </summary>
+    public bool SaveIfDue()
+    {
+        if (!IsDirty)
+        {
+            return true;
+        }
+        if (_saveFailure != null && !_changedSinceFailure && _clock.GetTimestamp() < _retryAt)
+        {
+            return false;
+        }
+        return Save();
+    }
+
+    /// <summary>
+    /// Replaces the values with the file's. A missing file gives an empty store; anything at the path that cannot be
+    /// read or parsed (bad JSON or text, a folder, a pipe) is logged and moved aside, kept as it was, and the store
+    /// starts empty.
     /// </summary>
     public void Load()
     {
         _entries.Clear();
         IsDirty = false;
-        byte[] bytes;
-        try
+        switch (StoredFile.Read(FilePath, out byte[] bytes, out string problem))
         {
-            if (!File.Exists(FilePath))
-            {
+            case StoredFileState.Missing:
                 return;
-            }
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            Log.Error($"Preferences file {FilePath} cannot be read: {e.Message}. Starting with empty preferences.");
-            AtomicFile.KeepAside(FilePath);
-            return;
+            case StoredFileState.Unreadable:
+                KeepUnreadableAside(problem);
+                return;
         }
         try
         {
-            Parse(bytes);
+            Parse(StoredFile.WithoutByteOrderMark(bytes));
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
         {
+            // The reader throws the last kinds for text that is not valid UTF-8 or UTF-16 (a lone surrogate escape).
             _entries.Clear();
-            string? kept = AtomicFile.KeepAside(FilePath);
-            Log.Error($"Preferences file {FilePath} is not readable JSON ({e.Message}); kept as {kept ?? "(could not move it)"}. Starting with empty preferences.");
+            KeepUnreadableAside($"is not readable JSON ({LogText.Reason(e)})");
         }
     }
 
-    private void Parse(byte[] bytes)
+    private void Changed()
+    {
+        IsDirty = true;
+        _changedSinceFailure = true;
+    }
+
+    private void NoteFailure(string reason)
+    {
+        if (!string.Equals(reason, _saveFailure, StringComparison.Ordinal))
+        {
+            Log.Error($"Preferences could not be saved to {FilePath}: {reason}. They are kept and saved again later.");
+        }
+        _saveFailure = reason;
+        _changedSinceFailure = false;
+        _retryAt = _clock.GetTimestamp() + (long)(RetryDelay.TotalSeconds * _clock.TimestampFrequency);
+    }
+
+    private void KeepUnreadableAside(string problem)
+    {
+        string? kept = AtomicFile.KeepAside(FilePath);
+        Log.Error($"Preferences file {FilePath} {problem}; kept as {kept ?? "(could not move it)"}. Starting with empty preferences.");
+    }
+
+    private void Parse(ReadOnlyMemory<byte> bytes)
     {
         using JsonDocument document = JsonDocument.Parse(bytes);
         if (document.RootElement.ValueKind != JsonValueKind.Object)
@@ -149,21 +204,42 @@ public sealed class KeyValueStore
         }
         foreach (JsonProperty property in document.RootElement.EnumerateObject())
         {
-            JsonElement value = property.Value;
-            if (value.ValueKind == JsonValueKind.String)
-            {
-                _entries[property.Name] = new Entry(0, value.GetString()!);
-            }
-            else if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int number))
-            {
-                _entries[property.Name] = new Entry(number, null);
-            }
-            else
-            {
-                Log.Warning($"Preferences file {FilePath}: {property.Name} holds {value.GetRawText()}, not an int or a text; skipped.");
-            }
+            _entries[property.Name] = Read(property);
         }
     }
+
+    private Entry Read(JsonProperty property)
+    {
+        JsonElement value = property.Value;
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int number))
+        {
+            return Entry.OfNumber(number);
+        }
+        if (value.ValueKind == JsonValueKind.String && TryGetText(value, out string? text))
+        {
+            return Entry.OfText(text);
+        }
+        string raw = value.GetRawText();
+        Log.Warning($"Preferences file {FilePath}: {property.Name} holds {Shorten(raw)}, not an int or a text; it reads as the default and is kept in the file as it is.");
+        return Entry.Verbatim(raw);
+    }
+
+    /// <summary>The string value, or false when it holds a lone surrogate escape that no text can carry.</summary>
+    private static bool TryGetText(JsonElement element, [NotNullWhen(true)] out string? text)
+    {
+        try
+        {
+            text = element.GetString();
+            return text is not null;
+        }
+        catch (InvalidOperationException)
+        {
+            text = null;
+            return false;
+        }
+    }
+
+    private static string Shorten(string raw) => raw.Length <= 80 ? raw : string.Concat(raw.AsSpan(0, 80), "…");
 
     private byte[] Serialize()
     {
@@ -176,13 +252,19 @@ public sealed class KeyValueStore
             foreach (string key in keys)
             {
                 Entry e = _entries[key];
-                if (e.Text is null)
+                if (e.Raw is not null)
                 {
-                    writer.WriteNumber(key, e.Number);
+                    writer.WritePropertyName(key);
+                    // Read from the file by the parser, so it is valid JSON already.
+                    writer.WriteRawValue(e.Raw, skipInputValidation: true);
+                }
+                else if (e.Text is not null)
+                {
+                    writer.WriteString(key, e.Text);
                 }
                 else
                 {
-                    writer.WriteString(key, e.Text);
+                    writer.WriteNumber(key, e.Number);
                 }
             }
             writer.WriteEndObject();
@@ -190,5 +272,15 @@ public sealed class KeyValueStore
         return buffer.ToArray();
     }
 
-    private readonly record struct Entry(int Number, string? Text);
+    /// <summary>One value: an int, a text, or the raw JSON of a value of another kind.</summary>
+    private readonly record struct Entry(int Number, string? Text, string? Raw)
+    {
+        public bool IsNumber => Text is null && Raw is null;
+
+        public static Entry OfNumber(int number) => new(number, null, null);
+
+        public static Entry OfText(string text) => new(0, text, null);
+
+        public static Entry Verbatim(string raw) => new(0, null, raw);
+    }
 }

@@ -15,7 +15,7 @@ public abstract class AdManager : PersistentSingleton<AdManager>
     internal const string LoadingNotInitializedMessage = "Loading ad when not initialized";
     internal const string FailedToShowMessage = "Failed to show ad. Try again later.";
 
-    /// <summary>The reward action of the latest accepted show request; kept until the next one replaces it.</summary>
+    /// <summary>The reward action of the latest request that showed an ad; kept until the next such request replaces it.</summary>
     public Action? OnRewardedVideoReward;
 
     // Designer data: the unit table, searched in order.
@@ -52,7 +52,10 @@ public abstract class AdManager : PersistentSingleton<AdManager>
         }
     }
 
-    /// <summary>Shows a rewarded video; <paramref name="onRewardReceived"/> runs on the main thread once the reward is earned.</summary>
+    /// <summary>
+    /// Shows a rewarded video; <paramref name="onRewardReceived"/> runs on the main thread once the reward is earned.
+    /// A refused request keeps the reward of the video that may be playing: its action is taken only when an ad is shown.
+    /// </summary>
     public void ShowRewardedVideoAd(Action? onRewardReceived)
     {
         if (!Initialized)
@@ -60,8 +63,10 @@ public abstract class AdManager : PersistentSingleton<AdManager>
             ShowMessage(ProblemWithProviderMessage);
             return;
         }
-        OnRewardedVideoReward = onRewardReceived;
-        Implementation_ShowRewadedVideoAd();
+        if (Implementation_ShowRewadedVideoAd())
+        {
+            OnRewardedVideoReward = onRewardReceived;
+        }
     }
 
     /// <summary>Sets the four event actions; any may be null. They are all dropped after the next close is handled.</summary>
@@ -131,7 +136,8 @@ public abstract class AdManager : PersistentSingleton<AdManager>
 
     protected abstract void Implementation_LoadRewardedVideoAd();
 
-    protected abstract void Implementation_ShowRewadedVideoAd();
+    /// <summary>Shows the loaded ad if there is one; true when an ad was shown, false (after telling the player) when not.</summary>
+    protected abstract bool Implementation_ShowRewadedVideoAd();
 
     /// <summary>Sets a notice flag; the only thing a network's notice handler may do from its own thread.</summary>
     protected static void Raise(ref bool flag) => Volatile.Write(ref flag, true);

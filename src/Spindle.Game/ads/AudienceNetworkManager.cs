@@ -34,7 +34,11 @@ public sealed class AudienceNetworkManager : AdManager
         ad.DidLoad = () =>
         {
             Raise(ref _executeRewardOnLoaded);
-            isRewardedLoaded = true;
+            // A dropped ad that finishes loading late is not the one a request would show.
+            if (ReferenceEquals(ad, rewardedVideoAd))
+            {
+                isRewardedLoaded = true;
+            }
         };
         ad.DidFailWithError = _ => Raise(ref _executeRewardOnFailedToLoad);
         ad.WillLogImpression = () =>
@@ -43,11 +47,16 @@ public sealed class AudienceNetworkManager : AdManager
             Raise(ref _executeRewardOnShow);
         };
         ad.DidClick = () => { };
+        // The ad that closes is disposed, not whichever ad is held now: a request during the video may have loaded another.
         ad.DidClose = () =>
         {
             didClose = true;
             Raise(ref _executeRewardOnClose);
-            rewardedVideoAd?.Dispose();
+            ad.Dispose();
+            if (ReferenceEquals(ad, rewardedVideoAd))
+            {
+                isRewardedLoaded = false;
+            }
         };
         ad.Complete = () => Raise(ref _executeReward);
         // A screen torn down without a close still reports exactly one close.
@@ -61,15 +70,16 @@ public sealed class AudienceNetworkManager : AdManager
         ad.LoadAd();
     }
 
-    protected override void Implementation_ShowRewadedVideoAd()
+    protected override bool Implementation_ShowRewadedVideoAd()
     {
-        if (!isRewardedLoaded)
+        // An ad disposed or otherwise unable to play is refused like a missing one, so the player is told.
+        bool shown = isRewardedLoaded && rewardedVideoAd != null && rewardedVideoAd.Show();
+        isRewardedLoaded = false;
+        if (!shown)
         {
             ShowMessage(FailedToShowMessage);
             LoadRewardedVideoAd();
-            return;
         }
-        rewardedVideoAd?.Show();
-        isRewardedLoaded = false;
+        return shown;
     }
 }

@@ -23,6 +23,11 @@ public sealed class GoogleAdManager : AdManager
     public override void Initialize()
     {
         base.Initialize();
+        if (!ReferenceEquals(Instance, this))
+        {
+            // A duplicate in a later scene is being removed: starting its client would leave the client's node behind.
+            return;
+        }
         // Requests are accepted while the client is still starting.
         Initialized = true;
         Client.Initialize(_ => Initialized = true);
@@ -43,16 +48,19 @@ public sealed class GoogleAdManager : AdManager
         ad.Load(new AdMobRequest.Builder().Build());
     }
 
-    protected override void Implementation_ShowRewadedVideoAd()
+    protected override bool Implementation_ShowRewadedVideoAd()
     {
+        bool shown = false;
         if (_rewardedAd != null && _rewardedAd.IsLoaded())
         {
             _rewardedAd.Show();
+            shown = true;
         }
         else
         {
             ShowMessage(FailedToShowMessage);
         }
         LoadRewardedVideoAd();
+        return shown;
     }
 }

@@ -9,11 +9,6 @@ namespace Spindle.Game;
 /// </summary>
 internal sealed class LogVertexBins
 {
-    /// <summary>The tube's left end in the mesh's local x; its length is <see cref="TubeLength"/>.</summary>
-    public const float TubeLeft = -1.5f;
-
-    public const float TubeLength = 3.0f;
-
     private readonly int[] _start;
     private readonly int[] _indices;
 
@@ -47,16 +42,13 @@ internal sealed class LogVertexBins
     public ReadOnlySpan<int> Of(int bin) =>
         (uint)bin < (uint)BinCount ? _indices.AsSpan(_start[bin], _start[bin + 1] - _start[bin]) : ReadOnlySpan<int>.Empty;
 
-    /// <summary>The mesh bin of a vertex at local x: x = -1.5 gives 0 and x = 1.5 gives N - 1, truncated toward zero.</summary>
-    public static int KeyOf(float x, int binCount) => (int)((x - TubeLeft) / TubeLength * (binCount - 1));
-
     /// <summary>Every vertex index under its key, keys created as they first occur.</summary>
     public static Dictionary<int, List<int>> Group(ReadOnlySpan<Vector3> vertices, int binCount)
     {
         var groups = new Dictionary<int, List<int>>();
         for (int j = 0; j < vertices.Length; j++)
         {
-            int key = KeyOf(vertices[j].X, binCount);
+            int key = LogShape.KeyOf(vertices[j].X, binCount);
             if (!groups.TryGetValue(key, out List<int>? list))
             {
                 list = new List<int>();

@@ -31,26 +31,15 @@ public sealed partial class WoodCuttingController
     public void ExecuteSmooth(Vector3 toolPosition) => PlaceTool(toolPosition, BladePass.Smooth);
 
     /// <summary>One cutting pass at normalised position <paramref name="position"/> with reach <paramref name="strength"/>.</summary>
-    internal void CutWood(float position, float strength)
-    {
-        BeginMeshEdit();
-        bool touched = WalkBladeWindow(position, strength, BladePass.Cut);
-        EndMeshEdit();
-        _isContacting = touched;
-    }
+    internal void CutWood(float position, float strength) => ShapeWood(position, strength, BladePass.Cut);
 
     /// <summary>One smoothing pass at normalised position <paramref name="position"/> with reach <paramref name="strength"/>.</summary>
-    internal void SmoothWood(float position, float strength)
-    {
-        BeginMeshEdit();
-        bool touched = WalkBladeWindow(position, strength, BladePass.Smooth);
-        EndMeshEdit();
-        _isContacting = touched;
-    }
+    internal void SmoothWood(float position, float strength) => ShapeWood(position, strength, BladePass.Smooth);
 
     /// <summary>
     /// Repairs every bin cut below its target: it goes back to 0.2 above the target strength, at most uncut. The mesh is
-    /// rewritten and sent at once even when nothing changed. Contact, the layers and the baseline stay as they are.
+    /// rewritten and sent at once even when nothing changed, and so is the profile layer. Contact, the polish and paint
+    /// layers and the baseline stay as they are.
     /// </summary>
     public void FixLog()
     {
@@ -71,6 +60,7 @@ public sealed partial class WoodCuttingController
             }
         }
         EndMeshEdit();
+        PublishProfile();
     }
 
     /// <summary>Sorts the log mesh's vertices into bins by their local x.</summary>
@@ -104,6 +94,19 @@ public sealed partial class WoodCuttingController
         if (empty > 0)
         {
             Log.Warning($"Log mesh {mesh.Name} leaves {empty} of {_WoodStrengthSize} bins without vertices; cuts there change the score but not the shape.");
+        }
+    }
+
+    /// <summary>A pass that changes the log's shape: the mesh follows at once, and so does the profile layer when a bin changed.</summary>
+    private void ShapeWood(float position, float strength, BladePass pass)
+    {
+        BeginMeshEdit();
+        bool touched = WalkBladeWindow(position, strength, pass);
+        EndMeshEdit();
+        _isContacting = touched;
+        if (touched)
+        {
+            PublishProfile();
         }
     }
 

@@ -4,8 +4,9 @@ using Spindle.Engine;
 namespace Spindle.Game;
 
 /// <summary>
-/// The polish and paint layers: one-row images with one texel per bin that the log's material lays over the log,
-/// stored right to left (texel column N - 1 - i holds bin i). Finishing never changes the log's shape.
+/// The layers on the log's material: one-row images with one texel per bin, stored right to left (texel column
+/// N - 1 - i holds bin i). Polish and paint lie over the log and finishing never changes its shape; the profile
+/// layer carries the shape itself, so a renderer can draw the log without measuring its mesh.
 /// </summary>
 public sealed partial class WoodCuttingController
 {
@@ -32,6 +33,30 @@ public sealed partial class WoodCuttingController
         BindLayer(PaintTextureProperty, _PaintTexture);
     }
 
+    /// <summary>Creates the profile layer from the log profile and binds it to the log's material.</summary>
+    internal void ProcessProfile()
+    {
+        _ProfileTexture = CreateLayer(ImageFormat.Float32, "profile layer");
+        PublishProfile();
+        BindLayer(ProfileTextureProperty, _ProfileTexture);
+    }
+
+    /// <summary>Copies the log profile into the profile layer and marks it for upload; the passes call it after they change the profile.</summary>
+    internal void PublishProfile()
+    {
+        if (_ProfileTexture == null)
+        {
+            return;
+        }
+        Span<float> texels = _ProfileTexture.Floats;
+        int n = Math.Min(_woodStrengths.Length, texels.Length);
+        for (int i = 0; i < n; i++)
+        {
+            texels[LogShape.ColumnOf(i, texels.Length)] = _woodStrengths[i];
+        }
+        _ProfileTexture.Apply();
+    }
+
     /// <summary>One polishing pass: raises the polish level of every reached bin to the reach, never lowering it.</summary>
     internal void PolishWood(float position, float strength)
     {
@@ -54,7 +79,7 @@ public sealed partial class WoodCuttingController
         {
             return false;
         }
-        int column = _woodStrengths.Length - 1 - i;
+        int column = LogShape.ColumnOf(i, _woodStrengths.Length);
         if (_PolishTexture.GetAlpha(column, 0) < level)
         {
             _PolishTexture.SetPixel(column, 0, new Color(level, level, level, level));
@@ -68,7 +93,7 @@ public sealed partial class WoodCuttingController
         {
             return false;
         }
-        _PaintTexture.SetPixel(_woodStrengths.Length - 1 - i, 0, new Color(PaintColor.R, PaintColor.G, PaintColor.B, 1f));
+        _PaintTexture.SetPixel(LogShape.ColumnOf(i, _woodStrengths.Length), 0, new Color(PaintColor.R, PaintColor.G, PaintColor.B, 1f));
         return true;
     }
 
@@ -90,7 +115,7 @@ public sealed partial class WoodCuttingController
 
     private Image CreateLayer(ImageFormat format, string name)
     {
-        // A new image starts with every byte 0: unpolished, unpainted.
+        // A new image starts with every byte 0: unpolished, unpainted (the profile is written before it is bound).
         var layer = new Image(_WoodStrengthSize, 1, format, name);
         layer.Apply();
         return layer;

@@ -12,12 +12,13 @@ namespace Spindle.Game;
 /// </summary>
 public sealed partial class WoodCuttingController : SceneSingleton<WoodCuttingController>
 {
-    public const string PolishTextureProperty = "_PolishTexture";
-    public const string PaintTextureProperty = "_PaintTexture";
-    public const string RotateSpeedProperty = "_RotateSpeed";
+    public const string PolishTextureProperty = LogShape.PolishLayerProperty;
+    public const string PaintTextureProperty = LogShape.PaintLayerProperty;
+    public const string ProfileTextureProperty = LogShape.ProfileLayerProperty;
+    public const string RotateSpeedProperty = LogShape.RotateSpeedProperty;
 
     /// <summary>Bins used when the designer left N unset or below 1 (the shipped log mesh's count).</summary>
-    public const int FallbackBinCount = 256;
+    public const int FallbackBinCount = LogShape.ShippedBinCount;
 
     /// <summary>Log profile: remaining radius per bin, 1 uncut, 0 at the axis; bin 0 at the left end.</summary>
     internal float[] _woodStrengths = [];
@@ -76,7 +77,10 @@ public sealed partial class WoodCuttingController : SceneSingleton<WoodCuttingCo
     /// <summary>Paint layer: N x 1, RGB; texel column N - 1 - i holds bin i.</summary>
     internal Image? _PaintTexture;
 
-    /// <summary>The log; its material receives the two layers and the rotation speed (designer).</summary>
+    /// <summary>Profile layer: N x 1, one float per bin, the log profile as it is now; texel column N - 1 - i holds bin i.</summary>
+    internal Image? _ProfileTexture;
+
+    /// <summary>The log; its material receives the three layers and the rotation speed (designer).</summary>
     public MeshRenderer? LogView;
 
     /// <summary>Colour of the paint brush; every tool start sets it to white.</summary>
@@ -116,11 +120,16 @@ public sealed partial class WoodCuttingController : SceneSingleton<WoodCuttingCo
         ProcessChisel();
     }
 
-    /// <summary>The raw mismatch score, relative to the uncut log: 0 for the uncut log, negative for a better one.</summary>
+    /// <summary>
+    /// The raw mismatch score, relative to the uncut log: 0 for the uncut log, negative for a better one. A target that
+    /// asks for a cut to the axis everywhere (baseline 1) leaves nothing to scale by; the score is then the mismatch
+    /// gained or lost against the uncut log.
+    /// </summary>
     public float CalculatePercentage()
     {
         float mean = MeanMismatch();
-        return (mean - _baselinePercentage) / (1f - _baselinePercentage);
+        float scale = 1f - _baselinePercentage;
+        return scale == 0f ? mean - _baselinePercentage : (mean - _baselinePercentage) / scale;
     }
 
     /// <summary>
@@ -178,6 +187,7 @@ public sealed partial class WoodCuttingController : SceneSingleton<WoodCuttingCo
         ProcessPaint();
         ProcessTargetTexture();
         AssignWoodStrengths();
+        ProcessProfile();
         _baselinePercentage = CalculatePercentage();
     }
 
@@ -219,6 +229,7 @@ public sealed partial class WoodCuttingController : SceneSingleton<WoodCuttingCo
     {
         _woodStrengths = new float[_WoodStrengthSize];
         Array.Fill(_woodStrengths, 1f);
+        PublishProfile();
     }
 
     /// <summary>Reads the blade profile of the tool that started last from its image.</summary>

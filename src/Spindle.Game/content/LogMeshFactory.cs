@@ -4,15 +4,15 @@ using Spindle.Engine;
 namespace Spindle.Game;
 
 /// <summary>
-/// The designer's log: an open tube along local x from -1.5 to 1.5 with radius 1 and unit normals pointing straight
-/// out from the axis. The carving model bins vertices by int((x + 1.5) / 3 x (N - 1)), so key k starts at
-/// x = -1.5 + 3k / (N - 1) and only x = 1.5 reaches key N - 1. The rings are spread evenly over the length, a whole
+/// The designer's log: an open tube along local x over <see cref="LogShape"/>'s extent with radius 1 and unit normals
+/// pointing straight out from the axis. The carving model bins vertices by <see cref="LogShape.KeyOf"/>, so key k
+/// starts at k / (N - 1) of the way along and only the right end reaches key N - 1. The rings are spread evenly over the length, a whole
 /// number of them per key with the first on the key's start; a ring whose float x would truncate into the key below
 /// is nudged up until it lands in its own, so no key is ever left without vertices. End faces are separate meshes.
 /// </summary>
 public static class LogMeshFactory
 {
-    public const int ShippedBinCount = 256;
+    public const int ShippedBinCount = LogShape.ShippedBinCount;
     public const int ShippedRingsPerBin = 1;
     public const int ShippedSegments = 24;
 
@@ -38,8 +38,8 @@ public static class LogMeshFactory
         for (int ring = 0; ring < rings.Length; ring++)
         {
             float x = rings[ring];
-            // The surface layers hold the left end in their last column, so u runs from 1 at x = -1.5 to 0 at 1.5.
-            float u = 1f - ((x - LogVertexBins.TubeLeft) / LogVertexBins.TubeLength);
+            // The surface layers hold the left end in their last column, so u runs from 1 at the left end to 0 at the right.
+            float u = 1f - ((x - LogShape.TubeLeft) / LogShape.TubeLength);
             for (int s = 0; s < ringVertices; s++)
             {
                 float angle = s * MathF.Tau / segments;
@@ -63,8 +63,8 @@ public static class LogMeshFactory
     /// <summary>The local x of every ring, left to right: <paramref name="ringsPerBin"/> per key 0..N-2, then one at the right end.</summary>
     internal static float[] RingPositions(int binCount, int ringsPerBin)
     {
-        float left = LogVertexBins.TubeLeft;
-        float right = LogVertexBins.TubeLeft + LogVertexBins.TubeLength;
+        float left = LogShape.TubeLeft;
+        float right = LogShape.TubeRight;
         if (binCount == 1)
         {
             // Every x truncates to key 0.
@@ -77,7 +77,7 @@ public static class LogMeshFactory
             for (int m = 0; m < ringsPerBin; m++)
             {
                 float at = key + ((float)m / ringsPerBin);
-                rings[(key * ringsPerBin) + m] = InKey(left + (at / keys * LogVertexBins.TubeLength), key, binCount);
+                rings[(key * ringsPerBin) + m] = InKey(left + (at / keys * LogShape.TubeLength), key, binCount);
             }
         }
         rings[0] = left;
@@ -88,11 +88,11 @@ public static class LogMeshFactory
     /// <summary>Moves <paramref name="x"/> by whole float steps until it truncates to <paramref name="key"/>.</summary>
     private static float InKey(float x, int key, int binCount)
     {
-        while (LogVertexBins.KeyOf(x, binCount) < key)
+        while (LogShape.KeyOf(x, binCount) < key)
         {
             x = MathF.BitIncrement(x);
         }
-        while (LogVertexBins.KeyOf(x, binCount) > key)
+        while (LogShape.KeyOf(x, binCount) > key)
         {
             x = MathF.BitDecrement(x);
         }

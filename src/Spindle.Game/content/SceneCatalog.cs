@@ -9,5 +9,6 @@ public static class SceneCatalog
     {
         engine.RegisterScene(WorkshopScene.Name, WorkshopScene.Build);
         engine.RegisterScene(GameScene.Name, GameScene.Build);
+        engine.RegisterScene(EngineShowcaseScene.Name, EngineShowcaseScene.Build);
     }
 }

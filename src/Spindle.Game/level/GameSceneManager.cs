@@ -185,7 +185,8 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
         }
         else
         {
-            Log.Error("The game scene has no stages; the level cannot be played through.");
+            // A bench scene may hold the manager for the fix-log button alone; Next then ends the level at once.
+            Log.Warning("The game scene has no stages; Next ends the level at once.");
         }
         LoadingScreen.Instance?.Close();
     }

@@ -2,7 +2,8 @@ namespace Spindle.Game;
 
 /// <summary>
 /// Keeps the level catalogue, the tool catalogue and the level being played across scene changes. Merges the saved
-/// progress into the level records when it is created.
+/// progress into the level records when it is created, and writes them when the run ends, so stars that no unlock
+/// saved (those of the last level) are kept.
 /// </summary>
 public sealed class PersistentData : PersistentSingleton<PersistentData>
 {
@@ -15,6 +16,9 @@ public sealed class PersistentData : PersistentSingleton<PersistentData>
     /// <summary>The level being played: one record of <see cref="LevelDataHolder"/>, null until the player picks a level.</summary>
     public LevelData? ActiveLevelData;
 
+    // True for the holder that merged the file: the one whose records are the run's progress.
+    private bool _holdsProgress;
+
     protected override void OnCreate()
     {
         // A second holder placed in a later scene is removed at set-up; merging the file again would throw away
@@ -24,5 +28,15 @@ public sealed class PersistentData : PersistentSingleton<PersistentData>
             return;
         }
         LevelDataHolder.BackUpOriginalData();
+        _holdsProgress = true;
+    }
+
+    // The holder lives in the persistent area, so it is destroyed only when the run ends.
+    protected override void OnSingletonDestroyed()
+    {
+        if (_holdsProgress)
+        {
+            SaveLoadManager.SaveData(LevelDataHolder.LevelDatas);
+        }
     }
 }

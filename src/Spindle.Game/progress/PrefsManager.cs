@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Spindle.Engine;
 
 namespace Spindle.Game;
@@ -25,10 +26,27 @@ public static class PrefsManager
     /// <summary>Stores the balance as given; callers check a purchase against the balance themselves.</summary>
     public static void SetCoinCount(int coins) => Store()?.SetInt(CoinCountID, coins);
 
-    /// <summary>Whether the tool with <paramref name="toolID"/> was bought; the ID itself is the key.</summary>
-    public static bool GetToolUnlockStatus(string toolID) => GetBool(toolID);
+    /// <summary>Whether the tool with <paramref name="toolID"/> was bought; the ID itself is the key. A tool without an ID reads as not bought.</summary>
+    public static bool GetToolUnlockStatus(string? toolID) => HasToolID(toolID) && GetBool(toolID);
 
-    public static void SetToolUnlockStatus(string toolID, bool unlocked) => SetBool(toolID, unlocked);
+    /// <summary>Records a purchase; a tool without an ID has nowhere to be recorded and nothing is written.</summary>
+    public static void SetToolUnlockStatus(string? toolID, bool unlocked)
+    {
+        if (HasToolID(toolID))
+        {
+            SetBool(toolID, unlocked);
+        }
+    }
+
+    private static bool HasToolID([NotNullWhen(true)] string? toolID)
+    {
+        if (string.IsNullOrEmpty(toolID))
+        {
+            Log.WarningOnce("PrefsManager.NoToolID", "A tool without a tool ID was looked up or bought: it reads as not bought and nothing is saved for it.");
+            return false;
+        }
+        return true;
+    }
 
     private static bool GetBool(string key) => Store()?.GetInt(key, 0) == 1;
 

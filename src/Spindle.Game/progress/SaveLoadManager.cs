@@ -24,23 +24,17 @@ public static class SaveLoadManager
     public static List<SaveData> LoadData()
     {
         string path = FilePath;
-        byte[] bytes;
-        try
+        switch (StoredFile.Read(path, out byte[] bytes, out string problem))
         {
-            if (!File.Exists(path))
-            {
+            case StoredFileState.Missing:
                 return new List<SaveData>();
-            }
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            KeepUnreadableAside(path, $"cannot be read ({e.Message})");
-            return new List<SaveData>();
+            case StoredFileState.Unreadable:
+                KeepUnreadableAside(path, problem);
+                return new List<SaveData>();
         }
         try
         {
-            List<SaveData?>? entries = JsonSerializer.Deserialize<List<SaveData?>>(WithoutByteOrderMark(bytes), JsonOptions);
+            List<SaveData?>? entries = JsonSerializer.Deserialize<List<SaveData?>>(StoredFile.WithoutByteOrderMark(bytes).Span, JsonOptions);
             var result = new List<SaveData>(entries?.Count ?? 0);
             if (entries != null)
             {
@@ -55,9 +49,9 @@ public static class SaveLoadManager
             }
             return result;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or NotSupportedException)
         {
-            KeepUnreadableAside(path, $"is not a list of level entries ({e.Message})");
+            KeepUnreadableAside(path, $"is not a list of level entries ({LogText.Reason(e)})");
             return new List<SaveData>();
         }
     }
@@ -69,8 +63,13 @@ public static class SaveLoadManager
     public static void SaveData(List<LevelData> levelDatas)
     {
         var entries = new List<SaveData>(levelDatas.Count);
-        foreach (LevelData level in levelDatas)
+        foreach (LevelData? level in levelDatas)
         {
+            if (level == null)
+            {
+                Log.WarningOnce("SaveLoadManager.NullRecord", "The level list holds no level record at some places; those places are left out of the progress file.");
+                continue;
+            }
             entries.Add(new SaveData { LevelNumber = level.LevelNumber, Stars = level.Stars, Locked = level.Locked });
         }
         byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(entries, JsonOptions);
@@ -86,13 +85,9 @@ public static class SaveLoadManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            Log.Error($"Progress could not be saved to {path}: {e.Message}. It stays in memory and is saved again at the next unlock.");
+            Log.Error($"Progress could not be saved to {path}: {LogText.Reason(e)}. It stays in memory and is saved again at the next unlock.");
         }
     }
-
-    // The game never writes one, but a file edited by hand may start with it.
-    private static ReadOnlySpan<byte> WithoutByteOrderMark(byte[] bytes)
-        => bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsSpan(3) : bytes;
 
     private static void KeepUnreadableAside(string path, string reason)
     {

@@ -60,14 +60,20 @@ public sealed class LoadingScreen : SceneSingleton<LoadingScreen>
         }
     }
 
+    // Counting starts with the first frame after Show: the frame that called Show may have been long, and its time
+    // must not count against the minimum.
     private IEnumerator CloseAfterMinimumActiveTimer(float time)
     {
         float t = time;
         while (t > 0)
         {
             UpdateProgress(1 - (t / time));
-            t -= Time.DeltaTime;
             yield return null;
+            t -= Time.DeltaTime;
+        }
+        if (time > 0)
+        {
+            UpdateProgress(1);
         }
         while (!canClose)
         {

@@ -39,15 +39,11 @@ public static class PersonalUtility
     public static T? FindComponentInHierarchyBottomUp<T>(Node obj, int overflowBreak = 1000)
         where T : class
     {
+        // Counted up, not down: a limit near int.MinValue must not wrap round to a huge one.
         Node? node = obj;
-        while (node != null)
+        for (int examined = 0; node != null && examined < overflowBreak; examined++)
         {
             T? found = node.GetComponent<T>();
-            overflowBreak--;
-            if (overflowBreak < 0)
-            {
-                return null;
-            }
             if (found != null)
             {
                 return found;

@@ -2,14 +2,42 @@ using Spindle.Engine;
 
 namespace Spindle.Game;
 
-/// <summary>Sets up every singleton of the active scene, in hierarchy order, after each scene load.</summary>
+/// <summary>
+/// Sets up every singleton of the active scene after each scene load: nodes in hierarchy order, and every singleton
+/// of a node in component order.
+/// </summary>
 public static class SingletonExecutionManager
 {
     public static void Initialize()
     {
-        foreach (SingletonBase singleton in PersonalUtility.FindComponentsInScene<SingletonBase>())
+        var singletons = new List<SingletonBase>();
+        var ofNode = new List<SingletonBase>();
+        Scene? scene = GameEngine.Current?.ActiveScene;
+        if (scene != null)
         {
-            singleton.Initialize();
+            foreach (Node root in scene.Roots)
+            {
+                Gather(root, singletons, ofNode);
+            }
+        }
+        // Gathered first: a duplicate's set-up removes its node, which must not disturb the walk.
+        foreach (SingletonBase singleton in singletons)
+        {
+            if (singleton.IsAlive)
+            {
+                singleton.Initialize();
+            }
+        }
+    }
+
+    private static void Gather(Node node, List<SingletonBase> into, List<SingletonBase> ofNode)
+    {
+        ofNode.Clear();
+        node.GetComponents(ofNode);
+        into.AddRange(ofNode);
+        foreach (Node child in node.Children)
+        {
+            Gather(child, into, ofNode);
         }
     }
 

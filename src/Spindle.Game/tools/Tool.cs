@@ -165,7 +165,8 @@ public abstract class Tool : Component
                     timer -= Time.DeltaTime;
                     yield return null;
                 }
-                if (timer <= 0f)
+                // Contact is checked on the frame the countdown runs out too, so a touch then is not missed.
+                if (!ModelContacting)
                 {
                     _Vfx?.Stop();
                 }

@@ -7,9 +7,9 @@ namespace Spindle.Game;
 /// Builds the carving model's nodes for a scene: the log with its mesh and material, the two frame nodes, the target
 /// picture above the log, the point below it where new tools appear, and the controller wired to them.
 /// <para>
-/// The log node is scaled so its mesh's local x of -1.5..1.5 spans the log's length and local radius 1 its radius.
-/// The frame nodes are children of the log node: <c>_MinPoint</c> at local (-1.5, -1), the left end at the log's
-/// underside, which a tool's top must pass to touch the log; <c>_MaxPoint</c> at local (1.5, 0), the right end at the
+/// The log node is scaled so its mesh's tube (<see cref="LogShape"/>) spans the log's length and local radius 1 its
+/// radius. The frame nodes are children of the log node: <c>_MinPoint</c> at the tube's left end on the log's
+/// underside (local y -1), which a tool's top must pass to touch the log; <c>_MaxPoint</c> at the right end on the
 /// axis, where the whole radius is gone.
 /// </para>
 /// </summary>
@@ -56,17 +56,17 @@ public sealed class WorkshopFrame
         root.LocalPosition = layout.LogCentre;
 
         Node log = root.AddChild("Log");
-        log.LocalScale = new Vector3(layout.LogLength / LogVertexBins.TubeLength, radius, radius);
+        log.LocalScale = new Vector3(layout.LogLength / LogShape.TubeLength, radius, radius);
         MeshRenderer logRenderer = log.AddComponent<MeshRenderer>();
         logRenderer.Mesh = LogMeshFactory.Create(layout.BinCount, layout.RingsPerBin, layout.Segments);
-        var logMaterial = new Material("log", "log");
-        logMaterial.SetFloat(WoodCuttingController.RotateSpeedProperty, layout.RotateSpeed);
+        var logMaterial = new Material("log", LogShape.ShaderName);
+        logMaterial.SetFloat(LogShape.RotateSpeedProperty, layout.RotateSpeed);
         logRenderer.Material = logMaterial;
 
         Node minPoint = log.AddChild("MinPoint");
-        minPoint.LocalPosition = new Vector3(LogVertexBins.TubeLeft, -1f, 0f);
+        minPoint.LocalPosition = new Vector3(LogShape.TubeLeft, -1f, 0f);
         Node maxPoint = log.AddChild("MaxPoint");
-        maxPoint.LocalPosition = new Vector3(LogVertexBins.TubeLeft + LogVertexBins.TubeLength, 0f, 0f);
+        maxPoint.LocalPosition = new Vector3(LogShape.TubeRight, 0f, 0f);
 
         Node target = root.AddChild("TargetQuad");
         float targetHeight = layout.LogLength * WorkshopLayout.TargetPictureAspect;
@@ -74,7 +74,7 @@ public sealed class WorkshopFrame
         target.LocalScale = new Vector3(layout.LogLength, targetHeight, 1f);
         MeshRenderer targetRenderer = target.AddComponent<MeshRenderer>();
         targetRenderer.Mesh = CreateQuad();
-        targetRenderer.Material = new Material("unlit", "target");
+        targetRenderer.Material = new Material(LogShape.UnlitShaderName, "target");
 
         // Tools appear well below the log, so a new tool's blade top starts under the underside.
         Node toolPoint = root.AddChild("ToolInstantiatePoint");

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spindle.Engine;
 
 namespace Spindle.Game;
 
@@ -15,7 +14,7 @@ public sealed class WorkshopLayout
     /// <summary>World length of the log. Its radius is a third of it, the proportions the target pictures are drawn for.</summary>
     public float LogLength { get; init; } = 3f;
 
-    public int BinCount { get; init; } = LogMeshFactory.ShippedBinCount;
+    public int BinCount { get; init; } = LogShape.ShippedBinCount;
 
     public int RingsPerBin { get; init; } = LogMeshFactory.ShippedRingsPerBin;
 

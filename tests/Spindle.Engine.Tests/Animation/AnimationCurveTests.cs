@@ -10,14 +10,14 @@ public class AnimationCurveTests
     [InlineData(1f, 1f)]
     [InlineData(2f, 1f)] // above the last key: the last value
     [InlineData(-3f, 0f)] // below the first key: the first value
-    public void Linear_curve_values_at_keys_between_and_beyond(float time, float expected)
+    public void LinearCurveValuesAtKeysBetweenAndBeyond(float time, float expected)
     {
         var curve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
         Assert.Equal(expected, curve.Evaluate(time), 5);
     }
 
     [Fact]
-    public void Ease_in_out_is_flat_at_the_ends_and_half_way_at_the_middle()
+    public void EaseInOutIsFlatAtTheEndsAndHalfWayAtTheMiddle()
     {
         var curve = AnimationCurve.EaseInOut(0f, 0f, 2f, 10f);
         Assert.Equal(5f, curve.Evaluate(1f), 4);
@@ -26,7 +26,7 @@ public class AnimationCurveTests
     }
 
     [Fact]
-    public void Hermite_between_three_keys_uses_each_segments_tangents()
+    public void HermiteBetweenThreeKeysUsesEachSegmentsTangents()
     {
         // Segment 2..4 from 1 to 3 with slope 1 on both sides is a straight line.
         var curve = new AnimationCurve(new Keyframe(4f, 3f, 1f, 0f), new Keyframe(0f, 0f), new Keyframe(2f, 1f, 0f, 1f));
@@ -40,7 +40,7 @@ public class AnimationCurveTests
     [InlineData(CurveWrapMode.Loop, -0.25f, 0.75f)]
     [InlineData(CurveWrapMode.PingPong, 1.25f, 0.75f)]
     [InlineData(CurveWrapMode.PingPong, 2.25f, 0.25f)]
-    public void Wrap_modes_repeat_the_keyed_span(CurveWrapMode mode, float time, float expected)
+    public void WrapModesRepeatTheKeyedSpan(CurveWrapMode mode, float time, float expected)
     {
         var curve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
         curve.PreWrap = mode;
@@ -49,7 +49,7 @@ public class AnimationCurveTests
     }
 
     [Fact]
-    public void A_curve_with_no_keys_returns_zero_and_logs_once()
+    public void ACurveWithNoKeysReturnsZeroAndLogsOnce()
     {
         Log.Clear();
         var lines = new List<string>();
@@ -69,7 +69,7 @@ public class AnimationCurveTests
     }
 
     [Fact]
-    public void Nan_time_returns_the_first_value()
+    public void NanTimeReturnsTheFirstValue()
     {
         var curve = AnimationCurve.Linear(0f, 3f, 1f, 5f);
         Assert.Equal(3f, curve.Evaluate(float.NaN));

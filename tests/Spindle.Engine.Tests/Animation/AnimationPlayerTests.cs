@@ -32,7 +32,7 @@ public sealed class AnimationPlayerTests : IDisposable
         new AnimationClip(name, length, loop).LocalPosition("Body", (0f, Vector3.Zero), (length, new Vector3(10f, 0f, 0f)));
 
     [Fact]
-    public void Trigger_moves_to_its_state_and_the_clip_end_leads_to_the_next_with_the_time_left_over()
+    public void TriggerMovesToItsStateAndTheClipEndLeadsToTheNextWithTheTimeLeftOver()
     {
         var controller = new AnimationController("Log")
             .State("Idle", Slide("Idle", 1f, loop: true))
@@ -68,7 +68,7 @@ public sealed class AnimationPlayerTests : IDisposable
     }
 
     [Fact]
-    public void Events_fire_once_each_and_in_order_when_one_frame_jumps_over_several_loops()
+    public void EventsFireOnceEachAndInOrderWhenOneFrameJumpsOverSeveralLoops()
     {
         var clip = new AnimationClip("Blink", 0.1f, loop: true)
             .Event<Calls>(0.05f, c => c.Add("half"))
@@ -86,7 +86,7 @@ public sealed class AnimationPlayerTests : IDisposable
     }
 
     [Fact]
-    public void Events_of_a_one_shot_clip_and_the_state_after_it_fire_in_order_in_a_long_frame()
+    public void EventsOfAOneShotClipAndTheStateAfterItFireInOrderInALongFrame()
     {
         var first = new AnimationClip("First", 0.2f)
             .Event<Calls>(0.2f, c => c.Add("first-end"))
@@ -94,21 +94,23 @@ public sealed class AnimationPlayerTests : IDisposable
         var second = new AnimationClip("Second", 0.2f)
             .Event<Calls>(0f, c => c.Add("second-start"))
             .Event(AnimationEvent.Call(0.1f, typeof(Calls), "Private"))
-            .Event<Calls>(0.15f, c => c.Add("second-late"));
+            .Event<Calls>(0.15f, c => c.Add("second-late"))
+            .Event<Calls>(0.15f, c => c.Add("body"), "Body");
         var controller = new AnimationController().State("First", first).State("Second", second).AtEnd("First", "Second");
-        (AnimationPlayer player, Calls calls, _) = Start(controller);
+        (AnimationPlayer player, Calls calls, Node body) = Start(controller, actor => actor.FindChild("Body")!.AddComponent<Calls>());
 
         _host.StepTime(0.32f);
         Assert.Equal(new[] { "first-mid", "first-end", "second-start", "private" }, calls.Journal);
         _host.StepTime(0.32f);
         Assert.Equal(new[] { "first-mid", "first-end", "second-start", "private", "second-late" }, calls.Journal);
+        Assert.Equal(new[] { "body" }, body.GetComponent<Calls>()!.Journal);
         Assert.True(player.IsAtEnd);
         _host.StepTime(0.32f);
         Assert.Equal(5, calls.Journal.Count);
     }
 
     [Fact]
-    public void Switching_off_freezes_keeps_triggers_and_switching_on_resumes()
+    public void SwitchingOffFreezesKeepsTriggersAndSwitchingOnResumes()
     {
         var controller = new AnimationController()
             .State("A", Slide("A", 1f))
@@ -133,7 +135,7 @@ public sealed class AnimationPlayerTests : IDisposable
     }
 
     [Fact]
-    public void An_event_that_switches_the_player_off_freezes_it_at_the_event()
+    public void AnEventThatSwitchesThePlayerOffFreezesItAtTheEvent()
     {
         var clip = Slide("Panel", 1f)
             .Event<Calls>(0.4f, c => c.Node.GetComponent<AnimationPlayer>()!.Enabled = false)
@@ -154,7 +156,7 @@ public sealed class AnimationPlayerTests : IDisposable
     }
 
     [Fact]
-    public void Hiding_and_showing_the_node_starts_over_in_the_default_state()
+    public void HidingAndShowingTheNodeStartsOverInTheDefaultState()
     {
         var controller = new AnimationController()
             .State("Show", Slide("Show", 1f))
@@ -174,7 +176,7 @@ public sealed class AnimationPlayerTests : IDisposable
     }
 
     [Fact]
-    public void Every_track_kind_drives_its_target()
+    public void EveryTrackKindDrivesItsTarget()
     {
         var red = new Color(1f, 0f, 0f, 1f);
         var blue = new Color(0f, 0f, 1f, 1f);
@@ -190,7 +192,8 @@ public sealed class AnimationPlayerTests : IDisposable
             .Sprite("Body/Icon", (0f, first), (0.5f, second))
             .MaterialFloat("Body/Mesh", "_Glow", (0f, 0f), (1f, 4f))
             .MaterialColor("Body/Mesh", "_Tint", (0f, red), (1f, blue))
-            .GroupAlpha("Body", (0f, 1f), (1f, 0f));
+            .GroupAlpha("Body", (0f, 1f), (1f, 0f))
+            .AnchoredPosition("Body/Icon", (0f, new Vector2(-100f, 0f)), (1f, new Vector2(100f, 40f)));
         UiImage? icon = null;
         UiImage? glow = null;
         Node? flag = null;
@@ -199,7 +202,9 @@ public sealed class AnimationPlayerTests : IDisposable
             Node b = actor.FindChild("Body")!;
             b.AddComponent<CanvasGroup>();
             flag = b.AddChild("Flag");
-            icon = b.AddChild("Icon").AddComponent<UiImage>();
+            Node iconNode = b.AddChild("Icon");
+            iconNode.AddComponent<RectTransform>();
+            icon = iconNode.AddComponent<UiImage>();
             glow = b.AddChild("Glow").AddComponent<UiImage>();
             glow.Color = new Color(0.2f, 0.3f, 0.4f, 1f);
             b.AddChild("Mesh").AddComponent<MeshRenderer>().Material = material;
@@ -216,11 +221,12 @@ public sealed class AnimationPlayerTests : IDisposable
         Assert.Equal(2f, material.GetFloat("_Glow"), 4);
         Assert.Equal(new Color(0.5f, 0f, 0.5f, 1f), material.GetColor("_Tint"));
         Assert.Equal(0.5f, body.GetComponent<CanvasGroup>()!.Alpha, 4);
+        Assert.Equal(new Vector2(0f, 20f), icon.Node.GetComponent<RectTransform>()!.AnchoredPosition);
         Assert.Equal("All", player.CurrentState);
     }
 
     [Fact]
-    public void Bad_data_is_logged_once_and_harmless()
+    public void BadDataIsLoggedOnceAndHarmless()
     {
         var clip = new AnimationClip("Broken", 1f)
             .LocalPosition("Nowhere", (0f, Vector3.Zero), (1f, Vector3.One))

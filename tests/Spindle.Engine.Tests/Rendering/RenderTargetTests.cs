@@ -37,7 +37,7 @@ public sealed class RenderTargetTests : IDisposable
     }
 
     [Fact]
-    public void A_camera_renders_its_view_into_its_target_and_a_material_shows_that_target_on_a_quad()
+    public void ACameraRendersItsViewIntoItsTargetAndAMaterialShowsThatTargetOnAQuad()
     {
         var picture = new RenderTarget(64, 32, name: "picture");
         var shown = new RenderTarget(32, 32, name: "shown");
@@ -75,7 +75,7 @@ public sealed class RenderTargetTests : IDisposable
     }
 
     [Fact]
-    public void Clearing_the_active_target_sends_the_main_view_back_to_the_screen()
+    public void ClearingTheActiveTargetSendsTheMainViewBackToTheScreen()
     {
         var target = new RenderTarget(16, 16, name: "level");
         Camera? main = null;
@@ -91,7 +91,7 @@ public sealed class RenderTargetTests : IDisposable
     }
 
     [Fact]
-    public void A_released_target_is_no_longer_rendered()
+    public void AReleasedTargetIsNoLongerRendered()
     {
         var target = new RenderTarget(8, 8, name: "gone");
         _host.Engine.RegisterScene("S", s => AddCamera(s, "main", Vector3.Zero, target, main: true));
@@ -107,7 +107,7 @@ public sealed class RenderTargetTests : IDisposable
     [InlineData(0, 0)]
     [InlineData(-4, 16)]
     [InlineData(16, 8193)]
-    public void A_size_out_of_range_is_logged_once_and_gives_a_one_texel_target(int width, int height)
+    public void ASizeOutOfRangeIsLoggedOnceAndGivesAOneTexelTarget(int width, int height)
     {
         var first = new RenderTarget(width, height, RenderTargetFormat.R32F, name: "odd");
         var second = new RenderTarget(width, height, RenderTargetFormat.R32F, name: "odd");

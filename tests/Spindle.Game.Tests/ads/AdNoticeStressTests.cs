@@ -131,4 +131,111 @@ public sealed class AdNoticeStressTests : IDisposable
         // Sets between two frames merge into one run; never more runs than sets.
         Assert.InRange(eventRuns, 1, sets.Sum());
     }
+
+    /// <summary>
+    /// Every notice from its own thread, each raise waiting until its action has run, so every raise must give exactly
+    /// one run: a notice whose action is never run, or a flag taken in two steps (a raise between the read and the
+    /// clear is lost), leaves a thread waiting. The close drops the event actions, so a close is raised only while no
+    /// other event notice is waiting for its action.
+    /// </summary>
+    [Fact]
+    public void EachNoticeRaisedAKnownNumberOfTimesRunsItsActionThatOftenOnTheMainThread()
+    {
+        const int Raises = 20_000;
+        ScriptedAdManager manager = _scene.Manager;
+        int mainThread = _scene.MainThread;
+        string[] names = ["reward", "close", "failed", "loaded", "shown"];
+        Action[] raise = [manager.RaiseReward, manager.RaiseClose, manager.RaiseFailed, manager.RaiseLoaded, manager.RaiseShow];
+        int[] runs = new int[names.Length];
+        int offMainThread = 0;
+        Action Count(int kind) => () =>
+        {
+            if (Environment.CurrentManagedThreadId != mainThread)
+            {
+                offMainThread++;
+            }
+            Volatile.Write(ref runs[kind], runs[kind] + 1);
+        };
+        Action[] actions = Enumerable.Range(0, names.Length).Select(Count).ToArray();
+        manager.ShowRewardedVideoAd(actions[0]);
+
+        using var closeGate = new ReaderWriterLockSlim();
+        string?[] stuck = new string?[names.Length];
+        Thread[] threads = Enumerable.Range(0, names.Length).Select(kind => new Thread(() =>
+        {
+            bool isClose = kind == 1;
+            bool usesEvents = kind >= 2;
+            for (int i = 1; i <= Raises; i++)
+            {
+                if (isClose)
+                {
+                    closeGate.EnterWriteLock();
+                }
+                else if (usesEvents)
+                {
+                    closeGate.EnterReadLock();
+                }
+                try
+                {
+                    raise[kind]();
+                    if (!WaitFor(() => Volatile.Read(ref runs[kind]) >= i))
+                    {
+                        stuck[kind] = $"{names[kind]}: raise {i} never ran its action (runs {Volatile.Read(ref runs[kind])})";
+                        return;
+                    }
+                }
+                finally
+                {
+                    if (isClose)
+                    {
+                        closeGate.ExitWriteLock();
+                    }
+                    else if (usesEvents)
+                    {
+                        closeGate.ExitReadLock();
+                    }
+                }
+            }
+        })).ToArray();
+
+        foreach (Thread t in threads)
+        {
+            t.Start();
+        }
+        long stopAt = Environment.TickCount64 + 60_000;
+        int frames = 0;
+        while (threads.Any(t => t.IsAlive) && Environment.TickCount64 < stopAt)
+        {
+            manager.SetRewardedEvents(actions[3], actions[2], actions[4], actions[1]);
+            _scene.Step();
+            if ((++frames & 15) == 0)
+            {
+                Thread.Yield();
+            }
+        }
+        foreach (Thread t in threads)
+        {
+            t.Join();
+        }
+        _scene.Step(3);
+
+        Assert.Equal(new string?[names.Length], stuck);
+        Assert.Equal(Enumerable.Repeat(Raises, names.Length), runs);
+        Assert.Equal(0, offMainThread);
+    }
+
+    private static bool WaitFor(Func<bool> done)
+    {
+        long deadline = Environment.TickCount64 + 10_000;
+        var spin = new SpinWait();
+        while (!done())
+        {
+            if (Environment.TickCount64 > deadline)
+            {
+                return false;
+            }
+            spin.SpinOnce(sleep1Threshold: -1);
+        }
+        return true;
+    }
 }

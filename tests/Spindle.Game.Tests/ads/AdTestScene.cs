@@ -114,5 +114,9 @@ internal sealed class ScriptedAdManager : AdManager
 
     protected override void Implementation_LoadRewardedVideoAd() => Loads++;
 
-    protected override void Implementation_ShowRewadedVideoAd() => Shows++;
+    protected override bool Implementation_ShowRewadedVideoAd()
+    {
+        Shows++;
+        return true;
+    }
 }

@@ -104,6 +104,58 @@ public sealed class AudienceNetworkManagerTests : IDisposable
         Assert.DoesNotContain("reward", _calls);
     }
 
+    [Fact]
+    public void ARefusedRequestDuringAVideoLeavesThatVideosRewardAlone()
+    {
+        LoadAd();
+        Manager.ShowRewardedVideoAd(() => _calls.Add("triple coins"));
+        _scene.Step(3);
+
+        Manager.ShowRewardedVideoAd(() => _calls.Add("1000 coins"));
+        Assert.Equal("Failed to show ad. Try again later.", _scene.Message);
+        InfoBox.Instance!.HidePopup();
+        WatchToTheEnd();
+
+        Assert.Equal(new[] { "triple coins" }, _calls);
+    }
+
+    [Fact]
+    public void TheCloseOfAVideoDisposesThatVideoAndNotTheOneLoadedMeanwhile()
+    {
+        LoadAd();
+        IAudienceRewardedVideoAd first = Manager.RewardedVideoAd!;
+        Manager.ShowRewardedVideoAd(() => _calls.Add("first"));
+        _scene.Step(3);
+        Manager.ShowRewardedVideoAd(() => _calls.Add("refused"));
+        InfoBox.Instance!.HidePopup();
+        IAudienceRewardedVideoAd second = Manager.RewardedVideoAd!;
+        Assert.NotSame(first, second);
+        _scene.Step(3);
+
+        WatchToTheEnd();
+
+        Assert.True(((SimulatedAudienceRewardedVideoAd)first).IsDisposed);
+        Assert.False(((SimulatedAudienceRewardedVideoAd)second).IsDisposed);
+        Manager.ShowRewardedVideoAd(() => _calls.Add("second"));
+        Assert.Null(_scene.Message);
+        Assert.Single(_scene.Overlays());
+        WatchToTheEnd();
+        Assert.Equal(new[] { "first", "second" }, _calls);
+    }
+
+    [Fact]
+    public void ARequestForADisposedAdShowsTheFailureMessageAndLoadsAgain()
+    {
+        LoadAd();
+        IAudienceRewardedVideoAd loaded = Manager.RewardedVideoAd!;
+        loaded.Dispose();
+
+        Manager.ShowRewardedVideoAd(() => _calls.Add("reward"));
+
+        Assert.Equal("Failed to show ad. Try again later.", _scene.Message);
+        Assert.NotSame(loaded, Manager.RewardedVideoAd);
+    }
+
     private void LoadAd()
     {
         Manager.LoadRewardedVideoAd();

@@ -137,6 +137,47 @@ public sealed class GoogleAdManagerTests : IDisposable
         Assert.False(Manager.RewardedAd!.IsLoaded());
     }
 
+    [Fact]
+    public void ARefusedRequestDuringAVideoLeavesThatVideosRewardAlone()
+    {
+        // Loads take a while, so the ad loaded for the second request is not ready while the first video plays.
+        _client = new SimulatedAdMobClient(new AdNetworkSettings { LoadLatency = 2f, FailureRate = 0, VideoLength = 1f, Seed = 3 });
+        LoadFirstAd();
+        Manager.ShowRewardedVideoAd(() => _calls.Add("triple coins"));
+        _scene.Step(3);
+        Assert.Single(_scene.Overlays());
+
+        Manager.ShowRewardedVideoAd(() => _calls.Add("1000 coins"));
+        Assert.Equal("Failed to show ad. Try again later.", _scene.Message);
+        InfoBox.Instance!.HidePopup();
+        StepUntil(() => _scene.Overlays().Count == 0);
+        StepUntil(() => _calls.Count > 0);
+
+        Assert.Equal(new[] { "triple coins" }, _calls);
+    }
+
+    [Fact]
+    public void ADuplicateAdapterInALaterSceneLeavesNothingBehind()
+    {
+        using var game = new GameTestHost();
+        game.Register("WithAds", scene => scene.CreateRoot("AdManager").AddComponent<GoogleAdManager>().Client = new SimulatedAdMobClient(TestUnits.Instant()));
+        game.Register("Other", scene => scene.CreateRoot("Empty"));
+        game.Start("WithAds");
+        game.Step(3);
+        int persistentRoots = game.Engine.PersistentArea.Roots.Count;
+        AdManager first = AdManager.Instance!;
+
+        for (int i = 0; i < 5; i++)
+        {
+            game.Engine.LoadScene(i % 2 == 0 ? "WithAds" : "Other");
+            game.Step(3);
+        }
+
+        Assert.Same(first, AdManager.Instance);
+        Assert.Equal(persistentRoots, game.Engine.PersistentArea.Roots.Count);
+        Assert.Single(game.Engine.PersistentArea.Roots, r => r.Name == "AdMobSimulation");
+    }
+
     private static AdTestScene<GoogleAdManager> Start(IAdMobClient client) => new(m =>
     {
         m._AdProviderUnits = TestUnits.Table();

@@ -127,6 +127,9 @@ internal static class CarvingImages
         return image;
     }
 
+    /// <summary>A stepped blade four columns wide: with its top at the axis (reach 1) column j leaves strength (2j + 1) / 8.</summary>
+    public static Image SteppedBlade() => Blade(8, 7, 5, 3, 1);
+
     /// <summary>A flat blade <paramref name="width"/> columns wide, opaque up to its top row.</summary>
     public static Image FlatBlade(int width, int height) => Blade(height, Enumerable.Repeat(height - 1, width).ToArray());
 }

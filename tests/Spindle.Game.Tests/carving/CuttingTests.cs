@@ -8,8 +8,7 @@ public sealed class CuttingTests
 {
     private const int Bins = 16;
 
-    /// <summary>A stepped blade: with its top at the axis (reach 1) column j leaves strength (2j + 1) / 8.</summary>
-    private static readonly Image SteppedBlade = CarvingImages.Blade(8, 7, 5, 3, 1);
+    private static readonly Image SteppedBlade = CarvingImages.SteppedBlade();
 
     private static readonly float[] LeftByColumn = [1f / 8f, 3f / 8f, 5f / 8f, 7f / 8f];
 

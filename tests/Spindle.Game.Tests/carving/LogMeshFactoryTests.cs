@@ -23,7 +23,7 @@ public sealed class LogMeshFactoryTests
         var keys = new HashSet<int>();
         foreach (float x in rings)
         {
-            keys.Add(LogVertexBins.KeyOf(x, bins));
+            keys.Add(LogShape.KeyOf(x, bins));
         }
         Assert.Equal(Enumerable.Range(0, bins), keys.Order());
         Assert.Equal(-1.5f, rings[0]);

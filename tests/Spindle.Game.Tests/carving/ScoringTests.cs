@@ -121,4 +121,20 @@ public sealed class ScoringTests
         Assert.Equal((2f / 3f) + 0.2f, scene.Wood[2], 6);
         Assert.Equal(2f / 3f, scene.Wood[1]);
     }
+
+    [Fact]
+    public void ATargetAskingForACutToTheAxisEverywhereGivesAFiniteRawScore()
+    {
+        using CarvingScene scene = CarvingScene.Start(CarvingImages.TargetInThirds(3, 3, 3, 3), bins: 4);
+        Assert.Equal(1f, scene.Controller._baselinePercentage);
+        Assert.Equal(0f, scene.Controller.CalculatePercentage());
+
+        Array.Fill(scene.Wood, 0.25f);
+
+        // With nothing to scale by, the raw score is the mismatch gained or lost against the uncut log.
+        Assert.Equal(-0.75f, scene.Controller.CalculatePercentage(), 5);
+        scene.Game.Host.PressKey(Key.P);
+        scene.Game.Step();
+        Assert.DoesNotContain(scene.Game.Host.LogLines, l => l.Text.Contains("NaN", StringComparison.Ordinal) || l.Text.Contains('∞', StringComparison.Ordinal));
+    }
 }

@@ -16,7 +16,7 @@ public sealed class LevelContentTests
     public static TheoryData<int> LevelNumbers() => new(Enumerable.Range(1, LevelCatalog.LevelCount));
 
     [Fact]
-    public void The_silhouette_list_names_one_picture_per_level_in_play_order()
+    public void TheSilhouetteListNamesOnePicturePerLevelInPlayOrder()
     {
         string json = File.ReadAllText(Path.Combine(AssetPaths.Root, LevelCatalog.TargetFolder, "targets.json"));
         var entries = JsonSerializer.Deserialize<List<Dictionary<string, string>>>(json)!;
@@ -32,7 +32,7 @@ public sealed class LevelContentTests
 
     [Theory]
     [MemberData(nameof(LevelNumbers))]
-    public void The_basic_chisel_carves_each_level_to_three_stars_without_an_over_cut(int levelNumber)
+    public void TheBasicChiselCarvesEachLevelToThreeStarsWithoutAnOverCut(int levelNumber)
     {
         using var level = CarvingRun.Start(levelNumber, ToolTemplates.Chisel);
         WoodCuttingController model = level.Controller;

@@ -131,4 +131,18 @@ public sealed class PrefsManagerTests : IDisposable
                 break;
         }
     }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    public void AMissingToolIdReadsNotBoughtWritesNothingAndIsLoggedOnce(string? toolID)
+    {
+        Assert.False(PrefsManager.GetToolUnlockStatus(toolID!));
+        PrefsManager.SetToolUnlockStatus(toolID!, true);
+        PrefsManager.SetToolUnlockStatus(toolID!, true);
+
+        Assert.False(PrefsManager.GetToolUnlockStatus(toolID!));
+        Assert.Equal(0, Store.Count);
+        Assert.Single(_game.Host.LogLines, l => l.Kind == LogKind.Warning && l.Text.Contains("tool ID", StringComparison.Ordinal));
+    }
 }

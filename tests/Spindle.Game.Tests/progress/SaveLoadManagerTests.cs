@@ -135,4 +135,31 @@ public sealed class SaveLoadManagerTests : IDisposable
 
         Assert.Equal("1:open:3 2:open:0", ProgressFiles.Describe(SaveLoadManager.LoadData()));
     }
+
+    [Fact]
+    public void AFolderInThePlaceOfTheFileIsLoggedMovedAsideAndTheNextSaveWritesTheFile()
+    {
+        Directory.CreateDirectory(SaveLoadManager.FilePath);
+
+        Assert.Empty(SaveLoadManager.LoadData());
+
+        Assert.True(_game.Host.LogContains(SaveLoadManager.FileName, LogKind.Error));
+        Assert.Single(Directory.GetDirectories(DataFolder.Path, "SaveData.unreadable-*"));
+        SaveLoadManager.SaveData(ProgressFiles.Catalogue((1, false, 3)).LevelDatas);
+        Assert.Equal("1:open:3", ProgressFiles.Describe(SaveLoadManager.LoadData()));
+    }
+
+    [Fact]
+    public void NullRecordsAreSkippedWithOneLogLine()
+    {
+        List<LevelData> levels = ProgressFiles.Catalogue((1, false, 3), (2, true, 0)).LevelDatas;
+        levels.Insert(1, null!);
+        levels.Add(null!);
+
+        SaveLoadManager.SaveData(levels);
+        SaveLoadManager.SaveData(levels);
+
+        Assert.Equal("1:open:3 2:locked:0", ProgressFiles.Describe(SaveLoadManager.LoadData()));
+        Assert.Single(_game.Host.LogLines, l => l.Kind == LogKind.Warning && l.Text.Contains("no level record", StringComparison.Ordinal));
+    }
 }

@@ -9,7 +9,7 @@ public sealed class ToolDriverTests(Xunit.Abstractions.ITestOutputHelper output)
     [Theory]
     [InlineData(1)]
     [InlineData(27)]
-    public void A_pointer_sweep_with_the_chisel_in_the_workshop_reaches_three_stars(int levelNumber)
+    public void APointerSweepWithTheChiselInTheWorkshopReachesThreeStars(int levelNumber)
     {
         using var game = new GameTestHost(1280, 720);
         game.Register("Level", scene =>

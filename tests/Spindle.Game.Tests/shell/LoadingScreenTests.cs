@@ -64,6 +64,26 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.Equal(new[] { "open", "close" }, _journal);
     }
 
+    [Theory]
+    [InlineData(1f / 3f)]
+    [InlineData(0.9f)]
+    [InlineData(5f)]
+    public void ALongFrameBeforeShowDoesNotShortenTheMinimumTime(float longFrame)
+    {
+        _host.Host.StepTime(longFrame);
+        Screen.Show(1);
+        Screen.Close();
+
+        float shownFor = 0f;
+        while (IsShown && shownFor < 3f)
+        {
+            _host.Step();
+            shownFor += _host.Host.FrameTime;
+        }
+
+        Assert.InRange(shownFor, 1f - 1e-4f, 1f + (2.5f * _host.Host.FrameTime));
+    }
+
     [Fact]
     public void CloseThreeSecondsLaterClosesAtTheNextStep()
     {

@@ -62,6 +62,8 @@ public sealed class PersonalUtilityTests : IDisposable
     }
 
     [Theory]
+    [InlineData(int.MinValue, null)]
+    [InlineData(-1, null)]
     [InlineData(0, null)]
     [InlineData(1, null)]
     [InlineData(3, null)]
@@ -77,6 +79,7 @@ public sealed class PersonalUtilityTests : IDisposable
         Node c = _game.Engine.ActiveScene!.FindRoot("c")!;
         Assert.Equal("c", PersonalUtility.FindComponentInHierarchyBottomUp<Marker>(c, 1)!.Tag);
         Assert.Null(PersonalUtility.FindComponentInHierarchyBottomUp<Marker>(c, 0));
+        Assert.Null(PersonalUtility.FindComponentInHierarchyBottomUp<Marker>(c, int.MinValue));
     }
 
     [Fact]

@@ -22,6 +22,10 @@ public sealed class PersistentThing : PersistentSingleton<PersistentThing>
     public int Value { get; set; }
 }
 
+public sealed class OtherPersistentThing : PersistentSingleton<OtherPersistentThing>
+{
+}
+
 public sealed class SingletonTests : IDisposable
 {
     private readonly GameTestHost _game = new();
@@ -121,5 +125,24 @@ public sealed class SingletonTests : IDisposable
         _game.Step();
         Assert.False(duplicate.IsAlive);
         Assert.Same(keeper, SceneThing.Instance);
+    }
+
+    [Fact]
+    public void EverySingletonOfANodeIsSetUp()
+    {
+        _game.Register("Shared", s =>
+        {
+            Node shared = s.CreateRoot("shared");
+            shared.AddComponent<SceneThing>().Value = 5;
+            shared.AddComponent<PersistentThing>().Value = 6;
+            shared.AddComponent<OtherPersistentThing>();
+        });
+        _game.Start("Shared");
+
+        Assert.Equal(5, SceneThing.Instance?.Value);
+        Assert.Equal(6, PersistentThing.Instance?.Value);
+        Assert.NotNull(OtherPersistentThing.Instance);
+        _game.Step();
+        Assert.True(OtherPersistentThing.Instance!.Node.Scene!.IsPersistent);
     }
 }
