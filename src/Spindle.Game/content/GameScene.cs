@@ -23,7 +23,7 @@ public static class GameScene
 
     private static readonly Color Ink = new(0.98f, 0.95f, 0.88f, 1f);
     private static readonly Color Shade = new(0.10f, 0.07f, 0.05f, 0.6f);
-    private static readonly Color CardColor = new(0.16f, 0.11f, 0.07f, 0.96f);
+    private static readonly Color CardColor = new(0.16f, 0.11f, 0.07f, 1f);
     private static readonly Color NextColor = new(0.30f, 0.58f, 0.28f, 1f);
     private static readonly Color VideoColor = new(0.86f, 0.55f, 0.16f, 1f);
     private static readonly Color PlainColor = new(0.55f, 0.33f, 0.16f, 1f);

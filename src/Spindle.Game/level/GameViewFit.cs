@@ -33,7 +33,7 @@ public sealed class GameViewFit : Component
     /// <summary>The coin counter: in the top bar in landscape, just under it in portrait where the bar is narrow.</summary>
     internal RectTransform? CoinCounter { get; set; }
 
-    /// <summary>The fix-log button: above the bottom bar in portrait, under the target card in landscape.</summary>
+    /// <summary>The fix-log button: under the top bar beside the coin counter in portrait, under the target card in landscape.</summary>
     internal RectTransform? FixLogButton { get; set; }
 
     /// <summary>Heights of the top and bottom bars in design units.</summary>
@@ -119,9 +119,10 @@ public sealed class GameViewFit : Component
         }
         if (FixLogButton != null)
         {
-            FixLogButton.AnchorMin = FixLogButton.AnchorMax = new Vector2(0.5f, 0f);
-            FixLogButton.Pivot = new Vector2(0.5f, 0f);
-            FixLogButton.AnchoredPosition = new Vector2(0f, BottomBar + 190f);
+            // Left of the coin counter under the top bar: clear of the log and of the tool's way up from below.
+            FixLogButton.AnchorMin = FixLogButton.AnchorMax = new Vector2(0f, 1f);
+            FixLogButton.Pivot = new Vector2(0f, 1f);
+            FixLogButton.AnchoredPosition = new Vector2(30f, -(TopBar + 20f));
         }
     }
 
