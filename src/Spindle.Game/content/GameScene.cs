@@ -258,7 +258,9 @@ public static class GameScene
         RectTransform stars = GameSceneUi.AddRow(card.Node, "Stars", 0.4f, 0.7f, 30f);
         for (int i = 0; i < 3; i++)
         {
-            RectTransform starNode = stars.Node.AddUiChild($"Star{i + 1}", 200f, 200f);
+            // A fixed slot per star, so the row does not close up around the stars not yet revealed.
+            RectTransform slot = stars.Node.AddUiChild($"StarSlot{i + 1}", 200f, 200f);
+            RectTransform starNode = slot.Node.AddStretchedUiChild($"Star{i + 1}");
             UiImage image = starNode.Node.AddComponent<UiImage>();
             image.Sprite = engine?.Images.GetSprite("images/ui/star_full.png");
             image.PreserveAspect = true;
@@ -267,6 +269,8 @@ public static class GameScene
             star._StarImage = image;
             star._EnabledColor = Color.White;
             star._DisabledColor = new Color(0.3f, 0.24f, 0.2f, 0.8f);
+            // Revealed by the result one after another, never during the count-up.
+            starNode.Node.SetActive(false);
             result._Stars.Add(star);
         }
 

@@ -88,6 +88,28 @@ public sealed class LevelResultTests : IDisposable
     }
 
     [Fact]
+    public void NoStarShowsDuringTheCountUpAndEachAppearsInItsOwnPlace()
+    {
+        Start();
+        GameSceneFixture.SetMatch(0.95f);
+        GameSceneFixture.FinishStages();
+        LevelCompletePanel result = GameSceneFixture.Result;
+        _scene!.Host.StepSeconds(0.6f);
+        Assert.DoesNotContain(result._Stars, s => s.Node.ActiveInHierarchy);
+        while (!result._Stars[0].Node.ActiveInHierarchy)
+        {
+            _scene.Step();
+        }
+        _scene.Step();
+        ScreenRect first = result._Stars[0].Node.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.False(result._Stars[2].Node.ActiveInHierarchy);
+        _scene.Host.StepSeconds(1f);
+        Assert.All(result._Stars, s => Assert.True(s.Node.ActiveInHierarchy));
+        Assert.Equal(first, result._Stars[0].Node.GetComponent<RectTransform>()!.ScreenRect);
+        Assert.True(result._Stars[1].Node.GetComponent<RectTransform>()!.ScreenRect.X > first.XMax);
+    }
+
+    [Fact]
     public void ALowerResultReplacesAHigherStarCount()
     {
         Start();
