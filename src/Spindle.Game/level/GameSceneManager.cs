@@ -34,6 +34,9 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
     /// <summary>The game scene's coin balance label; the coin award also writes it (designer).</summary>
     public Label? CoinText;
 
+    /// <summary>The workshop's free play: no level and no stages, only the fix-log button (designer).</summary>
+    public bool _FreePlay;
+
     /// <summary>Index into <see cref="_Stages"/> of the current stage.</summary>
     internal int _currentStageIndex;
 
@@ -129,8 +132,8 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
     /// <summary>Rebuilds the title whenever the language changes, subscribed once however often this runs.</summary>
     internal void SetOnLanguageChanged()
     {
-        LevelTitle.LanguageChanged -= SetLevelText;
-        LevelTitle.LanguageChanged += SetLevelText;
+        Localization.OnLanguageChanged -= SetLevelText;
+        Localization.OnLanguageChanged += SetLevelText;
     }
 
     internal void FixLog()
@@ -170,7 +173,10 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
 
     protected override void OnStart()
     {
-        EnsureActiveLevel();
+        if (!_FreePlay)
+        {
+            EnsureActiveLevel();
+        }
         SetLevelText();
         SetOnLanguageChanged();
         if (CoinText != null)
@@ -183,7 +189,7 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
         {
             SetAll(_Stages[0].Objects, true);
         }
-        else
+        else if (!_FreePlay)
         {
             // A bench scene may hold the manager for the fix-log button alone; Next then ends the level at once.
             Log.Warning("The game scene has no stages; Next ends the level at once.");
@@ -191,7 +197,7 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
         LoadingScreen.Instance?.Close();
     }
 
-    protected override void OnSingletonDestroyed() => LevelTitle.LanguageChanged -= SetLevelText;
+    protected override void OnSingletonDestroyed() => Localization.OnLanguageChanged -= SetLevelText;
 
     private static List<LevelData>? Levels => PersistentData.Instance?.LevelDataHolder.LevelDatas;
 
