@@ -34,11 +34,11 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
     /// <summary>The game scene's coin balance label; the coin award also writes it (designer).</summary>
     public Label? CoinText;
 
-    /// <summary>The workshop's free play: no level and no stages, only the fix-log button (designer).</summary>
-    public bool _FreePlay;
-
     /// <summary>Index into <see cref="_Stages"/> of the current stage.</summary>
     internal int _currentStageIndex;
+
+    /// <summary>The workshop's free play: no level and no stages, only the fix-log button (designer).</summary>
+    public bool _FreePlay;
 
     /// <summary>Ends the current stage and enters the next one; after the last stage, ends the level.</summary>
     public void Button_Next()
@@ -88,11 +88,7 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
     public void Button_FixLogButton() => ShowRewardedVideo(FixLog);
 
     /// <summary>Shows the settings popup.</summary>
-    public void Button_Settings()
-    {
-        // The settings popup is built with the main menu's screens; until then the button only reports it.
-        Log.Info("Settings are not available in this build.");
-    }
+    public void Button_Settings() => SettingsManager.Instance?.ShowPopup();
 
     /// <summary>Shows the fix-log button; the carving model calls it whenever the log is cut below the target.</summary>
     public void ActivateFixLogButton() => _FixLogButton?.SetActive(true);
