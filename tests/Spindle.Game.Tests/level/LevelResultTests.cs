@@ -189,10 +189,15 @@ public sealed class LevelResultTests : IDisposable
     {
         Start(coins: 10);
         RunResult(match * 100f);
+        // A shop coin label elsewhere in the scene is refreshed too.
+        Label shopLabel = _scene!.Game.Engine.ActiveScene!.CreateRoot("ShopCoins").AddComponent<Label>();
+        shopLabel.Node.AddComponent<CoinText>();
         int before = GameSceneFixture.Balance;
         GameSceneFixture.Result.Reward3XCoins();
         Assert.Equal(before + extra, GameSceneFixture.Balance);
-        Assert.Equal(GameSceneFixture.Balance.ToString(System.Globalization.CultureInfo.InvariantCulture), GameSceneFixture.Manager.CoinText!.Text);
+        string balance = GameSceneFixture.Balance.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(balance, GameSceneFixture.Manager.CoinText!.Text);
+        Assert.Equal(balance, shopLabel.Text);
     }
 
     [Theory]
