@@ -30,7 +30,7 @@ public sealed class GameViewFit : Component
     /// <summary>The result card: along the bottom in portrait, down the right-hand side in landscape.</summary>
     internal RectTransform? ResultCard { get; set; }
 
-    /// <summary>The coin counter: in the top bar in landscape, just under it in portrait where the bar is narrow.</summary>
+    /// <summary>The coin counter: in the middle of the top bar in landscape, just under the bar on the right in portrait.</summary>
     internal RectTransform? CoinCounter { get; set; }
 
     /// <summary>The fix-log button: under the top bar beside the coin counter in portrait, under the target card in landscape.</summary>
@@ -115,6 +115,7 @@ public sealed class GameViewFit : Component
         }
         if (CoinCounter != null)
         {
+            CoinCounter.AnchorMin = CoinCounter.AnchorMax = CoinCounter.Pivot = new Vector2(1f, 1f);
             CoinCounter.AnchoredPosition = new Vector2(-30f, -(TopBar + 20f));
         }
         if (FixLogButton != null)
@@ -153,7 +154,9 @@ public sealed class GameViewFit : Component
         }
         if (CoinCounter != null)
         {
-            CoinCounter.AnchoredPosition = new Vector2(-30f, -20f);
+            // In the middle of the top bar: the award's coins fly up to it over the log, not behind the result card.
+            CoinCounter.AnchorMin = CoinCounter.AnchorMax = CoinCounter.Pivot = new Vector2(0.5f, 1f);
+            CoinCounter.AnchoredPosition = new Vector2(0f, -20f);
         }
         if (FixLogButton != null)
         {

@@ -53,6 +53,28 @@ public sealed class GameViewFitTests
         Assert.False(Overlaps(fix, new Vector2(counter.X, counter.Y), new Vector2(counter.XMax, counter.YMax)), "the fix-log button covers the coin counter");
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(720, 1280)]
+    public void TheAwardsCoinsFlyToTheCounterClearOfTheResultCard(int width, int height)
+    {
+        using var scene = new GameSceneFixture(1, width, height);
+        scene.Step(2);
+        GameSceneFixture.FinishStages();
+        scene.Step(2);
+        Camera camera = Camera.Main!;
+        CoinEffect coins = GameSceneFixture.Result._CoinEffect!;
+        ScreenRect card = scene.Node("GameOverPanel/ResultCard").GetComponent<RectTransform>()!.ScreenRect;
+        Vector3 from = coins.Node.Position;
+        Vector3 to = coins._TargetPoint!.Position;
+        for (int i = 0; i <= 20; i++)
+        {
+            Vector2 p = camera.WorldToScreen(Vector3.Lerp(from, to, i / 20f));
+            Assert.False(card.Contains(p), $"the coins pass behind the result card at {p}");
+        }
+    }
+
     private static bool Overlaps(ScreenRect r, Vector2 min, Vector2 max) =>
         r.X < max.X && r.XMax > min.X && r.Y < max.Y && r.YMax > min.Y;
 }
