@@ -144,7 +144,7 @@ public sealed class CoinEffect : Component
                 }
                 else if (coin.IsAlive && coin.ActiveInHierarchy)
                 {
-                    counter = CoinMath.Add(counter, 1);
+                    counter = CoinBalance.Add(counter, 1);
                     coin.SetActive(false);
                     ShowOnLabel(counter);
                     Ticks?.Tick();

@@ -81,12 +81,12 @@ public sealed class LevelCompletePanel : Component
     /// <summary>Pays twice the award again, so the player has three times the award in all, and refreshes the labels.</summary>
     public void Reward3XCoins()
     {
-        AssignCoinReward(CoinMath.Add(_coinsReceived, _coinsReceived));
+        AssignCoinReward(CoinBalance.Add(_coinsReceived, _coinsReceived));
         RefreshCoinLabels();
     }
 
     /// <summary>Adds <paramref name="count"/> to the stored balance; it stops at the largest balance rather than wrapping.</summary>
-    public void AssignCoinReward(int count) => PrefsManager.SetCoinCount(CoinMath.Add(PrefsManager.GetCoinCount(), count));
+    public void AssignCoinReward(int count) => CoinBalance.AddToStored(count);
 
     /// <summary>Writes the star count of this result to the active level, also when it is lower than before.</summary>
     public void AssignStars()
@@ -251,7 +251,7 @@ public sealed class LevelCompletePanel : Component
     private static void RefreshCoinLabels()
     {
         Shop.UpdateCoinTexts();
-        // The game scene's own balance label is a plain label, which the shop's refresh does not reach.
+        // The game scene's balance label may be a plain label, which the shop's refresh does not reach.
         GameSceneManager? manager = GameSceneManager.Instance;
         if (manager?.CoinText != null)
         {
