@@ -150,8 +150,10 @@ public sealed class GameViewFit : Component
             ResultCard.AnchorMin = new Vector2(1f, 0f);
             ResultCard.AnchorMax = new Vector2(1f, 1f);
             ResultCard.Pivot = new Vector2(1f, 0.5f);
-            ResultCard.SizeDelta = new Vector2(1100f, -(TopBar + 60f));
-            ResultCard.AnchoredPosition = new Vector2(-40f, -(TopBar + 60f) * 0.5f + 10f);
+            // Nearly the window's height, over the top bar's place (hidden with the result): it covers the target
+            // card whole rather than leaving its corners showing round the card's.
+            ResultCard.SizeDelta = new Vector2(1100f, -80f);
+            ResultCard.AnchoredPosition = new Vector2(-40f, 0f);
         }
         if (CoinCounter != null)
         {
