@@ -20,6 +20,9 @@ public sealed class CommandLineOptions
     public const int MaxFps = 1000;
     public const int MaxFrames = 10_000_000;
 
+    /// <summary>The states <c>--bench-state</c> knows.</summary>
+    public static readonly string[] BenchStates = [Spindle.Game.ResultBenchState.Name];
+
     public const string HelpText =
         """
         Usage: Spindle [options]
@@ -32,7 +35,9 @@ public sealed class CommandLineOptions
           --fps N                target frame rate, 0 = uncapped (default 60)
           --frames N             run N frames, then exit
           --screenshot FILE      after the last frame save the window as a PNG (default 1 frame)
-          --scene NAME           start in the named scene
+          --scene NAME           start in the named scene (default: the splash; Workshop = free play)
+          --level N              play level N in the game scene (its number in the level list)
+          --bench-state NAME     put the scene in a state first: 'result' shows a level's result with coins flying
           --bench-frames N       run N frames uncapped, print frame times against an empty window, exit
           --input-script FILE    play pointer and key events from FILE instead of the mouse and keyboard
           --log-mesh             draw the log from its mesh instead of the one-quad impostor
@@ -53,6 +58,12 @@ public sealed class CommandLineOptions
     public int Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public string? SceneName { get; private set; }
+
+    /// <summary>The level number to play, or null for the scene's own choice.</summary>
+    public int? Level { get; private set; }
+
+    /// <summary>A named state the scene is put in after it starts (see <see cref="BenchStates"/>), or null.</summary>
+    public string? BenchState { get; private set; }
 
     /// <summary>Frames per benchmark run; 0 = no benchmark.</summary>
     public int BenchFrames { get; private set; }
@@ -168,6 +179,22 @@ public sealed class CommandLineOptions
                 case "--input-script":
                     options.InputScriptPath = value;
                     break;
+                case "--level":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int level))
+                    {
+                        error = $"--level: '{value}' is not a whole number";
+                        return false;
+                    }
+                    options.Level = level;
+                    break;
+                case "--bench-state":
+                    if (Array.IndexOf(BenchStates, value) < 0)
+                    {
+                        error = $"--bench-state: '{value}' is not one of: {string.Join(", ", BenchStates)}";
+                        return false;
+                    }
+                    options.BenchState = value;
+                    break;
             }
         }
 
@@ -185,7 +212,7 @@ public sealed class CommandLineOptions
     }
 
     private static bool IsValueOption(string name) => name is
-        "--size" or "--data-dir" or "--fps" or "--frames" or "--screenshot" or "--scene" or "--bench-frames" or "--input-script";
+        "--size" or "--data-dir" or "--fps" or "--frames" or "--screenshot" or "--scene" or "--bench-frames" or "--input-script" or "--level" or "--bench-state";
 
     private static bool TryParseSize(string value, out int width, out int height, out string error)
     {

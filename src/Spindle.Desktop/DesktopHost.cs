@@ -17,13 +17,14 @@ namespace Spindle.Desktop;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
-    public const string StartScene = "Workshop";
+    public static readonly string StartScene = SceneCatalog.FirstScene;
     public const string LogFileName = "spindle.log";
 
     /// <summary>Store key that remembers fullscreen between runs when the command line does not choose.</summary>
     public const string FullscreenKey = "DesktopFullscreen";
 
     private const int BenchWarmUpFrames = 30;
+    private const int BenchRoundCount = 10;
 
     private readonly CommandLineOptions _options;
     private readonly GameEngine _engine;
@@ -32,6 +33,8 @@ public sealed class DesktopHost : IDisposable
     private readonly WindowInput _windowInput = new();
     private readonly InputScript? _script;
     private DesktopWindow? _window;
+    private DesktopWindowMode? _windowMode;
+    private Scene? _loggedScene;
     private SceneRenderer? _renderer;
     private AudioDevice? _audioDevice;
     private AudioBackend? _audio;
@@ -45,6 +48,8 @@ public sealed class DesktopHost : IDisposable
         _script = script;
         var store = KeyValueStore.Open(KeyValueStore.DefaultPath());
         _engine = new GameEngine(store, DeviceServices.CreateDesktop(_shake));
+        // Target cameras are drawn on the GPU by the scene renderer.
+        _engine.AddSystem(new RenderTargetSystem { RenderOnCpu = false });
         GameInstaller.Install(_engine);
     }
 
@@ -89,6 +94,12 @@ public sealed class DesktopHost : IDisposable
             return 2;
         }
 
+        if (_options.Level is int level && !LevelStart.TryRequest(_engine, level, out string problem))
+        {
+            Log.Error(problem);
+            return 2;
+        }
+
         bool fullscreen = _options.WindowMode switch
         {
             WindowModeRequest.Fullscreen => true,
@@ -101,12 +112,18 @@ public sealed class DesktopHost : IDisposable
             return 1;
         }
 
+        _windowMode = new DesktopWindowMode(_window);
+        _engine.Device.WindowMode = _windowMode;
         _renderer = new SceneRenderer(logImpostor: !_options.LogMesh);
         _audioDevice = AudioDevice.Open();
         _audio = new AudioBackend(_audioDevice);
 
         _engine.Screen.SetSize(_window.RenderWidth, _window.RenderHeight);
         _engine.LoadScene(scene);
+        if (_options.BenchState == ResultBenchState.Name && !ResultBenchState.Enter())
+        {
+            return 2;
+        }
         HostLog.Info($"scene '{scene}' in a {_window.RenderWidth}x{_window.RenderHeight} window; the log is drawn "
             + (_renderer.UsesLogImpostor ? "as an impostor quad" : "from its mesh"));
 
@@ -118,7 +135,8 @@ public sealed class DesktopHost : IDisposable
         int frames = _options.Frames;
         while (!_window!.CloseRequested)
         {
-            if (_window.HandleFullscreenKeys())
+            // F11 and Alt+Enter, or the settings popup's switch during the last frame.
+            if (_window.HandleFullscreenKeys() | _windowMode!.ApplyRequest())
             {
                 _engine.Store?.SetInt(FullscreenKey, _window.IsFullscreen ? 1 : 0);
             }
@@ -158,6 +176,7 @@ public sealed class DesktopHost : IDisposable
 
         float dt = FrameTime();
         _engine.Step(dt);
+        LogSceneChange();
         _shake.Update(dt);
 
         _contents.Collect(_engine);
@@ -170,6 +189,22 @@ public sealed class DesktopHost : IDisposable
         bool saved = screenshotPath == null || ScreenshotWriter.TrySave(screenshotPath);
         Raylib.EndDrawing();
         return saved;
+    }
+
+    /// <summary>Logs each scene the game moves to, with the game time of its arrival.</summary>
+    private void LogSceneChange()
+    {
+        Scene? scene = _engine.ActiveScene;
+        if (ReferenceEquals(scene, _loggedScene))
+        {
+            return;
+        }
+        bool first = _loggedScene == null;
+        _loggedScene = scene;
+        if (!first && scene != null)
+        {
+            HostLog.Info(string.Create(CultureInfo.InvariantCulture, $"scene '{scene.Name}' after {_engine.Time.Time:F2} s of game time (frame {_frame})"));
+        }
     }
 
     /// <summary>The last frame's measured length, kept within what the engine accepts (a first frame counts as 1/60 s).</summary>
@@ -198,53 +233,75 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// The scene for <paramref name="frames"/> uncapped frames, then an empty window for as many, each after a
-    /// warm-up; prints median and p95 frame times, their ratio and the bytes allocated per frame.
+    /// The scene and an empty window in alternating rounds of uncapped frames, after a warm-up of each; prints the
+    /// median and p95 frame times over all rounds, the median, lowest and highest of the per-round ratios, and the
+    /// bytes allocated per scene frame.
     /// </summary>
     private int RunBench(int frames)
     {
         DesktopWindow.SetTargetFps(0);
         _appliedFps = 0;
-        var scene = new FrameTimeStats(frames);
-        var empty = new FrameTimeStats(frames);
+        int perRound = BenchRounds.FramesPerRound(frames, BenchRoundCount);
+        int roundCount = (frames + perRound - 1) / perRound;
+        var scene = new FrameTimeStats(perRound * roundCount);
+        var empty = new FrameTimeStats(perRound * roundCount);
+        var sceneRound = new FrameTimeStats(perRound);
+        var emptyRound = new FrameTimeStats(perRound);
+        var rounds = new BenchRounds(roundCount);
         for (int i = 0; i < BenchWarmUpFrames; i++)
         {
             RunFrame(null);
+            DrawEmptyFrame();
         }
 
         _renderAllocated = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames && !_window!.CloseRequested; i++)
+        long allocated = 0;
+        int sceneFrames = 0;
+        for (int round = 0; round < roundCount && !_window!.CloseRequested; round++)
         {
-            long start = Stopwatch.GetTimestamp();
-            RunFrame(null);
-            scene.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        long renderAllocated = _renderAllocated;
-
-        for (int i = 0; i < BenchWarmUpFrames + frames && !_window!.CloseRequested; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(RColor.Black);
-            Raylib.EndDrawing();
-            if (i >= BenchWarmUpFrames)
+            sceneRound.Clear();
+            emptyRound.Clear();
+            // Only the scene's frames count towards the allocation figure; the empty frames sit between them.
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < perRound; i++)
             {
-                empty.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                long start = Stopwatch.GetTimestamp();
+                RunFrame(null);
+                double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                scene.Add(ms);
+                sceneRound.Add(ms);
+                sceneFrames++;
             }
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < perRound; i++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                DrawEmptyFrame();
+                double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                empty.Add(ms);
+                emptyRound.Add(ms);
+            }
+            rounds.Add(sceneRound.Median, emptyRound.Median);
         }
 
         var c = CultureInfo.InvariantCulture;
-        int n = Math.Max(1, scene.Count);
-        Console.WriteLine(string.Format(c, "window {0}x{1}, {2} frames each, uncapped, log drawn {3}",
-            _window!.RenderWidth, _window.RenderHeight, frames, _renderer!.UsesLogImpostor ? "as an impostor" : "from its mesh"));
+        int n = Math.Max(1, sceneFrames);
+        Console.WriteLine(string.Format(c, "window {0}x{1}, {2} rounds of {3} frames each, uncapped, log drawn {4}",
+            _window!.RenderWidth, _window.RenderHeight, rounds.Count, perRound, _renderer!.UsesLogImpostor ? "as an impostor" : "from its mesh"));
         Console.WriteLine(string.Format(c, "scene: median {0:F3} ms, p95 {1:F3} ms", scene.Median, scene.P95));
         Console.WriteLine(string.Format(c, "empty: median {0:F3} ms, p95 {1:F3} ms", empty.Median, empty.P95));
-        Console.WriteLine(string.Format(c, "ratio (median scene / median empty): {0:F2}", empty.Median > 0 ? scene.Median / empty.Median : 0));
+        Console.WriteLine(string.Format(c, "ratio (median of per-round scene / empty medians): {0:F2} (min {1:F2}, max {2:F2})",
+            rounds.Median, rounds.Min, rounds.Max));
         Console.WriteLine(string.Format(c, "allocated per frame: {0:F1} bytes in all, {1:F1} bytes in the renderer",
-            allocated / (double)n, renderAllocated / (double)n));
+            allocated / (double)n, _renderAllocated / (double)n));
         return 0;
+    }
+
+    private static void DrawEmptyFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RColor.Black);
+        Raylib.EndDrawing();
     }
 
     public void Dispose()

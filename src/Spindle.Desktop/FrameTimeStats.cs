@@ -26,6 +26,13 @@ public sealed class FrameTimeStats
         _sortedValid = false;
     }
 
+    /// <summary>Forgets the recorded times, keeping the buffers.</summary>
+    public void Clear()
+    {
+        Count = 0;
+        _sortedValid = false;
+    }
+
     public double Median => Percentile(0.5);
 
     public double P95 => Percentile(0.95);

@@ -35,6 +35,17 @@ public sealed class CommandLineOptionsTests
     }
 
     [Fact]
+    public void ALevelAndABenchStateAreRead()
+    {
+        Assert.True(CommandLineOptions.TryParse(["--scene", "SampleScene", "--level", "7", "--bench-state", "result"], out CommandLineOptions o, out string error), error);
+        Assert.Equal(7, o.Level);
+        Assert.Equal("result", o.BenchState);
+        Assert.True(CommandLineOptions.TryParse([], out CommandLineOptions none, out _));
+        Assert.Null(none.Level);
+        Assert.Null(none.BenchState);
+    }
+
+    [Fact]
     public void AScreenshotWithoutAFrameCountIsTakenAfterOneFrame()
     {
         Assert.True(CommandLineOptions.TryParse(["--screenshot", "a.png"], out CommandLineOptions o, out _));
@@ -51,6 +62,8 @@ public sealed class CommandLineOptionsTests
     [InlineData("--bench-frames 600 --frames 10", "cannot be combined")]
     [InlineData("--input-script", "needs a value")]
     [InlineData("--colour red", "unknown option")]
+    [InlineData("--level three", "whole number")]
+    [InlineData("--bench-state idle", "not one of: result")]
     public void BadArgumentsAreRefusedWithAMessage(string line, string expected)
     {
         Assert.False(CommandLineOptions.TryParse(line.Split(' '), out _, out string error));

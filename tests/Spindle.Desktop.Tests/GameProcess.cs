@@ -47,24 +47,28 @@ public static class GameProcess
     }
 
     /// <summary>
-    /// Runs the game; a run whose window could not open its display is tried again a few times, since xvfb-run -a can
-    /// hand two runs started at once on the machine the same display number.
+    /// Runs the game; a run whose virtual display did not come up is tried again (a few times), since
+    /// <c>xvfb-run -a</c> started by another build on the same machine at the same moment may take the same number.
     /// </summary>
     public static GameRunResult Run(IEnumerable<string> gameArgs, TimeSpan? timeout = null)
     {
         string[] args = gameArgs.ToArray();
         GameRunResult result = RunOnce(args, timeout);
-        for (int attempt = 1; attempt < 4 && result.ExitCode != 0 && result.Output.Contains(NoDisplay, StringComparison.Ordinal); attempt++)
+        for (int attempt = 1; attempt < 4 && FindDisplay() == DisplayKind.Xvfb && DisplayFailed(result); attempt++)
         {
             Thread.Sleep(200 * attempt);
             result = RunOnce(args, timeout);
         }
+
         return result;
     }
 
-    private const string NoDisplay = "Failed to initialize GLFW";
+    private static bool DisplayFailed(GameRunResult result) =>
+        result.ExitCode != 0 && (result.Output.Contains("Failed to open display", StringComparison.Ordinal)
+            || result.Output.Contains("Failed to initialize GLFW", StringComparison.Ordinal)
+            || result.Output.Contains("Server is already active", StringComparison.Ordinal));
 
-    private static GameRunResult RunOnce(IEnumerable<string> gameArgs, TimeSpan? timeout)
+    private static GameRunResult RunOnce(string[] gameArgs, TimeSpan? timeout)
     {
         var start = new ProcessStartInfo
         {

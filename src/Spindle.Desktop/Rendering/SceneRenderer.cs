@@ -24,6 +24,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private static readonly EColor s_noCameraBackground = new(0.08f, 0.07f, 0.06f, 1f);
 
     private readonly TextureCache _textures = new();
+    private readonly RenderTargetTextures _targets = new();
     private readonly MeshCache _meshes = new();
     private readonly LogDrawer _logs;
     private readonly WorldQuads _quads;
@@ -50,11 +51,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <param name="windowScale">Window units per engine pixel (below 1 on high-DPI screens).</param>
     public void Draw(GameEngine engine, SceneContents contents, float deltaTime, Vector2 shakeOffset, float windowScale)
     {
+        _logs.BeginFrame();
+        DrawTargets(engine, contents);
         ECamera? camera = engine.MainCamera;
         Raylib.ClearBackground(Colors.ToRaylib(camera?.BackgroundColor ?? s_noCameraBackground));
-        if (camera != null)
+        if (camera != null && camera.Target == null)
         {
-            DrawWorld(camera, engine.Screen.Height, contents, deltaTime, shakeOffset);
+            DrawWorld(camera, engine.Screen.Height, contents, deltaTime, shakeOffset, into: null);
         }
 
         UiSystem? ui = engine.GetSystem<UiSystem>();
@@ -64,10 +67,42 @@ public sealed unsafe class SceneRenderer : IDisposable
             _ui.Draw(ui.DrawList, engine.Screen.Height, windowScale);
         }
         _textures.EndFrame();
+        _targets.EndFrame();
         _meshes.EndFrame();
     }
 
-    private void DrawWorld(ECamera camera, int screenHeight, SceneContents contents, float deltaTime, Vector2 shake)
+    /// <summary>Cameras with a render target draw into its render texture before the screen is drawn.</summary>
+    private void DrawTargets(GameEngine engine, SceneContents contents)
+    {
+        RenderTargetSystem? system = engine.GetSystem<RenderTargetSystem>();
+        if (system == null)
+        {
+            return;
+        }
+
+        IReadOnlyList<ECamera> cameras = system.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            ECamera camera = cameras[i];
+            if (camera.Target is not { IsReleased: false } target || !camera.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            RenderTexture2D fbo = _targets.BeginCamera(target);
+            Raylib.BeginTextureMode(fbo);
+            Raylib.ClearBackground(Colors.ToRaylib(camera.BackgroundColor));
+            // The log's finish state advances with the screen's pass only.
+            DrawWorld(camera, target.Height, contents, deltaTime: 0f, Vector2.Zero, into: target);
+            Raylib.EndTextureMode();
+            _targets.EndCamera(target);
+        }
+    }
+
+    /// <param name="into">The target being drawn, whose own viewers are left out (a picture cannot show itself).</param>
+    /// <param name="shake">Screen pixels the picture is moved by (only the screen's pass shakes).</param>
+    private void DrawWorld(
+        ECamera camera, int screenHeight, SceneContents contents, float deltaTime, Vector2 shake, RenderTarget? into)
     {
         float size = camera.OrthographicSize;
         if (!(size > 0f) || !float.IsFinite(size))
@@ -83,12 +118,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         var view = new Camera3D(
             new Vector3(x, y, at.Z + DepthRange), new Vector3(x, y, at.Z), Vector3.UnitY, 2f * size, CameraProjection.Orthographic);
 
-        _logs.BeginFrame();
         Raylib.BeginMode3D(view);
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         foreach (ref readonly Drawable d in contents.Drawables)
         {
+            if (into != null && ShowsTarget(d, into))
+            {
+                continue;
+            }
+
             switch (d.Kind)
             {
                 case DrawableKind.Mesh:
@@ -105,6 +144,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+    }
+
+    private static bool ShowsTarget(in Drawable d, RenderTarget target)
+    {
+        EMaterial? material = d.Kind switch
+        {
+            DrawableKind.Mesh => ((MeshRenderer)d.Component).Material,
+            DrawableKind.Sprite => ((SpriteRenderer)d.Component).Material,
+            _ => null,
+        };
+        return material != null && ReferenceEquals(material.ShownTarget, target);
     }
 
     private void DrawMesh(MeshRenderer renderer, float deltaTime)
@@ -135,7 +185,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
     }
 
-    /// <summary>"_MainTex" tinted by the material's colour, no lighting.</summary>
+    /// <summary>The material's render target or picture ("_BaseMap" or "_MainTex") tinted by its colour, no lighting.</summary>
     private void DrawUnlit(EMesh mesh, EMaterial material, in Matrix4x4 world)
     {
         GpuMesh? gpu = _meshes.Get(mesh);
@@ -144,8 +194,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        Image? picture = material.MainTexture;
-        Texture2D texture = picture != null
+        Image? picture = material.ShownImage;
+        Texture2D texture = material.ShownTarget is { } target
+            ? _targets.Texture(target)
+            : picture != null
             ? _textures.GetPicture(picture)
             : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _unlit.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
@@ -158,6 +210,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _logs.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
+        _targets.Dispose();
         if (_unlit.Maps != null)
         {
             // Not UnloadMaterial: it would also unload the textures in its slots, which the cache owns.

@@ -72,6 +72,24 @@ public sealed class AnimationClip
     public AnimationClip LocalScale(string path, KeyEasing easing, params (float Time, Vector3 Value)[] keys) =>
         Vector(path, AnimatedProperty.ScaleX, easing, keys);
 
+    /// <summary>Moves an interface node by its rectangle's anchored position (in interface units).</summary>
+    public AnimationClip AnchoredPosition(string path, params (float Time, Vector2 Value)[] keys) =>
+        AnchoredPosition(path, KeyEasing.Linear, keys);
+
+    public AnimationClip AnchoredPosition(string path, KeyEasing easing, params (float Time, Vector2 Value)[] keys)
+    {
+        var x = new (float, float)[keys.Length];
+        var y = new (float, float)[keys.Length];
+        for (int i = 0; i < keys.Length; i++)
+        {
+            x[i] = (keys[i].Time, keys[i].Value.X);
+            y[i] = (keys[i].Time, keys[i].Value.Y);
+        }
+
+        Curve(path, AnimatedProperty.AnchoredPositionX, TrackCurves.Build(x, easing));
+        return Curve(path, AnimatedProperty.AnchoredPositionY, TrackCurves.Build(y, easing));
+    }
+
     /// <summary>Shows and hides the node at the key times.</summary>
     public AnimationClip Shown(string path, params (float Time, bool Shown)[] keys)
     {
@@ -128,9 +146,9 @@ public sealed class AnimationClip
         return this;
     }
 
-    /// <summary>Adds a key-frame call to a component on the player's node: <c>.Event&lt;SplashScreenManager&gt;(1f, s =&gt; s.LoadingAnimFinish())</c>.</summary>
-    public AnimationClip Event<TComponent>(float time, Action<TComponent> call, [CallerArgumentExpression(nameof(call))] string? callText = null)
-        where TComponent : class => Event(AnimationEvent.For(time, call, callText));
+    /// <summary>Adds a key-frame call to a component on the player's node (or at <paramref name="path"/> under it): <c>.Event&lt;SplashScreenManager&gt;(1f, s =&gt; s.LoadingAnimFinish())</c>.</summary>
+    public AnimationClip Event<TComponent>(float time, Action<TComponent> call, string path = "", [CallerArgumentExpression(nameof(call))] string? callText = null)
+        where TComponent : class => Event(AnimationEvent.For(time, call, path, callText));
 
     private AnimationClip Vector(string path, AnimatedProperty first, KeyEasing easing, (float Time, Vector3 Value)[] keys)
     {

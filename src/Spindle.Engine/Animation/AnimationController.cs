@@ -40,11 +40,11 @@ public sealed class AnimationController
     /// <summary>A controller with the single state <paramref name="clip"/> (named after it).</summary>
     public static AnimationController Of(AnimationClip clip) => new AnimationController(clip.Name).State(clip.Name, clip);
 
-    /// <summary>Adds a state; a second state of the same name replaces the first.</summary>
+    /// <summary>Adds a state; a second state of the same name replaces the first. Clips only play forwards: a negative speed counts as 0, a non-finite one as 1.</summary>
     public AnimationController State(string name, AnimationClip clip, float speed = 1f)
     {
         int i = _states.FindIndex(s => s.Name == name);
-        var state = new AnimationState(name, clip, float.IsFinite(speed) ? speed : 1f);
+        var state = new AnimationState(name, clip, !float.IsFinite(speed) ? 1f : speed > 0f ? speed : 0f);
         if (i >= 0)
         {
             _states[i] = state;

@@ -45,6 +45,9 @@ public sealed class AnimationCurve
 
     public IReadOnlyList<Keyframe> Keys => _keys;
 
+    /// <summary>True when the curve has one value everywhere (players then skip evaluating it).</summary>
+    public bool IsConstant => _flat;
+
     /// <summary>Replaces the keys (sorted by time; the order of equal times is kept).</summary>
     public void SetKeys(params Keyframe[] keys)
     {

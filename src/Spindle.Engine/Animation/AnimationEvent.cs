@@ -5,7 +5,7 @@ namespace Spindle.Engine;
 
 /// <summary>
 /// A key-frame call: when playback passes <see cref="Time"/>, a method of a component on the player's own node
-/// runs. The component is found once, when the player binds its clips, never in a frame step. Build one with
+/// (or, given a path, on a node under it) runs. The component is found once, when the player binds its clips, never in a frame step. Build one with
 /// <see cref="For{TComponent}"/> (checked by the compiler) or <see cref="Call(float, Type, string)"/> (a type and
 /// a parameterless method name, bound by reflection once).
 /// </summary>
@@ -27,16 +27,17 @@ public sealed class AnimationEvent
     public string Description { get; }
 
     /// <summary>
-    /// Calls <paramref name="call"/> on the first <typeparamref name="TComponent"/> of the player's node, e.g.
+    /// Calls <paramref name="call"/> on the first <typeparamref name="TComponent"/> of the player's node (or of the
+    /// node at <paramref name="path"/> under it), e.g.
     /// <c>AnimationEvent.For&lt;LogoLoading&gt;(2.5f, c =&gt; c.AnimationEvent_LoadScene())</c>.
     /// </summary>
-    public static AnimationEvent For<TComponent>(float time, Action<TComponent> call, [CallerArgumentExpression(nameof(call))] string? callText = null)
+    public static AnimationEvent For<TComponent>(float time, Action<TComponent> call, string path = "", [CallerArgumentExpression(nameof(call))] string? callText = null)
         where TComponent : class
     {
-        string description = $"{typeof(TComponent).Name}: {callText}";
-        return new AnimationEvent(time, description, node =>
+        string description = $"{typeof(TComponent).Name}{At(path)}: {callText}";
+        return new AnimationEvent(time, description, player =>
         {
-            TComponent? component = node.GetComponent<TComponent>();
+            TComponent? component = NodeAt(player, path)?.GetComponent<TComponent>();
             if (component == null)
             {
                 return null;
@@ -46,14 +47,15 @@ public sealed class AnimationEvent
         });
     }
 
-    /// <summary>Calls the parameterless method <paramref name="methodName"/> (public or not) of the first <paramref name="componentType"/> on the player's node.</summary>
-    public static AnimationEvent Call(float time, Type componentType, string methodName)
+    /// <summary>Calls the parameterless method <paramref name="methodName"/> (public or not) of the first <paramref name="componentType"/> on the player's node (or the node at <paramref name="path"/> under it).</summary>
+    public static AnimationEvent Call(float time, Type componentType, string methodName, string path = "")
     {
-        string description = $"{componentType.Name}.{methodName}";
-        return new AnimationEvent(time, description, node =>
+        string description = $"{componentType.Name}.{methodName}{At(path)}";
+        return new AnimationEvent(time, description, player =>
         {
             Component? component = null;
-            foreach (Component c in node.Components)
+            IReadOnlyList<Component> components = NodeAt(player, path)?.Components ?? [];
+            foreach (Component c in components)
             {
                 if (componentType.IsInstanceOfType(c))
                 {
@@ -94,6 +96,10 @@ public sealed class AnimationEvent
 
         return action;
     }
+
+    private static Node? NodeAt(Node player, string path) => string.IsNullOrEmpty(path) || path == "." ? player : player.Find(path);
+
+    private static string At(string path) => string.IsNullOrEmpty(path) ? string.Empty : $" at '{path}'";
 
     private static MethodInfo? FindMethod(Type type, string name)
     {

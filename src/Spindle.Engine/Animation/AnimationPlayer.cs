@@ -38,8 +38,8 @@ namespace Spindle.Engine;
 /// </summary>
 public sealed class AnimationPlayer : Component
 {
-    /// <summary>Transitions and loop restarts one frame step may run through (zero-length clips in a cycle).</summary>
-    private const int MaxSegmentsPerStep = 64;
+    /// <summary>Transitions and loop restarts one frame step may run through; a bound for zero-length clips that lead to each other.</summary>
+    private const int MaxSegmentsPerStep = 256;
 
     private AnimationController? _controller;
     private int _compiledVersion = -1;

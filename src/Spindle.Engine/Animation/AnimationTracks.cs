@@ -40,6 +40,10 @@ public enum AnimatedProperty
     MaterialColorG,
     MaterialColorB,
     MaterialColorA,
+
+    /// <summary>The anchored position of the node's interface rectangle, x (interface nodes move by this, not by their local position).</summary>
+    AnchoredPositionX,
+    AnchoredPositionY,
 }
 
 /// <summary>How the keys of a track built from (time, value) pairs are joined.</summary>

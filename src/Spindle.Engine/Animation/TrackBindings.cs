@@ -14,6 +14,7 @@ internal abstract class TrackBinding
         var transforms = new Dictionary<Node, TransformBinding>();
         var colors = new Dictionary<Node, ColorBinding>();
         var materialColors = new Dictionary<(Node, string), MaterialColorBinding>();
+        var anchored = new Dictionary<Node, AnchoredPositionBinding>();
         foreach (CurveTrack track in clip.Curves)
         {
             Node? node = Resolve(root, track.Path, clip);
@@ -32,7 +33,7 @@ internal abstract class TrackBinding
                     result.Add(t);
                 }
 
-                t.Channels[(int)p] = track.Curve;
+                t.Set((int)p, track.Curve);
             }
             else if (p == AnimatedProperty.Shown)
             {
@@ -55,7 +56,25 @@ internal abstract class TrackBinding
                     result.Add(c);
                 }
 
-                c.Channels[p - AnimatedProperty.ColorR] = track.Curve;
+                c.Channels[p - AnimatedProperty.ColorR] = new AnimatedChannel(track.Curve);
+            }
+            else if (p is AnimatedProperty.AnchoredPositionX or AnimatedProperty.AnchoredPositionY)
+            {
+                if (!anchored.TryGetValue(node, out AnchoredPositionBinding? a))
+                {
+                    RectTransform? rect = node.GetComponent<RectTransform>();
+                    if (rect == null)
+                    {
+                        Missing(clip, root, track.Path, "an interface rectangle", p);
+                        continue;
+                    }
+
+                    a = new AnchoredPositionBinding(rect);
+                    anchored.Add(node, a);
+                    result.Add(a);
+                }
+
+                a.Channels[p - AnimatedProperty.AnchoredPositionX] = new AnimatedChannel(track.Curve);
             }
             else if (p == AnimatedProperty.GroupAlpha)
             {
@@ -90,7 +109,7 @@ internal abstract class TrackBinding
                     result.Add(mc);
                 }
 
-                mc.Channels[p - AnimatedProperty.MaterialColorR] = track.Curve;
+                mc.Channels[p - AnimatedProperty.MaterialColorR] = new AnimatedChannel(track.Curve);
             }
         }
 
@@ -141,32 +160,39 @@ internal sealed class TransformBinding : TrackBinding
 {
     private const float DegreesToRadians = MathF.PI / 180f;
     private readonly Node _node;
+    private readonly AnimatedChannel[] _channels = new AnimatedChannel[9];
+    private bool _position;
+    private bool _rotation;
+    private bool _scale;
 
     public TransformBinding(Node node)
     {
         _node = node;
     }
 
-    /// <summary>Position x y z, rotation x y z, scale x y z; null leaves the channel alone (rotation axes: 0).</summary>
-    public AnimationCurve?[] Channels { get; } = new AnimationCurve?[9];
+    /// <summary>Sets channel 0..8: position x y z, rotation x y z, scale x y z. Channels left unset keep the node's value (rotation axes: 0).</summary>
+    public void Set(int channel, AnimationCurve curve)
+    {
+        _channels[channel] = new AnimatedChannel(curve);
+        _position |= channel < 3;
+        _rotation |= channel is >= 3 and < 6;
+        _scale |= channel >= 6;
+    }
 
     public override void Apply(float time)
     {
-        AnimationCurve?[] c = Channels;
-        if (c[0] != null || c[1] != null || c[2] != null)
+        AnimatedChannel[] c = _channels;
+        if (_position)
         {
             Vector3 p = _node.LocalPosition;
-            _node.LocalPosition = new Vector3(
-                c[0]?.Evaluate(time) ?? p.X,
-                c[1]?.Evaluate(time) ?? p.Y,
-                c[2]?.Evaluate(time) ?? p.Z);
+            _node.LocalPosition = new Vector3(c[0].Value(time, p.X), c[1].Value(time, p.Y), c[2].Value(time, p.Z));
         }
 
-        if (c[3] != null || c[4] != null || c[5] != null)
+        if (_rotation)
         {
-            float x = (c[3]?.Evaluate(time) ?? 0f) * DegreesToRadians;
-            float y = (c[4]?.Evaluate(time) ?? 0f) * DegreesToRadians;
-            float z = (c[5]?.Evaluate(time) ?? 0f) * DegreesToRadians;
+            float x = c[3].Value(time, 0f) * DegreesToRadians;
+            float y = c[4].Value(time, 0f) * DegreesToRadians;
+            float z = c[5].Value(time, 0f) * DegreesToRadians;
 
             // Most clips turn about one axis; one sine and cosine instead of three.
             _node.LocalRotation = x == 0f && y == 0f
@@ -174,15 +200,36 @@ internal sealed class TransformBinding : TrackBinding
                 : Quaternion.CreateFromYawPitchRoll(y, x, z);
         }
 
-        if (c[6] != null || c[7] != null || c[8] != null)
+        if (_scale)
         {
             Vector3 s = _node.LocalScale;
-            _node.LocalScale = new Vector3(
-                c[6]?.Evaluate(time) ?? s.X,
-                c[7]?.Evaluate(time) ?? s.Y,
-                c[8]?.Evaluate(time) ?? s.Z);
+            _node.LocalScale = new Vector3(c[6].Value(time, s.X), c[7].Value(time, s.Y), c[8].Value(time, s.Z));
         }
     }
+}
+
+/// <summary>One channel of a binding: unset, a constant (a flat curve, read once), or a curve to evaluate.</summary>
+internal readonly struct AnimatedChannel
+{
+    private readonly AnimationCurve? _curve;
+    private readonly float _constant;
+    private readonly bool _set;
+
+    public AnimatedChannel(AnimationCurve curve)
+    {
+        _set = true;
+        if (curve.IsConstant)
+        {
+            _constant = curve.Evaluate(0f);
+        }
+        else
+        {
+            _curve = curve;
+        }
+    }
+
+    /// <summary>The channel's value at <paramref name="time"/>, or <paramref name="unset"/> when no curve drives it.</summary>
+    public float Value(float time, float unset) => _curve != null ? _curve.Evaluate(time) : _set ? _constant : unset;
 }
 
 internal sealed class ShownBinding(Node node, AnimationCurve curve) : TrackBinding
@@ -192,18 +239,14 @@ internal sealed class ShownBinding(Node node, AnimationCurve curve) : TrackBindi
 
 internal sealed class ColorBinding(Graphic? graphic, SpriteRenderer? sprite) : TrackBinding
 {
-    /// <summary>Red, green, blue, alpha; null leaves the channel alone.</summary>
-    public AnimationCurve?[] Channels { get; } = new AnimationCurve?[4];
+    /// <summary>Red, green, blue, alpha; unset channels keep their value.</summary>
+    public AnimatedChannel[] Channels { get; } = new AnimatedChannel[4];
 
     public override void Apply(float time)
     {
         Color old = graphic?.Color ?? sprite!.Color;
-        AnimationCurve?[] c = Channels;
-        var color = new Color(
-            c[0]?.Evaluate(time) ?? old.R,
-            c[1]?.Evaluate(time) ?? old.G,
-            c[2]?.Evaluate(time) ?? old.B,
-            c[3]?.Evaluate(time) ?? old.A);
+        AnimatedChannel[] c = Channels;
+        var color = new Color(c[0].Value(time, old.R), c[1].Value(time, old.G), c[2].Value(time, old.B), c[3].Value(time, old.A));
         if (graphic != null)
         {
             graphic.Color = color;
@@ -212,6 +255,17 @@ internal sealed class ColorBinding(Graphic? graphic, SpriteRenderer? sprite) : T
         {
             sprite!.Color = color;
         }
+    }
+}
+
+internal sealed class AnchoredPositionBinding(RectTransform rect) : TrackBinding
+{
+    public AnimatedChannel[] Channels { get; } = new AnimatedChannel[2];
+
+    public override void Apply(float time)
+    {
+        Vector2 old = rect.AnchoredPosition;
+        rect.AnchoredPosition = new Vector2(Channels[0].Value(time, old.X), Channels[1].Value(time, old.Y));
     }
 }
 
@@ -227,17 +281,13 @@ internal sealed class MaterialFloatBinding(Material material, string property, A
 
 internal sealed class MaterialColorBinding(Material material, string property) : TrackBinding
 {
-    public AnimationCurve?[] Channels { get; } = new AnimationCurve?[4];
+    public AnimatedChannel[] Channels { get; } = new AnimatedChannel[4];
 
     public override void Apply(float time)
     {
         Color old = material.GetColor(property, Color.White);
-        AnimationCurve?[] c = Channels;
-        material.SetColor(property, new Color(
-            c[0]?.Evaluate(time) ?? old.R,
-            c[1]?.Evaluate(time) ?? old.G,
-            c[2]?.Evaluate(time) ?? old.B,
-            c[3]?.Evaluate(time) ?? old.A));
+        AnimatedChannel[] c = Channels;
+        material.SetColor(property, new Color(c[0].Value(time, old.R), c[1].Value(time, old.G), c[2].Value(time, old.B), c[3].Value(time, old.A)));
     }
 }
 

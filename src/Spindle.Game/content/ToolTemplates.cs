@@ -58,14 +58,7 @@ public static class ToolTemplates
         PaintTool tool = root.AddComponent<PaintTool>();
         tool._MoveHardness = 0.85f;
         Assemble(root, tool, new ToolLook("paint_brush.png", 0.32f, "brush_handle.png", 0.2f));
-        Node blade = tool._ToolImageView!.Node;
-        SpriteRenderer paint = blade.AddChild("_PaintLayer").AddComponent<SpriteRenderer>();
-        paint.Sprite = LoadSprite(ToolFolder + "paint_brush_paint.png");
-        paint.Size = tool._ToolImageView.Size;
-        paint.Pivot = tool._ToolImageView.Pivot;
-        paint.SortingOrder = PaintLayerSortingOrder;
-        paint.Color = Color.White;
-        tool._PaintLayer = paint;
+        AddPaintLayer(tool, "paint_brush_paint.png");
         MakeDroplets(tool._Vfx!);
     });
 
@@ -76,10 +69,10 @@ public static class ToolTemplates
     /// <param name="BladeWidth">World width of the blade; its height follows the image's proportions.</param>
     /// <param name="Handle">Handle image under the tools folder.</param>
     /// <param name="HandleWidth">World width of the handle; its length follows the image's proportions.</param>
-    private readonly record struct ToolLook(string Blade, float BladeWidth, string Handle, float HandleWidth);
+    internal readonly record struct ToolLook(string Blade, float BladeWidth, string Handle, float HandleWidth);
 
     /// <summary>The blade, its corners, the handle and the effect node, wired into <paramref name="tool"/>.</summary>
-    private static void Assemble(Node root, Tool tool, ToolLook look)
+    internal static void Assemble(Node root, Tool tool, ToolLook look)
     {
         Sprite bladeSprite = LoadSprite(ToolFolder + look.Blade);
         var bladeSize = new Vector2(look.BladeWidth, look.BladeWidth * AspectOf(bladeSprite));
@@ -114,8 +107,21 @@ public static class ToolTemplates
         tool._Vfx = vfx;
     }
 
+    /// <summary>The soaked part of a brush's bristles, drawn over them in the paint colour.</summary>
+    internal static void AddPaintLayer(PaintTool tool, string image)
+    {
+        Node blade = tool._ToolImageView!.Node;
+        SpriteRenderer paint = blade.AddChild("_PaintLayer").AddComponent<SpriteRenderer>();
+        paint.Sprite = LoadSprite(ToolFolder + image);
+        paint.Size = tool._ToolImageView.Size;
+        paint.Pivot = tool._ToolImageView.Pivot;
+        paint.SortingOrder = PaintLayerSortingOrder;
+        paint.Color = Color.White;
+        tool._PaintLayer = paint;
+    }
+
     /// <summary>Curled shavings thrown down off the spinning log; deeper cuts give darker heartwood.</summary>
-    private static void MakeChips(ParticleEffect fx)
+    internal static void MakeChips(ParticleEffect fx)
     {
         fx.Sprite = LoadSprite(ParticleFolder + "chip.png");
         fx.MaxParticles = 96;
@@ -140,7 +146,7 @@ public static class ToolTemplates
     }
 
     /// <summary>Fine sawdust drifting from under the scraper.</summary>
-    private static void MakeDust(ParticleEffect fx)
+    internal static void MakeDust(ParticleEffect fx)
     {
         fx.Sprite = LoadSprite(ParticleFolder + "dust.png");
         fx.MaxParticles = 80;
@@ -162,7 +168,7 @@ public static class ToolTemplates
     }
 
     /// <summary>Small sparkles where the pad meets the wood.</summary>
-    private static void MakeGlint(ParticleEffect fx)
+    internal static void MakeGlint(ParticleEffect fx)
     {
         fx.Sprite = LoadSprite(ParticleFolder + "glint.png");
         fx.MaxParticles = 32;
@@ -181,7 +187,7 @@ public static class ToolTemplates
     }
 
     /// <summary>Drops of paint flung off the brush tip; their colour is the brush's paint colour.</summary>
-    private static void MakeDroplets(ParticleEffect fx)
+    internal static void MakeDroplets(ParticleEffect fx)
     {
         fx.Sprite = LoadSprite(ParticleFolder + "droplet.png");
         fx.MaxParticles = 48;
@@ -202,7 +208,7 @@ public static class ToolTemplates
     private static float AspectOf(Sprite sprite) => sprite.Height / (float)sprite.Width;
 
     /// <summary>A sprite from the assets; a missing picture becomes the library's checker, logged there.</summary>
-    private static Sprite LoadSprite(string path)
+    internal static Sprite LoadSprite(string path)
     {
         GameEngine? engine = GameEngine.Current;
         if (engine == null)

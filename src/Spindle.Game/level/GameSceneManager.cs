@@ -1,13 +1,277 @@
+using System.Globalization;
 using Spindle.Engine;
 
 namespace Spindle.Game;
 
-/// <summary>Runs one level in the game scene. For now it owns the fix-log button that the over-cut check shows.</summary>
+/// <summary>
+/// Runs one level in the game scene: the title and coin labels, the stages (designer-chosen groups of nodes shown and
+/// hidden in play order), the end of the level (lathe stopped, game-over panel shown), the fix-log button, and every
+/// way out of the level: back, restart, next level and the level skip by rewarded video.
+/// </summary>
 public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
 {
+    /// <summary>How long the loading overlay stays up at least when the level is left.</summary>
+    internal const float OverlayMinimum = 1f;
+
+    /// <summary>Restart and next level start loading this long after the overlay is shown, so it covers the cut.</summary>
+    internal const float LoadDelay = 0.5f;
+
+    /// <summary>The key of the level title's localized word.</summary>
+    internal const string LevelTextKey = "Level";
+
+    /// <summary>The stages of the level in play order; at least one (designer).</summary>
+    public List<StageObjectList> _Stages = new();
+
+    /// <summary>Shown when the last stage ends; holds the level result panel (designer).</summary>
+    public Node? _GameOverPanel;
+
     /// <summary>The fix-log button, hidden when the scene starts (designer).</summary>
-    internal Node? _FixLogButton;
+    public Node? _FixLogButton;
+
+    /// <summary>The level title (designer).</summary>
+    public Label? _LevelText;
+
+    /// <summary>The game scene's coin balance label; the coin award also writes it (designer).</summary>
+    public Label? CoinText;
+
+    /// <summary>The workshop's free play: no level and no stages, only the fix-log button (designer).</summary>
+    public bool _FreePlay;
+
+    /// <summary>Index into <see cref="_Stages"/> of the current stage.</summary>
+    internal int _currentStageIndex;
+
+    /// <summary>Ends the current stage and enters the next one; after the last stage, ends the level.</summary>
+    public void Button_Next()
+    {
+        HideAllStageObjects();
+        if (_currentStageIndex < _Stages.Count)
+        {
+            // Capped at the stage count: pressing on after the level ended changes nothing further.
+            _currentStageIndex++;
+        }
+        if (_currentStageIndex < _Stages.Count)
+        {
+            StageObjectList stage = _Stages[_currentStageIndex];
+            SetAll(stage.Objects, true);
+            SetAll(stage.ObjectsToDeactivate, false);
+            PersonalUtility.FindComponentInScene<Tool>()?.Node.Destroy();
+        }
+        else
+        {
+            OnGameOver();
+        }
+    }
+
+    /// <summary>Back to the level select screen.</summary>
+    public void Button_Back()
+    {
+        LoadingScreen.Instance?.Show(OverlayMinimum);
+        LoadScene(Constants.Scene_LevelSelect);
+    }
+
+    /// <summary>Replays the same level: the active level stays, so the scene starts it anew.</summary>
+    public void Button_Restart()
+    {
+        LoadingScreen.Instance?.Show(OverlayMinimum);
+        PersonalUtility.Delay(LoadGameScene, LoadDelay, this);
+    }
+
+    /// <summary>Replays the same level; the same as <see cref="Button_Restart"/>.</summary>
+    public void Button_RestartWithAd() => Button_Restart();
+
+    public void Button_NextLevel() => LoadNextLevel();
+
+    /// <summary>Skips to the next level once a rewarded video has been watched.</summary>
+    public void Button_NextLevelWatchAd() => ShowRewardedVideo(LoadNextLevel);
+
+    /// <summary>Repairs the log once a rewarded video has been watched.</summary>
+    public void Button_FixLogButton() => ShowRewardedVideo(FixLog);
+
+    /// <summary>Shows the settings popup.</summary>
+    public void Button_Settings()
+    {
+        // The settings popup is built with the main menu's screens; until then the button only reports it.
+        Log.Info("Settings are not available in this build.");
+    }
 
     /// <summary>Shows the fix-log button; the carving model calls it whenever the log is cut below the target.</summary>
     public void ActivateFixLogButton() => _FixLogButton?.SetActive(true);
+
+    public void DeactivateFixLogButton() => _FixLogButton?.SetActive(false);
+
+    /// <summary>
+    /// Unlocks the record after the active level and writes the progress file. With no record for the active level
+    /// the first record counts as the next; on the last record nothing is unlocked or written.
+    /// </summary>
+    public void UnlockNextLevel()
+    {
+        List<LevelData>? levels = Levels;
+        if (levels == null)
+        {
+            return;
+        }
+        int next = ActiveIndex(levels) + 1;
+        if (next < levels.Count)
+        {
+            levels[next].Locked = false;
+            SaveLoadManager.SaveData(levels);
+        }
+    }
+
+    /// <summary>The level title: the localized word for "Level", a space and the active level's number.</summary>
+    internal void SetLevelText()
+    {
+        if (_LevelText == null)
+        {
+            return;
+        }
+        int number = PersistentData.Instance?.ActiveLevelData?.LevelNumber ?? 0;
+        _LevelText.Text = LevelTitle.For(number);
+    }
+
+    /// <summary>Rebuilds the title whenever the language changes, subscribed once however often this runs.</summary>
+    internal void SetOnLanguageChanged()
+    {
+        Localization.OnLanguageChanged -= SetLevelText;
+        Localization.OnLanguageChanged += SetLevelText;
+    }
+
+    internal void FixLog()
+    {
+        WoodCuttingController.Instance?.FixLog();
+        _FixLogButton?.SetActive(false);
+    }
+
+    /// <summary>Stops the lathe and shows the game-over panel, whose result panel takes over from here.</summary>
+    internal void OnGameOver()
+    {
+        WoodCuttingController.Instance?.SetRotateSpeed(0f);
+        _GameOverPanel?.SetActive(true);
+    }
+
+    /// <summary>
+    /// Unlocks the next level, then plays it; after the last level the main menu is loaded and the active level
+    /// stays on the last one.
+    /// </summary>
+    internal void LoadNextLevel()
+    {
+        UnlockNextLevel();
+        List<LevelData>? levels = Levels;
+        int next = levels == null ? 0 : ActiveIndex(levels) + 1;
+        if (levels != null && next < levels.Count)
+        {
+            PersistentData.Instance!.ActiveLevelData = levels[next];
+            LoadingScreen.Instance?.Show(OverlayMinimum);
+            ReleaseRenderTarget();
+            PersonalUtility.Delay(LoadGameScene, LoadDelay, this);
+            return;
+        }
+        ReleaseRenderTarget();
+        LoadingScreen.Instance?.Show(OverlayMinimum);
+        LoadScene(Constants.Scene_MainMenu);
+    }
+
+    protected override void OnStart()
+    {
+        if (!_FreePlay)
+        {
+            EnsureActiveLevel();
+        }
+        SetLevelText();
+        SetOnLanguageChanged();
+        if (CoinText != null)
+        {
+            CoinText.Text = PrefsManager.GetCoinCount().ToString(CultureInfo.InvariantCulture);
+        }
+        _currentStageIndex = 0;
+        HideAllStageObjects();
+        if (_Stages.Count > 0)
+        {
+            SetAll(_Stages[0].Objects, true);
+        }
+        else if (!_FreePlay)
+        {
+            Log.Error("The game scene has no stages; the level cannot be played through.");
+        }
+        LoadingScreen.Instance?.Close();
+    }
+
+    protected override void OnSingletonDestroyed() => Localization.OnLanguageChanged -= SetLevelText;
+
+    private static List<LevelData>? Levels => PersistentData.Instance?.LevelDataHolder.LevelDatas;
+
+    /// <summary>Index of the first record with the active level's number, or -1.</summary>
+    private static int ActiveIndex(List<LevelData> levels)
+    {
+        LevelData? active = PersistentData.Instance?.ActiveLevelData;
+        if (active == null)
+        {
+            return -1;
+        }
+        for (int i = 0; i < levels.Count; i++)
+        {
+            if (levels[i] != null && levels[i].LevelNumber == active.LevelNumber)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>A scene started without a chosen level (a direct start) plays the first record rather than failing.</summary>
+    private static void EnsureActiveLevel()
+    {
+        PersistentData? data = PersistentData.Instance;
+        if (data == null)
+        {
+            Log.Warning("The game scene started without the run's persistent data; progress is not kept.");
+            return;
+        }
+        if (data.ActiveLevelData != null)
+        {
+            return;
+        }
+        List<LevelData> levels = data.LevelDataHolder.LevelDatas;
+        if (levels.Count == 0)
+        {
+            Log.Warning("The game scene started with no active level and an empty level catalogue.");
+            return;
+        }
+        data.ActiveLevelData = levels[0];
+        Log.Warning($"The game scene started with no active level; playing level {levels[0].LevelNumber}.");
+    }
+
+    private static void ShowRewardedVideo(Action onRewardReceived)
+    {
+        AdManager? ads = AdManager.Instance;
+        if (ads == null)
+        {
+            Log.Warning("No ad manager is running, so no rewarded video can be shown.");
+            return;
+        }
+        ads.ShowRewardedVideoAd(onRewardReceived);
+    }
+
+    /// <summary>Clears the active render target and makes the main view render to the screen again.</summary>
+    private static void ReleaseRenderTarget() => RenderTarget.ClearActive();
+
+    private static void LoadScene(string name) => GameEngine.Current?.LoadSceneInBackground(name);
+
+    private static void LoadGameScene() => LoadScene(Constants.Scene_Game);
+
+    private void HideAllStageObjects()
+    {
+        foreach (StageObjectList stage in _Stages)
+        {
+            SetAll(stage.Objects, false);
+        }
+    }
+
+    private static void SetAll(List<Node> nodes, bool active)
+    {
+        foreach (Node node in nodes)
+        {
+            node?.SetActive(active);
+        }
+    }
 }

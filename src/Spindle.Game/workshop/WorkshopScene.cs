@@ -23,9 +23,7 @@ public static class WorkshopScene
     public static void Build(Scene scene)
     {
         GameEngine? engine = GameEngine.Current;
-        // Free play is also a first scene (--scene): it brings the run's progress holder.
-        PersistentDataPlacement.Place(scene);
-        ShellUiTemplates.AddPersistentUi(scene);
+        PersistentObjects.AddTo(scene);
 
         Node cameraNode = scene.CreateRoot("Main Camera", new Vector3(0f, 0f, 10f));
         Camera camera = cameraNode.AddComponent<Camera>();
@@ -49,7 +47,9 @@ public static class WorkshopScene
         AddFixLogButton(ui, bench);
 
         Node manager = scene.CreateRoot("GameSceneManager");
-        manager.AddComponent<GameSceneManager>()._FixLogButton = bench.FixLogButton;
+        GameSceneManager freePlay = manager.AddComponent<GameSceneManager>();
+        freePlay._FreePlay = true;
+        freePlay._FixLogButton = bench.FixLogButton;
 
         AddSounds(scene.CreateRoot("Sounds"), bench);
 
@@ -62,7 +62,7 @@ public static class WorkshopScene
         fit.Radius = layout.Radius;
     }
 
-    private static void AddBackdrop(Node world, GameEngine? engine, WorkshopLayout layout)
+    internal static void AddBackdrop(Node world, GameEngine? engine, WorkshopLayout layout)
     {
         if (engine == null)
         {
@@ -102,6 +102,7 @@ public static class WorkshopScene
         Label label = match.Node.AddComponent<Label>();
         LabelStyles.Fit(label, Ink, 40, 96, FontAsset.DefaultBold);
         label.Text = WorkshopTexts.Match(0);
+        label.FollowLanguageFont();
         bench.MatchLabel = label;
 
         RectTransform hint = bar.Node.AddStretchedUiChild("Hint");
@@ -110,6 +111,7 @@ public static class WorkshopScene
         Label hintLabel = hint.Node.AddComponent<Label>();
         LabelStyles.Fit(hintLabel, Ink.WithAlpha(0.8f), 18, 40, FontAsset.Default);
         hintLabel.Text = WorkshopTexts.Hint;
+        hintLabel.Localize();
     }
 
     private static void AddToolBar(Node ui, WorkshopBench bench, GameEngine? engine)
@@ -205,6 +207,7 @@ public static class WorkshopScene
         Label label = button.Node.AddStretchedUiChild("Label").Node.AddComponent<Label>();
         LabelStyles.Fit(label, Ink, 28, 56, FontAsset.DefaultBold);
         label.Text = WorkshopTexts.FixLog;
+        label.Localize();
         bench.FixLogButton = button.Node;
     }
 

@@ -94,14 +94,16 @@ public sealed class AnimationPlayerTests : IDisposable
         var second = new AnimationClip("Second", 0.2f)
             .Event<Calls>(0f, c => c.Add("second-start"))
             .Event(AnimationEvent.Call(0.1f, typeof(Calls), "Private"))
-            .Event<Calls>(0.15f, c => c.Add("second-late"));
+            .Event<Calls>(0.15f, c => c.Add("second-late"))
+            .Event<Calls>(0.15f, c => c.Add("body"), "Body");
         var controller = new AnimationController().State("First", first).State("Second", second).AtEnd("First", "Second");
-        (AnimationPlayer player, Calls calls, _) = Start(controller);
+        (AnimationPlayer player, Calls calls, Node body) = Start(controller, actor => actor.FindChild("Body")!.AddComponent<Calls>());
 
         _host.StepTime(0.32f);
         Assert.Equal(new[] { "first-mid", "first-end", "second-start", "private" }, calls.Journal);
         _host.StepTime(0.32f);
         Assert.Equal(new[] { "first-mid", "first-end", "second-start", "private", "second-late" }, calls.Journal);
+        Assert.Equal(new[] { "body" }, body.GetComponent<Calls>()!.Journal);
         Assert.True(player.IsAtEnd);
         _host.StepTime(0.32f);
         Assert.Equal(5, calls.Journal.Count);
@@ -190,7 +192,8 @@ public sealed class AnimationPlayerTests : IDisposable
             .Sprite("Body/Icon", (0f, first), (0.5f, second))
             .MaterialFloat("Body/Mesh", "_Glow", (0f, 0f), (1f, 4f))
             .MaterialColor("Body/Mesh", "_Tint", (0f, red), (1f, blue))
-            .GroupAlpha("Body", (0f, 1f), (1f, 0f));
+            .GroupAlpha("Body", (0f, 1f), (1f, 0f))
+            .AnchoredPosition("Body/Icon", (0f, new Vector2(-100f, 0f)), (1f, new Vector2(100f, 40f)));
         UiImage? icon = null;
         UiImage? glow = null;
         Node? flag = null;
@@ -199,7 +202,9 @@ public sealed class AnimationPlayerTests : IDisposable
             Node b = actor.FindChild("Body")!;
             b.AddComponent<CanvasGroup>();
             flag = b.AddChild("Flag");
-            icon = b.AddChild("Icon").AddComponent<UiImage>();
+            Node iconNode = b.AddChild("Icon");
+            iconNode.AddComponent<RectTransform>();
+            icon = iconNode.AddComponent<UiImage>();
             glow = b.AddChild("Glow").AddComponent<UiImage>();
             glow.Color = new Color(0.2f, 0.3f, 0.4f, 1f);
             b.AddChild("Mesh").AddComponent<MeshRenderer>().Material = material;
@@ -216,6 +221,7 @@ public sealed class AnimationPlayerTests : IDisposable
         Assert.Equal(2f, material.GetFloat("_Glow"), 4);
         Assert.Equal(new Color(0.5f, 0f, 0.5f, 1f), material.GetColor("_Tint"));
         Assert.Equal(0.5f, body.GetComponent<CanvasGroup>()!.Alpha, 4);
+        Assert.Equal(new Vector2(0f, 20f), icon.Node.GetComponent<RectTransform>()!.AnchoredPosition);
         Assert.Equal("All", player.CurrentState);
     }
 

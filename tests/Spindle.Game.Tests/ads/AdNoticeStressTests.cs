@@ -160,6 +160,7 @@ public sealed class AdNoticeStressTests : IDisposable
         manager.ShowRewardedVideoAd(actions[0]);
 
         using var closeGate = new ReaderWriterLockSlim();
+        int stepsDone = 0;
         string?[] stuck = new string?[names.Length];
         Thread[] threads = Enumerable.Range(0, names.Length).Select(kind => new Thread(() =>
         {
@@ -181,6 +182,14 @@ public sealed class AdNoticeStressTests : IDisposable
                     if (!WaitFor(() => Volatile.Read(ref runs[kind]) >= i))
                     {
                         stuck[kind] = $"{names[kind]}: raise {i} never ran its action (runs {Volatile.Read(ref runs[kind])})";
+                        return;
+                    }
+                    // The close's action runs before the step drops the event actions: hold the gate until that
+                    // step is over, or an event raised in between finds no action.
+                    int seen = Volatile.Read(ref stepsDone);
+                    if (isClose && !WaitFor(() => Volatile.Read(ref stepsDone) > seen))
+                    {
+                        stuck[kind] = $"{names[kind]}: the step of raise {i} never ended";
                         return;
                     }
                 }
@@ -208,6 +217,7 @@ public sealed class AdNoticeStressTests : IDisposable
         {
             manager.SetRewardedEvents(actions[3], actions[2], actions[4], actions[1]);
             _scene.Step();
+            Volatile.Write(ref stepsDone, stepsDone + 1);
             if ((++frames & 15) == 0)
             {
                 Thread.Yield();

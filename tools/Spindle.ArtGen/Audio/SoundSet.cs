@@ -11,8 +11,10 @@ public static class SoundSet
         sink.Sound("sounds/polish.wav", SoundBank.Polish);
         sink.Sound("sounds/click.wav", SoundBank.Click);
         sink.Sound("sounds/coin.wav", SoundBank.Coin);
+        sink.Sound("sounds/coin_tick.wav", SoundBank.CoinTick);
         sink.Sound("sounds/star.wav", SoundBank.Star);
         sink.Sound("sounds/win.wav", SoundBank.Win);
         sink.Sound("sounds/fail.wav", SoundBank.Fail);
+        sink.Sound("sounds/music.wav", SoundBank.Music);
     }
 }

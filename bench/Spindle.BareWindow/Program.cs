@@ -1,0 +1,19 @@
+using Raylib_cs;
+
+// The yardstick for the game's launch time: a bare window of the same size that presents one cleared frame and
+// exits. Measure both whole processes (bench/measure-launch.sh) to compare.
+int width = 1280;
+int height = 720;
+if (args.Length == 2 && int.TryParse(args[0], out int w) && int.TryParse(args[1], out int h) && w > 0 && h > 0)
+{
+    width = w;
+    height = h;
+}
+
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+Raylib.InitWindow(width, height, "bare window");
+Raylib.BeginDrawing();
+Raylib.ClearBackground(Color.Black);
+Raylib.EndDrawing();
+Raylib.CloseWindow();
+return 0;

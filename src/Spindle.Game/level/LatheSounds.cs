@@ -1,0 +1,97 @@
+using Spindle.Engine;
+
+namespace Spindle.Game;
+
+/// <summary>The lathe's hum while it turns (it stops with the spin), and the sound of the tool on the lathe while it works the wood.</summary>
+public sealed class LatheSounds : Component
+{
+    /// <summary>A tool sound keeps going this long after the last frame that touched the wood.</summary>
+    private const float SoundHold = 0.2f;
+
+    private float _sinceContact = float.MaxValue;
+
+    internal AudioSource? Hum;
+
+    internal AudioSource? Cut;
+
+    internal AudioSource? Smooth;
+
+    internal AudioSource? Polish;
+
+    internal AudioSource? Paint;
+
+    protected override void OnStart() => Hum?.Play();
+
+    protected override void OnUpdate()
+    {
+        WoodCuttingController? model = WoodCuttingController.Instance;
+        if (model == null)
+        {
+            return;
+        }
+        // The hum follows the lathe: it stops with the spin when the level ends.
+        bool turning = model.LogView?.Material?.GetFloat(WoodCuttingController.RotateSpeedProperty) != 0f;
+        if (Hum != null && Hum.IsPlaying != turning)
+        {
+            if (turning)
+            {
+                Hum.Play();
+            }
+            else
+            {
+                Hum.Stop();
+            }
+        }
+        _sinceContact = model.IsContacting() ? 0f : _sinceContact + Time.DeltaTime;
+        AudioSource? wanted = null;
+        Node? tool = model.ActiveTool;
+        if (tool != null && tool.IsAlive && _sinceContact <= SoundHold)
+        {
+            wanted = SoundOf(tool);
+        }
+        if (wanted != null)
+        {
+            // Deeper cuts sound lower and louder, as the blade bites harder.
+            float depth = model.GetLevelOfCarve();
+            wanted.Pitch = 1.15f - (0.45f * depth);
+            if (!wanted.IsPlaying)
+            {
+                wanted.Play();
+            }
+        }
+        StopAll(wanted);
+    }
+
+    private AudioSource? SoundOf(Node tool)
+    {
+        if (tool.GetComponent<ChiselTool>() != null)
+        {
+            return Cut;
+        }
+        if (tool.GetComponent<SmoothTool>() != null)
+        {
+            return Smooth;
+        }
+        if (tool.GetComponent<PolishTool>() != null)
+        {
+            return Polish;
+        }
+        return tool.GetComponent<PaintTool>() != null ? Paint : null;
+    }
+
+    private void StopAll(AudioSource? except)
+    {
+        Stop(Cut, except);
+        Stop(Smooth, except);
+        Stop(Polish, except);
+        Stop(Paint, except);
+    }
+
+    private static void Stop(AudioSource? sound, AudioSource? except)
+    {
+        if (sound != null && sound != except && sound.IsPlaying)
+        {
+            sound.Stop();
+        }
+    }
+}

@@ -1,0 +1,45 @@
+namespace Spindle.Game;
+
+/// <summary>
+/// The buy panel of the game scene: offers a locked tool for coins. A purchase unlocks every shown tool button of
+/// the tool and closes the panel; too few coins leave it open under the message.
+/// </summary>
+public sealed class BuyToolPanel : Popup<BuyToolPanel>
+{
+    private ToolData? _toolToBuy;
+
+    /// <summary>The tile that shows the tool (designer; not tappable, so the panel's Buy button is the one way to buy).</summary>
+    internal ShopButton? _ShopButton;
+
+    public ToolData? ToolToBuy => _toolToBuy;
+
+    public void Show(ToolData toolToBuy)
+    {
+        _toolToBuy = toolToBuy;
+        _ShopButton?.SetData(toolToBuy);
+        ShowPopup();
+    }
+
+    public void Button_Buy()
+    {
+        if (_toolToBuy == null)
+        {
+            return;
+        }
+        Shop.BuyTool(_toolToBuy, OnBought, null);
+    }
+
+    public void Button_GetMoreCoins() => Shop.GetMoreCoins();
+
+    private void OnBought()
+    {
+        foreach (ToolButton button in PersonalUtility.FindComponentsInScene<ToolButton>())
+        {
+            if (button.Node.ActiveInHierarchy)
+            {
+                button.CheckLock();
+            }
+        }
+        HidePopup();
+    }
+}

@@ -1,0 +1,63 @@
+using System.Globalization;
+using Spindle.Engine;
+
+namespace Spindle.Game;
+
+/// <summary>
+/// A shop tile: a tool's icon and price, or a check mark once the tool is owned. A tap buys the tool while the tile
+/// is enabled; the tile then takes its owned look. Filling a tile never resets the owned look.
+/// </summary>
+public sealed class ShopButton : Component
+{
+    internal UiImage? _ToolImage;
+
+    internal Label? _CostText;
+
+    internal Node? _CheckMark;
+
+    /// <summary>The tool's name on the tile (designer, optional).</summary>
+    internal Label? _NameText;
+
+    private ToolData? _toolData;
+
+    /// <summary>Taps buy only while this is true; cleared when the tile shows an owned tool (designer start value).</summary>
+    internal bool _Enabled = true;
+
+    public ToolData? Data => _toolData;
+
+    public bool IsEnabled => _Enabled;
+
+    public void SetData(ToolData toolData)
+    {
+        _toolData = toolData;
+        if (_CostText != null)
+        {
+            _CostText.Text = toolData.CoinPrice.ToString(CultureInfo.InvariantCulture);
+        }
+        if (_ToolImage != null)
+        {
+            _ToolImage.Sprite = toolData.ToolSprite;
+        }
+        if (_NameText != null)
+        {
+            _NameText.Text = toolData.DisplayName;
+        }
+        if (PrefsManager.GetToolUnlockStatus(toolData.ID))
+        {
+            _CheckMark?.SetActive(true);
+            _CostText?.Node.SetActive(false);
+            _Enabled = false;
+        }
+    }
+
+    /// <summary>The tap handler.</summary>
+    public void OnClick()
+    {
+        if (!_Enabled || _toolData == null)
+        {
+            return;
+        }
+        ToolData record = _toolData;
+        Shop.BuyTool(record, () => SetData(record), null);
+    }
+}

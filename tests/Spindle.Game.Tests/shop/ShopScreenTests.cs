@@ -1,0 +1,149 @@
+using Spindle.Engine;
+using Spindle.Game;
+using Spindle.Game.Tests.Tools;
+
+namespace Spindle.Game.Tests.Shop;
+
+public sealed class ShopScreenTests : IDisposable
+{
+    private StripScene? _scene;
+    private ShopScreen _shop = null!;
+    private bool _backed;
+
+    public void Dispose() => _scene?.Dispose();
+
+    private void Start(int balance, ToolDataHolder holder, Action<KeyValueStore>? seed = null)
+    {
+        _scene = StripScene.Start(holder, ui => _shop = ShopTemplates.AddShopScreen(ui, () => _backed = true), store =>
+        {
+            store.SetInt(PrefsManager.CoinCountID, balance);
+            seed?.Invoke(store);
+        });
+    }
+
+    private List<ShopButton> Tiles => StripScene.Live<ShopButton>(_shop._Container!);
+
+    private void Show()
+    {
+        _shop.Node.SetActive(false);
+        _shop.Node.SetActive(true);
+        _scene!.Game.Step();
+    }
+
+    [Fact]
+    public void TheShopListsTheToolsOnSaleCategoryByCategoryInCatalogueOrder()
+    {
+        ToolData a = TestCatalog.Tool("a", 100, true);
+        ToolData hiddenTool = TestCatalog.Tool("hidden", 100, true, inShop: false);
+        ToolData b = TestCatalog.Tool("b", 200, true);
+        ToolData c = TestCatalog.Tool("c", 300, true);
+        Start(750, TestCatalog.Holder(("One", [a, hiddenTool, b]), ("Two", [c])));
+
+        Show();
+
+        Assert.Equal([a, b, c], Tiles.Select(t => t.Data));
+        Assert.Equal(["100", "200", "300"], Tiles.Select(t => t._CostText!.Text));
+        Assert.Equal("750", _shop._CoinText!.Text);
+    }
+
+    [Fact]
+    public void AnOwnedToolsTileShowsTheCheckMarkHidesThePriceAndIgnoresTaps()
+    {
+        ToolData owned = TestCatalog.Tool("owned", 100, true);
+        Start(1000, TestCatalog.Holder(("One", [owned])), store => store.SetInt("owned", 1));
+
+        Show();
+        ShopButton tile = Tiles.Single();
+        _scene!.Tap(tile);
+
+        Assert.True(tile._CheckMark!.ActiveSelf);
+        Assert.False(tile._CostText!.Node.ActiveSelf);
+        Assert.False(tile.IsEnabled);
+        Assert.Equal(1000, PrefsManager.GetCoinCount());
+    }
+
+    [Fact]
+    public void TappingATileBuysTheToolAndGivesTheTileItsOwnedLook()
+    {
+        ToolData tool = TestCatalog.Tool("gouge", 300, true);
+        Start(1000, TestCatalog.Holder(("One", [tool])));
+        Show();
+        ShopButton tile = Tiles.Single();
+
+        _scene!.Tap(tile);
+        _scene.Tap(tile);
+
+        Assert.Equal(700, PrefsManager.GetCoinCount());
+        Assert.False(tool.Locked);
+        Assert.True(tile._CheckMark!.ActiveSelf);
+        Assert.False(tile.IsEnabled);
+        Assert.Equal("1000", _shop._CoinText!.Text);
+    }
+
+    [Fact]
+    public void TheShopRebuildsItsTilesAndBalanceEachTimeItIsShown()
+    {
+        ToolData tool = TestCatalog.Tool("gouge", 300, true);
+        Start(1000, TestCatalog.Holder(("One", [tool])));
+        Show();
+        ShopButton first = Tiles.Single();
+
+        Game.Shop.BuyTool(tool, null, null);
+        Show();
+
+        ShopButton second = Tiles.Single();
+        Assert.NotSame(first, second);
+        Assert.True(second._CheckMark!.ActiveSelf);
+        Assert.Equal("700", _shop._CoinText!.Text);
+    }
+
+    [Fact]
+    public void FillingATileNeverResetsItsOwnedLook()
+    {
+        ToolData owned = TestCatalog.Tool("owned", 100, true);
+        ToolData open = TestCatalog.Tool("open", 200, true);
+        Start(0, TestCatalog.Holder(("One", [owned])), store => store.SetInt("owned", 1));
+        Show();
+        ShopButton tile = Tiles.Single();
+
+        tile.SetData(open);
+
+        Assert.True(tile._CheckMark!.ActiveSelf);
+        Assert.False(tile.IsEnabled);
+        Assert.Equal("200", tile._CostText!.Text);
+    }
+
+    [Fact]
+    public void ArrowsShowWhereTheRowHasMoreAndARowThatFitsIsCentred()
+    {
+        ToolDataHolder holder = TestCatalog.Holder(("One", TestCatalog.Tools("t", 8)), ("Two", TestCatalog.Tools("u", 2)));
+        Start(0, holder);
+        Show();
+        _scene!.Game.Step(2);
+        ScrollArrows arrows = _shop.Node.GetComponentInChildren<ScrollArrows>()!;
+
+        Assert.Equal((false, true), (arrows._LeftArrow!.ActiveSelf, arrows._RightArrow!.ActiveSelf));
+        arrows._ScrollView!.HorizontalNormalizedPosition = 1f;
+        _scene.Game.Step();
+        Assert.Equal((true, false), (arrows._LeftArrow.ActiveSelf, arrows._RightArrow.ActiveSelf));
+
+        holder.ToolCategories.Clear();
+        Show();
+        _scene.Game.Step(2);
+        Assert.Equal((false, false), (arrows._LeftArrow.ActiveSelf, arrows._RightArrow.ActiveSelf));
+        Assert.Equal(0.5f, arrows._ScrollView.HorizontalNormalizedPosition);
+    }
+
+    [Fact]
+    public void BackHidesTheScreenAndTellsTheMenu()
+    {
+        Start(0, TestCatalog.Holder());
+        Show();
+        Button back = _shop.Node.FindChild("BackButton")!.GetComponent<Button>()!;
+
+        back.Click();
+
+        Assert.False(_shop.Node.ActiveSelf);
+        Assert.True(_backed);
+    }
+}
