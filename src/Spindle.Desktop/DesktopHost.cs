@@ -50,7 +50,8 @@ public sealed class DesktopHost : IDisposable
         _engine = new GameEngine(store, DeviceServices.CreateDesktop(_shake));
         // Target cameras are drawn on the GPU by the scene renderer.
         _engine.AddSystem(new RenderTargetSystem { RenderOnCpu = false });
-        GameInstaller.Install(_engine);
+        _engine.Screen.SafeInsets = options.SafeInsets;
+        GameInstaller.Install(_engine, developerAids: options.Debug);
     }
 
     /// <summary>Runs the game as the command line asks and returns the process exit code.</summary>

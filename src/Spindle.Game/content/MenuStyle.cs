@@ -86,6 +86,7 @@ public static class MenuStyle
         label.Text = caption;
         label.RaycastTarget = false;
         LabelStyles.Fit(label, Cream, 24, (int)(size.Y * 0.42f), FontAsset.DefaultBold);
+        label.Localize();
         return button;
     }
 
@@ -118,12 +119,13 @@ public static class MenuStyle
         shadow.Text = text;
         shadow.RaycastTarget = false;
         LabelStyles.Fit(shadow, Shadow, 20, maxSize, FontAsset.DefaultBold);
+        shadow.Localize();
         RectTransform front = rt.Node.AddStretchedUiChild("Text");
         Label label = front.Node.AddComponent<Label>();
         label.Text = text;
         label.RaycastTarget = false;
         LabelStyles.Fit(label, color, 20, maxSize, FontAsset.DefaultBold);
-        return label;
+        return label.Localize();
     }
 
     /// <summary>A plain label filling <paramref name="parent"/> with the given insets.</summary>
@@ -134,7 +136,8 @@ public static class MenuStyle
         label.Text = text;
         label.RaycastTarget = false;
         LabelStyles.Fit(label, color, minSize, maxSize, font ?? FontAsset.DefaultBold);
-        return label;
+        // Design texts are table keys; labels whose code writes numbers or names later are left as they are.
+        return text.Any(char.IsLetter) ? label.Localize() : label;
     }
 
     /// <summary>The coin balance pill: a coin and the balance on a dark rounded strip. Returns the balance label.</summary>

@@ -85,6 +85,7 @@ public static class SettingsPopupTemplate
         label.RaycastTarget = false;
         LabelStyles.Fit(label, MenuStyle.Ink, 28, 60, FontAsset.DefaultBold);
         label.Alignment = TextAnchor.MiddleLeft;
+        label.Localize();
 
         Button toggle = MenuStyle.AddIconButton(row.Node, "Switch", "images/ui/icon_sound.png", 140f, MenuStyle.Walnut, () => { });
         MenuStyle.Pin(toggle.Node.GetComponent<RectTransform>()!, new Vector2(1f, 0.5f), new Vector2(-14f, 0f));

@@ -54,7 +54,9 @@ public sealed class WindowModeSetting : Component
         }
         if (_Caption != null)
         {
-            _Caption.Text = fullscreen ? FullscreenText : WindowedText;
+            // The caption's key follows the mode, so a later language change shows the right word too.
+            _Caption.Localize(fullscreen ? FullscreenText : WindowedText);
+            _Caption.Text = Localization.TextOrKey(fullscreen ? FullscreenText : WindowedText);
         }
     }
 
