@@ -21,17 +21,11 @@ public static class PersistentObjects
         {
             return false;
         }
-        AddPersistentData(scene);
+        PersistentDataPlacement.Place(scene);
         AdContent.AddAdManager(scene);
         AddAudioManager(scene);
         ShellUiTemplates.AddPersistentUi(scene);
         return true;
-    }
-
-    private static void AddPersistentData(Scene scene)
-    {
-        PersistentData data = PersistentDataPlacement.Place(scene);
-        data.ToolDataHolder = new ToolDataHolder();
     }
 
     private static void AddAudioManager(Scene scene)
