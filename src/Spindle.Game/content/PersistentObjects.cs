@@ -5,7 +5,8 @@ namespace Spindle.Game;
 /// <summary>
 /// The objects that live for the whole run, placed once by whichever scene the run starts in (the splash, or any
 /// scene started directly): the level and tool catalogues with the active level, the ad manager, the background
-/// track, and the persistent interface with the loading overlay, the message popup and the settings popup.
+/// track, the language changer, and the persistent interface with the loading overlay, the message popup and the
+/// settings popup.
 /// </summary>
 public static class PersistentObjects
 {
