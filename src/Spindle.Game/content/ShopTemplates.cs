@@ -31,6 +31,7 @@ public static class ShopTemplates
         Label titleLabel = title.Node.AddComponent<Label>();
         LabelStyles.Fit(titleLabel, StripLook.LightInk, 48, 104, FontAsset.DefaultBold);
         titleLabel.Text = ShopTexts.Title;
+        titleLabel.Localize();
 
         RectTransform balance = AddTop(screen.Node, "Balance", 440f, 110f, -270f);
         shop._CoinText = AddCoinPill(balance.Node, StripLook.BadgeColor);
@@ -96,6 +97,7 @@ public static class ShopTemplates
         Label titleLabel = title.Node.AddComponent<Label>();
         LabelStyles.Fit(titleLabel, StripLook.Ink, 32, 60, FontAsset.DefaultBold);
         titleLabel.Text = ShopTexts.BuyTitle;
+        titleLabel.Localize();
 
         RectTransform close = card.Node.AddUiChild("CloseButton", 100f, 100f);
         close.AnchorMin = close.AnchorMax = new Vector2(1f, 1f);
@@ -196,6 +198,8 @@ public static class ShopTemplates
         tile._NameText = name.Node.AddComponent<Label>();
         LabelStyles.Fit(tile._NameText, StripLook.Ink, 20, 34, FontAsset.DefaultBold);
         tile._NameText.RaycastTarget = false;
+        // The tile's tool name becomes the key when the tile is given its tool.
+        tile._NameText.Localize(string.Empty);
 
         tile._CostText = ToolStripTemplates.AddPriceBadge(root, 200f, 64f, 18f);
 
@@ -221,6 +225,7 @@ public static class ShopTemplates
         Label ownedLabel = owned.Node.AddComponent<Label>();
         LabelStyles.Fit(ownedLabel, Color.White, 18, 32, FontAsset.DefaultBold);
         ownedLabel.Text = ShopTexts.Owned;
+        ownedLabel.Localize();
         ownedLabel.RaycastTarget = false;
         tile._CheckMark = check.Node;
         check.Node.SetActive(false);
@@ -271,6 +276,7 @@ public static class ShopTemplates
         Label label = labelRect.Node.AddComponent<Label>();
         LabelStyles.Fit(label, Color.White, 24, 52, FontAsset.DefaultBold);
         label.Text = text;
+        label.Localize();
         label.RaycastTarget = false;
     }
 

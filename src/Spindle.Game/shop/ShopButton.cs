@@ -41,6 +41,11 @@ public sealed class ShopButton : Component
         if (_NameText != null)
         {
             _NameText.Text = toolData.DisplayName;
+            if (_NameText.GetComponent<LocalizationComponent>() != null)
+            {
+                // The English name is the key of the name in the current language.
+                Localization.DynamicKey(_NameText, toolData.DisplayName);
+            }
         }
         if (PrefsManager.GetToolUnlockStatus(toolData.ID))
         {

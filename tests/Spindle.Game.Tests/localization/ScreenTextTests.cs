@@ -26,6 +26,7 @@ public sealed class ScreenTextTests
             foreach (string scene in SceneNames())
             {
                 using var host = new GameTestHost(width, height);
+                host.Register(ShopScreens, BuildShopScreens);
                 host.Engine.Store!.SetString(Localization.LanguageStoreKey, language);
                 host.Start(scene);
                 host.Step(3);
@@ -50,10 +51,23 @@ public sealed class ScreenTextTests
         Assert.True(problems.Count == 0, string.Join('\n', problems.Distinct()));
     }
 
+    /// <summary>A scene of the shop's screens, until a menu places them: the shop screen and the buy panel.</summary>
+    private const string ShopScreens = "ShopScreens";
+
     private static List<string> SceneNames()
     {
         using var host = new GameTestHost();
-        return [.. host.Engine.RegisteredScenes];
+        return [.. host.Engine.RegisteredScenes, ShopScreens];
+    }
+
+    private static void BuildShopScreens(Scene scene)
+    {
+        PersistentDataPlacement.Place(scene);
+        RunObjects.PlaceMissing(scene);
+        Node ui = scene.CreateRoot("ShopUI");
+        ui.AddCanvas();
+        ShopTemplates.AddShopScreen(ui);
+        ShopTemplates.AddBuyPanel(ui);
     }
 
     private static void Check(Label label, string language, string where, List<string> problems)
