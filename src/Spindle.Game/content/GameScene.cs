@@ -33,7 +33,7 @@ public static class GameScene
     public static void Build(Scene scene)
     {
         GameEngine? engine = GameEngine.Current;
-        RunObjects.PlaceMissing(scene);
+        PersistentObjects.AddTo(scene);
         // First of the scene's own nodes, so its start picks the active level before the carving model reads it.
         GameSceneManager manager = scene.CreateRoot("GameSceneManager").AddComponent<GameSceneManager>();
 
@@ -71,6 +71,9 @@ public static class GameScene
         coins._TargetPoint = coinTarget;
 
         AddSounds(scene.CreateRoot("Sounds"), result, coins);
+
+        // Esc leaves the level as the back button does; Enter is left to the stage's own Next button.
+        ui.AddComponent<ScreenKeys>().OnBack = manager.Button_Back;
 
         GameViewFit fit = cameraNode.AddComponent<GameViewFit>();
         fit.Camera = camera;

@@ -22,7 +22,7 @@ public static class ShellUiTemplates
 
     /// <summary>
     /// Adds the interface that spans scene changes to a scene: a root with <see cref="PersistentUiRoot"/>
-    /// and a surface, holding the message popup and, drawn over it, the loading overlay.
+    /// and a surface, holding the settings popup, the message popup over it and, over both, the loading overlay.
     /// </summary>
     public static Node AddPersistentUi(Scene scene)
     {
@@ -32,6 +32,8 @@ public static class ShellUiTemplates
         root.AddComponent<PersistentUiRoot>();
         float aspect = GameEngine.Current is { } e ? e.Screen.Width / (float)e.Screen.Height : 9f / 16f;
         root.AddCanvas(PersistentSortOrder, aspect < 0.5625f ? 0f : 1f);
+        root.AddComponent<CanvasFit>();
+        SettingsPopupTemplate.Add(root);
         AddInfoBox(root);
         AddLoadingOverlay(root);
         return root;

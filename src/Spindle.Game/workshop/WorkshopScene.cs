@@ -23,9 +23,7 @@ public static class WorkshopScene
     public static void Build(Scene scene)
     {
         GameEngine? engine = GameEngine.Current;
-        // Free play is also a first scene (--scene): it brings the run's progress holder.
-        PersistentDataPlacement.Place(scene);
-        ShellUiTemplates.AddPersistentUi(scene);
+        PersistentObjects.AddTo(scene);
 
         Node cameraNode = scene.CreateRoot("Main Camera", new Vector3(0f, 0f, 10f));
         Camera camera = cameraNode.AddComponent<Camera>();
