@@ -54,7 +54,7 @@ public sealed class WindowModeSetting : Component
         }
         if (_Caption != null)
         {
-            _Caption.Text = fullscreen ? FullscreenText : WindowedText;
+            _Caption.ShowKey(fullscreen ? FullscreenText : WindowedText);
         }
     }
 

@@ -40,12 +40,8 @@ public sealed class ShopButton : Component
         }
         if (_NameText != null)
         {
-            _NameText.Text = toolData.DisplayName;
-            if (_NameText.GetComponent<LocalizationComponent>() != null)
-            {
-                // The English name is the key of the name in the current language.
-                Localization.DynamicKey(_NameText, toolData.DisplayName);
-            }
+            // The English name is the key of the name in the current language.
+            _NameText.ShowKey(toolData.DisplayName);
         }
         if (PrefsManager.GetToolUnlockStatus(toolData.ID))
         {

@@ -51,7 +51,7 @@ public sealed class ScreenTextTests
         Assert.True(problems.Count == 0, string.Join('\n', problems.Distinct()));
     }
 
-    /// <summary>A scene of the shop's screens, until a menu places them: the shop screen and the buy panel.</summary>
+    /// <summary>The shop's screens, until the menu and the game scene place them: the shop screen and the buy panel.</summary>
     private const string ShopScreens = "ShopScreens";
 
     private static List<string> SceneNames()
@@ -62,8 +62,7 @@ public sealed class ScreenTextTests
 
     private static void BuildShopScreens(Scene scene)
     {
-        PersistentDataPlacement.Place(scene);
-        RunObjects.PlaceMissing(scene);
+        PersistentObjects.AddTo(scene);
         Node ui = scene.CreateRoot("ShopUI");
         ui.AddCanvas();
         ShopTemplates.AddShopScreen(ui);
@@ -92,6 +91,11 @@ public sealed class ScreenTextTests
                 problems.Add($"{where}: shows \"{text}\", not the \"{language}\" text \"{expected}\"");
             }
             CheckFont(label, languageFont ?? localized.OriginalFont, where, problems);
+        }
+        else if (label.Node.Parent?.GetComponent<LanguageButton>() is { } button && button.LanguageNameTxt == label)
+        {
+            // A language button names its language in that language, whatever the current one.
+            Assert.Equal(LocalizationContent.Languages.Single(l => l.ID == button.Language).LanguageName, text);
         }
         else if (text.Any(char.IsLetter))
         {

@@ -11,6 +11,8 @@ public sealed class ShippedTableTests : IDisposable
     [
         ("fr", "OK"), ("de", "OK"), ("pt", "OK"), ("it", "OK"), ("ja", "OK"),
         ("de", "Level"), ("fr", "Vibration"), ("de", "Vibration"),
+        // The game's name.
+        ("es", "Spindle"), ("fr", "Spindle"), ("de", "Spindle"), ("pt", "Spindle"), ("it", "Spindle"), ("tr", "Spindle"), ("ru", "Spindle"), ("ja", "Spindle"),
     ];
 
     private readonly GameTestHost _host = new();

@@ -176,6 +176,9 @@ public sealed class LevelSelectTests : IDisposable
     public void ASecondPressDuringAMoveStartsFromThePositionReached()
     {
         Revisit(Level(1), Level(2), Level(3), Level(4));
+        // The start language lands two frames after start and has the layout rebuilt a frame later; let that end so
+        // that only the strip's own routines are counted.
+        _host.Step(2);
         int routines = _host.Engine.Routines.Count;
         Pager.MoveHorizontalLeft();
         _host.Step(4);
