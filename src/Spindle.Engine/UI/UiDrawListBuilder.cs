@@ -27,6 +27,9 @@ internal sealed class UiDrawListBuilder
         {
             BuildCanvas(canvases[i]);
         }
+        // A later label may have grown a font's atlas: every run of that font draws from the final image, the
+        // one published below (the old image never receives the glyphs written since the last publish).
+        List.RetargetTextAtlases();
         for (int i = 0; i < _fonts.Count; i++)
         {
             _fonts[i].PublishAtlas();

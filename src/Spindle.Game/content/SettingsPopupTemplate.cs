@@ -17,12 +17,12 @@ public static class SettingsPopupTemplate
     public const string CloseText = "Close";
 
     private const float RowHeight = 190f;
-    private const float PanelHeight = 1420f;
+    private const float PanelHeight = 1480f;
 
     // Language buttons: three to a row, under the switches.
     private const int LanguageColumns = 3;
-    private static readonly Vector2 LanguageButtonSize = new(240f, 92f);
-    private const float LanguageRowHeight = 108f;
+    private static readonly Vector2 LanguageButtonSize = new(246f, 112f);
+    private const float LanguageRowHeight = 128f;
     private const float LanguagesTop = -810f;
     private static readonly Color RowColor = new(0.89f, 0.82f, 0.7f, 1f);
 
@@ -80,14 +80,14 @@ public static class SettingsPopupTemplate
     {
         IReadOnlyList<LanguageConversion> languages = LocalizationContent.Languages;
         int rows = (languages.Count + LanguageColumns - 1) / LanguageColumns;
-        RectTransform grid = panel.AddUiChild("Languages", LanguageColumns * (LanguageButtonSize.X + 20f), rows * LanguageRowHeight);
+        RectTransform grid = panel.AddUiChild("Languages", LanguageColumns * (LanguageButtonSize.X + 14f), rows * LanguageRowHeight);
         MenuStyle.Pin(grid, new Vector2(0.5f, 1f), new Vector2(0f, LanguagesTop));
         for (int i = 0; i < languages.Count; i++)
         {
             LanguageConversion language = languages[i];
             Button button = MenuStyle.AddTextButton(grid.Node, "Language_" + language.ID, language.LanguageName, LanguageButtonSize, MenuStyle.Walnut, () => { }, localized: false);
             int column = i % LanguageColumns;
-            float x = (column - ((LanguageColumns - 1) / 2f)) * (LanguageButtonSize.X + 20f);
+            float x = (column - ((LanguageColumns - 1) / 2f)) * (LanguageButtonSize.X + 14f);
             MenuStyle.Pin(button.Node.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(x, -(i / LanguageColumns) * LanguageRowHeight));
             LanguageButton switcher = button.Node.AddComponent<LanguageButton>();
             switcher.Language = language.ID;

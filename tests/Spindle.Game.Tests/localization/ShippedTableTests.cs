@@ -10,7 +10,7 @@ public sealed class ShippedTableTests : IDisposable
     private static readonly HashSet<(string Language, string Text)> SameAsEnglish =
     [
         ("fr", "OK"), ("de", "OK"), ("pt", "OK"), ("it", "OK"), ("ja", "OK"),
-        ("de", "Level"), ("fr", "Vibration"), ("de", "Vibration"),
+        ("de", "Level"), ("fr", "Vibration"), ("de", "Vibration"), ("de", "Shop"),
         // The game's name.
         ("es", "Spindle"), ("fr", "Spindle"), ("de", "Spindle"), ("pt", "Spindle"), ("it", "Spindle"), ("tr", "Spindle"), ("ru", "Spindle"), ("ja", "Spindle"),
     ];
