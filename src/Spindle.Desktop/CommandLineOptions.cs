@@ -1,4 +1,5 @@
 using System.Globalization;
+using Spindle.Engine;
 
 namespace Spindle.Desktop;
 
@@ -41,6 +42,10 @@ public sealed class CommandLineOptions
           --bench-frames N       run N frames uncapped, print frame times against an empty window, exit
           --input-script FILE    play pointer and key events from FILE instead of the mouse and keyboard
           --log-mesh             draw the log from its mesh instead of the one-quad impostor
+          --safe-inset PIXELS    keep the interface this far from the window's edges, as a phone's notch
+                                 would: one number for every edge or LEFT,BOTTOM,RIGHT,TOP
+          --debug                developer aids: log console (F1 shows or hides it), text collector (I),
+                                 the compute kernel's test quads and a test marker that follows the pointer
         """;
 
     public bool ShowHelp { get; private set; }
@@ -73,6 +78,12 @@ public sealed class CommandLineOptions
 
     /// <summary>Draw the log from its mesh (the faithful path) rather than the impostor quad.</summary>
     public bool LogMesh { get; private set; }
+
+    /// <summary>Pixels kept clear at each edge of the window (the screen's safe area); none by default.</summary>
+    public ScreenInsets SafeInsets { get; private set; }
+
+    /// <summary>Add the developer aids to the scenes.</summary>
+    public bool Debug { get; private set; }
 
     public static bool TryParse(IReadOnlyList<string> args, out CommandLineOptions options, out string error)
     {
@@ -109,6 +120,9 @@ public sealed class CommandLineOptions
                     continue;
                 case "--log-mesh":
                     options.LogMesh = true;
+                    continue;
+                case "--debug":
+                    options.Debug = true;
                     continue;
             }
 
@@ -179,6 +193,13 @@ public sealed class CommandLineOptions
                 case "--input-script":
                     options.InputScriptPath = value;
                     break;
+                case "--safe-inset":
+                    if (!TryParseInsets(value, out ScreenInsets insets, out error))
+                    {
+                        return false;
+                    }
+                    options.SafeInsets = insets;
+                    break;
                 case "--level":
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int level))
                     {
@@ -212,7 +233,7 @@ public sealed class CommandLineOptions
     }
 
     private static bool IsValueOption(string name) => name is
-        "--size" or "--data-dir" or "--fps" or "--frames" or "--screenshot" or "--scene" or "--bench-frames" or "--input-script" or "--level" or "--bench-state";
+        "--size" or "--data-dir" or "--fps" or "--frames" or "--screenshot" or "--scene" or "--bench-frames" or "--input-script" or "--safe-inset" or "--level" or "--bench-state";
 
     private static bool TryParseSize(string value, out int width, out int height, out string error)
     {
@@ -236,6 +257,26 @@ public sealed class CommandLineOptions
             error = $"--size: {width}x{height} is above the maximum {MaxSide}x{MaxSide}";
             return false;
         }
+        return true;
+    }
+
+    private static bool TryParseInsets(string value, out ScreenInsets insets, out string error)
+    {
+        insets = ScreenInsets.None;
+        error = "";
+        string[] parts = value.Split(',');
+        var sides = new int[parts.Length];
+        bool ok = parts.Length is 1 or 4;
+        for (int i = 0; ok && i < parts.Length; i++)
+        {
+            ok = int.TryParse(parts[i].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out sides[i]) && sides[i] <= MaxSide;
+        }
+        if (!ok)
+        {
+            error = $"--safe-inset: '{value}' is not PIXELS or LEFT,BOTTOM,RIGHT,TOP in whole pixels, for example 40 or 0,80,0,80";
+            return false;
+        }
+        insets = sides.Length == 1 ? ScreenInsets.All(sides[0]) : new ScreenInsets(sides[0], sides[1], sides[2], sides[3]);
         return true;
     }
 

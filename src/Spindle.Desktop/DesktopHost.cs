@@ -50,7 +50,8 @@ public sealed class DesktopHost : IDisposable
         _engine = new GameEngine(store, DeviceServices.CreateDesktop(_shake));
         // Target cameras are drawn on the GPU by the scene renderer.
         _engine.AddSystem(new RenderTargetSystem { RenderOnCpu = false });
-        GameInstaller.Install(_engine);
+        _engine.Screen.SafeInsets = options.SafeInsets;
+        GameInstaller.Install(_engine, developerAids: options.Debug);
     }
 
     /// <summary>Runs the game as the command line asks and returns the process exit code.</summary>
@@ -187,6 +188,11 @@ public sealed class DesktopHost : IDisposable
         _renderer!.Draw(_engine, _contents, dt, _shake.Offset, space.ScaleX > 0f ? 1f / space.ScaleX : 1f);
         _renderAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
         bool saved = screenshotPath == null || ScreenshotWriter.TrySave(screenshotPath);
+        if (_script?.PendingShot is { } shot)
+        {
+            // A scripted picture that cannot be written is logged by the writer; the run goes on.
+            ScreenshotWriter.TrySave(shot);
+        }
         Raylib.EndDrawing();
         return saved;
     }

@@ -1,3 +1,5 @@
+using Spindle.Engine;
+
 namespace Spindle.Desktop.Tests;
 
 public sealed class CommandLineOptionsTests
@@ -11,6 +13,8 @@ public sealed class CommandLineOptionsTests
         Assert.Equal(WindowModeRequest.Default, o.WindowMode);
         Assert.Null(o.InputScriptPath);
         Assert.False(o.LogMesh);
+        Assert.False(o.Debug);
+        Assert.True(o.SafeInsets.IsNone);
     }
 
     [Fact]
@@ -20,6 +24,7 @@ public sealed class CommandLineOptionsTests
         [
             "--windowed", "--size", "720x1280", "--data-dir", "d", "--fps=0", "--scene", "Workshop",
             "--screenshot", "s.png", "--frames", "30", "--input-script", "drag.txt", "--log-mesh",
+            "--debug", "--safe-inset", "10,80,20,60",
         ];
         Assert.True(CommandLineOptions.TryParse(args, out CommandLineOptions o, out string error), error);
         Assert.Equal(WindowModeRequest.Windowed, o.WindowMode);
@@ -32,6 +37,15 @@ public sealed class CommandLineOptionsTests
         Assert.Equal(30, o.Frames);
         Assert.Equal("drag.txt", o.InputScriptPath);
         Assert.True(o.LogMesh);
+        Assert.True(o.Debug);
+        Assert.Equal(new ScreenInsets(10, 80, 20, 60), o.SafeInsets);
+    }
+
+    [Fact]
+    public void OneSafeInsetNumberKeepsEveryEdgeClear()
+    {
+        Assert.True(CommandLineOptions.TryParse(["--safe-inset=48"], out CommandLineOptions o, out string error), error);
+        Assert.Equal(ScreenInsets.All(48), o.SafeInsets);
     }
 
     [Fact]
@@ -62,6 +76,9 @@ public sealed class CommandLineOptionsTests
     [InlineData("--bench-frames 600 --frames 10", "cannot be combined")]
     [InlineData("--input-script", "needs a value")]
     [InlineData("--colour red", "unknown option")]
+    [InlineData("--safe-inset 10,20", "LEFT,BOTTOM,RIGHT,TOP")]
+    [InlineData("--safe-inset -5", "LEFT,BOTTOM,RIGHT,TOP")]
+    [InlineData("--safe-inset 1,2,x,4", "LEFT,BOTTOM,RIGHT,TOP")]
     [InlineData("--level three", "whole number")]
     [InlineData("--bench-state idle", "not one of: result")]
     public void BadArgumentsAreRefusedWithAMessage(string line, string expected)

@@ -81,6 +81,10 @@ public static class GameProcess
         {
             start.FileName = FindOnPath("xvfb-run")!;
             start.ArgumentList.Add("-a");
+            // Every run searching for a free display from :99 lets two runs at once take the same one; a random
+            // starting number keeps runs of parallel builds on this machine apart.
+            start.ArgumentList.Add("-n");
+            start.ArgumentList.Add(Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture));
             start.ArgumentList.Add("-s");
             start.ArgumentList.Add("-screen 0 1280x720x24");
             start.ArgumentList.Add(DotnetHost());

@@ -6,12 +6,12 @@ namespace Spindle.Game.Tests;
 /// <summary>A headless host with the game's start-up hooks installed, plus scenes the test registers.</summary>
 public sealed class GameTestHost : IDisposable
 {
-    public GameTestHost(int width = 1080, int height = 1920, string? dataFolder = null)
+    public GameTestHost(int width = 1080, int height = 1920, string? dataFolder = null, bool developerAids = false)
     {
         // The text table and the language are static, as in a game run; each host is a fresh run.
         Localization.Reset();
         Host = new HeadlessHost(width, height, dataFolder);
-        GameInstaller.Install(Host.Engine);
+        GameInstaller.Install(Host.Engine, developerAids);
     }
 
     public HeadlessHost Host { get; }

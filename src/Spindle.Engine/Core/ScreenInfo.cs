@@ -12,10 +12,21 @@ public readonly record struct ScreenRect(float X, float Y, float Width, float He
     public bool Contains(Vector2 p) => p.X >= X && p.X < X + Width && p.Y >= Y && p.Y < Y + Height;
 }
 
+/// <summary>Pixels taken off each edge of the screen by notches and rounded corners.</summary>
+public readonly record struct ScreenInsets(int Left, int Bottom, int Right, int Top)
+{
+    public static ScreenInsets None => default;
+
+    public static ScreenInsets All(int pixels) => new(pixels, pixels, pixels, pixels);
+
+    public bool IsNone => Left == 0 && Bottom == 0 && Right == 0 && Top == 0;
+}
+
 /// <summary>The window's size in pixels and its safe area, set by the host.</summary>
 public sealed class ScreenInfo
 {
     private ScreenRect? _safeArea;
+    private ScreenInsets _insets;
 
     public int Width { get; private set; } = 1080;
 
@@ -26,14 +37,40 @@ public sealed class ScreenInfo
     /// <summary>Bumped whenever the size or the safe area changes.</summary>
     public int Version { get; private set; }
 
-    /// <summary>The part of the screen free of notches and rounded corners; the whole screen on the desktop.</summary>
+    /// <summary>
+    /// The part of the screen free of notches and rounded corners: a rectangle a host or test set, else the
+    /// whole screen less <see cref="SafeInsets"/> (the desktop's is the whole window unless insets are asked
+    /// for). Always lies inside the screen.
+    /// </summary>
     public ScreenRect SafeArea
     {
-        get => _safeArea ?? new ScreenRect(0, 0, Width, Height);
+        get
+        {
+            if (_safeArea is { } set)
+            {
+                return Clip(set.X, set.Y, set.XMax, set.YMax);
+            }
+            return Clip(_insets.Left, _insets.Bottom, Width - _insets.Right, Height - _insets.Top);
+        }
         set
         {
             _safeArea = value;
             Version++;
+        }
+    }
+
+    /// <summary>Insets that follow the screen as it changes size; negative values count as 0.</summary>
+    public ScreenInsets SafeInsets
+    {
+        get => _insets;
+        set
+        {
+            var clean = new ScreenInsets(Math.Max(0, value.Left), Math.Max(0, value.Bottom), Math.Max(0, value.Right), Math.Max(0, value.Top));
+            if (clean != _insets)
+            {
+                _insets = clean;
+                Version++;
+            }
         }
     }
 
@@ -50,5 +87,23 @@ public sealed class ScreenInfo
             Height = height;
             Version++;
         }
+    }
+
+    /// <summary>The rectangle between the edges, kept on the screen; edges that cross meet in the middle.</summary>
+    private ScreenRect Clip(float x0, float y0, float x1, float y1)
+    {
+        x0 = Math.Clamp(float.IsFinite(x0) ? x0 : 0f, 0f, Width);
+        y0 = Math.Clamp(float.IsFinite(y0) ? y0 : 0f, 0f, Height);
+        x1 = Math.Clamp(float.IsFinite(x1) ? x1 : Width, 0f, Width);
+        y1 = Math.Clamp(float.IsFinite(y1) ? y1 : Height, 0f, Height);
+        if (x1 < x0)
+        {
+            x0 = x1 = (x0 + x1) * 0.5f;
+        }
+        if (y1 < y0)
+        {
+            y0 = y1 = (y0 + y1) * 0.5f;
+        }
+        return new ScreenRect(x0, y0, x1 - x0, y1 - y0);
     }
 }

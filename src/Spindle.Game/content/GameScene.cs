@@ -54,7 +54,7 @@ public static class GameScene
         Canvas canvas = ui.AddCanvas(0, 1f);
         Node mainUi = ui.AddStretchedUiChild("MainUI").Node;
         AddTopBar(mainUi, manager);
-        AddStages(mainUi, manager, engine);
+        AddStages(mainUi, manager);
         RectTransform counter = AddCoinCounter(ui, manager, engine);
         Node fixLog = AddFixLogButton(ui, manager);
         // Once the cutting is done the repair has nothing left to mend.
@@ -65,6 +65,8 @@ public static class GameScene
         result._Fireworks = fireworks;
         result._CoinEffect = coins;
         result._LogAnimation = LogFinishAnimation.Add(frame);
+        // Last, so it covers the strips and the result; a tap on a locked tool opens it.
+        ShopTemplates.AddBuyPanel(ui);
 
         Node coinTarget = scene.CreateRoot("CoinTarget");
         coinTarget.AddComponent<UiWorldAnchor>().Element = counter;
@@ -180,7 +182,7 @@ public static class GameScene
     }
 
     /// <summary>The four stages: each a bottom bar with its tools and the Next button.</summary>
-    private static void AddStages(Node mainUi, GameSceneManager manager, GameEngine? engine)
+    private static void AddStages(Node mainUi, GameSceneManager manager)
     {
         Node stages = mainUi.AddStretchedUiChild("Stages").Node;
         string[] names = ["CarveStage", "SmoothStage", "PolishStage", "PaintStage"];
@@ -195,8 +197,7 @@ public static class GameScene
             next.SizeDelta = new Vector2(380f, 170f);
             manager._Stages.Add(new StageObjectList { Objects = { bar.Node } });
         }
-        // The plain tool buttons stand in for the tool strips; they are added in one place.
-        GameSceneToolButtons.Add(manager._Stages, engine);
+        GameSceneToolStrips.Add(manager._Stages);
     }
 
     private static RectTransform AddCoinCounter(Node ui, GameSceneManager manager, GameEngine? engine)
@@ -225,6 +226,8 @@ public static class GameScene
         LabelStyles.Fit(label, Gold, 28, 80, FontAsset.DefaultBold);
         label.Text = "0";
         manager.CoinText = label;
+        // Follows the balance when the buy panel sells a tool or a video pays coins.
+        text.Node.AddComponent<CoinText>();
         return icon;
     }
 

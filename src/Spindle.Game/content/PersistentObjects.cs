@@ -22,18 +22,12 @@ public static class PersistentObjects
         {
             return false;
         }
-        AddPersistentData(scene);
+        PersistentDataPlacement.Place(scene);
         AdContent.AddAdManager(scene);
         AddAudioManager(scene);
         LocalizationContent.AddChanger(scene);
         ShellUiTemplates.AddPersistentUi(scene);
         return true;
-    }
-
-    private static void AddPersistentData(Scene scene)
-    {
-        // The placement brings the designer's level and tool catalogues.
-        PersistentDataPlacement.Place(scene);
     }
 
     private static void AddAudioManager(Scene scene)

@@ -28,8 +28,9 @@ public static class ShellUiTemplates
     {
         Node root = scene.CreateRoot("PersistentUI");
         root.AddComponent<PersistentUiRoot>();
-        float aspect = GameEngine.Current is { } e ? e.Screen.Width / (float)e.Screen.Height : 9f / 16f;
-        root.AddCanvas(PersistentSortOrder, aspect < 0.5625f ? 0f : 1f);
+        Canvas canvas = root.AddCanvas(PersistentSortOrder, 1f);
+        ScreenAdaptation.AddScaleModifier(canvas);
+        // The persistent surface outlives its first screen: it follows later window resizes too.
         root.AddComponent<CanvasFit>();
         SettingsPopupTemplate.Add(root);
         AddInfoBox(root);

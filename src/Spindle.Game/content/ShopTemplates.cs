@@ -17,8 +17,8 @@ public static class ShopTemplates
 
     /// <summary>
     /// The shop screen, stretched over <paramref name="parent"/> as its last child and hidden: title, balance, a
-    /// scrolling row of tiles, the video button for 1000 coins and back. Back hides the screen and runs
-    /// <paramref name="onBack"/>.
+    /// scrolling row of tiles, the video button for 1000 coins and back. Back runs <paramref name="onBack"/> (the menu
+    /// that shows the screen also hides it), or with none hides the screen itself.
     /// </summary>
     public static ShopScreen AddShopScreen(Node parent, Action? onBack = null)
     {
@@ -35,6 +35,8 @@ public static class ShopTemplates
 
         RectTransform balance = AddTop(screen.Node, "Balance", 440f, 110f, -270f);
         shop._CoinText = AddCoinPill(balance.Node, StripLook.BadgeColor);
+        // The screen writes the balance when shown; the coin label also follows a video reward while it stays open.
+        shop._CoinText.Node.AddComponent<CoinText>();
 
         RectTransform view = screen.Node.AddStretchedUiChild("Tiles");
         view.AnchorMin = new Vector2(0f, 0.5f);
@@ -66,11 +68,7 @@ public static class ShopTemplates
         AddButtonFace(video, StripLook.Go, ShopTexts.GetThousandCoins, "icon_video.png", shop.Button_GetMoreCoinsVideo);
 
         RectTransform back = AddBottom(screen.Node, "BackButton", 420f, 120f, 80f);
-        AddButtonFace(back, StripLook.Wood, ShopTexts.Back, "icon_back.png", () =>
-        {
-            screen.Node.SetActive(false);
-            onBack?.Invoke();
-        });
+        AddButtonFace(back, StripLook.Wood, ShopTexts.Back, "icon_back.png", onBack ?? (() => screen.Node.SetActive(false)));
 
         screen.Node.SetActive(false);
         return shop;

@@ -8,8 +8,6 @@ namespace Spindle.Game;
 /// </summary>
 public sealed class CanvasFit : Component
 {
-    private const float DesignAspect = 1080f / 1920f;
-
     private CanvasScaler? _scaler;
     private int _screenVersion = -1;
 
@@ -35,7 +33,6 @@ public sealed class CanvasFit : Component
             return;
         }
         _screenVersion = screen.Version;
-        float aspect = screen.Width / (float)Math.Max(1, screen.Height);
-        _scaler.MatchWidthOrHeight = aspect < DesignAspect ? 0f : 1f;
+        _scaler.MatchWidthOrHeight = ScaleModifier.BlendFor(screen.Width, Math.Max(1, screen.Height));
     }
 }

@@ -5,10 +5,13 @@ namespace Spindle.Game;
 /// <summary>Wires the game into an engine: the interface layer, the start-up hooks and the designer's scenes.</summary>
 public static class GameInstaller
 {
-    public static void Install(GameEngine engine)
+    /// <param name="developerAids">Adds the developers' console, text collector and test objects to the scenes.</param>
+    public static void Install(GameEngine engine, bool developerAids = false)
     {
+        DeveloperAids.Enabled = developerAids;
         UiSystem.Install(engine);
         engine.AddStartupHook(SingletonExecutionManager.OnRuntimeInitialization);
+        engine.AddStartupHook(PlatformLayoutManager.OnRuntimeInitialization);
         SceneCatalog.RegisterAll(engine);
     }
 }

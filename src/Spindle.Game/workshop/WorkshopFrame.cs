@@ -95,9 +95,9 @@ public sealed class WorkshopFrame
     }
 
     /// <summary>A unit quad in the x-y plane facing +z, uv (0, 0) at its lower-left corner.</summary>
-    private static Mesh CreateQuad()
+    internal static Mesh CreateQuad(string name = "target quad")
     {
-        var mesh = new Mesh("target quad");
+        var mesh = new Mesh(name);
         mesh.SetVertices([new(-0.5f, -0.5f, 0f), new(0.5f, -0.5f, 0f), new(0.5f, 0.5f, 0f), new(-0.5f, 0.5f, 0f)]);
         mesh.SetNormals([Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ]);
         mesh.SetUvs([new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)]);

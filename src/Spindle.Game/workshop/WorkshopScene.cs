@@ -13,6 +13,7 @@ public static class WorkshopScene
 
     private const int LatheOrder = -40;
     private const int HeadstockOrder = 5;
+    private const float PopInSeconds = 0.35f;
 
     private static readonly Color Ink = new(0.98f, 0.95f, 0.88f, 1f);
     private static readonly Color Shade = new(0.10f, 0.07f, 0.05f, 0.55f);
@@ -40,11 +41,14 @@ public static class WorkshopScene
 
         Node ui = scene.CreateRoot("WorkshopUI");
         Canvas canvas = ui.AddCanvas(0, 0f);
+        ScreenAdaptation.AddScaleModifier(canvas);
         WorkshopBench bench = ui.AddComponent<WorkshopBench>();
-        AddTopBar(ui, bench);
-        AddToolBar(ui, bench, engine);
-        AddSwatches(ui, bench, engine);
-        AddFixLogButton(ui, bench);
+        Node safe = ScreenAdaptation.AddSafeAreaPanel(canvas).Node;
+        AddTopBar(safe, bench);
+        AddToolBar(safe, bench, engine);
+        AddSwatches(safe, bench, engine);
+        AddFixLogButton(safe, bench);
+        AddRateUsButtons(safe, engine);
 
         Node manager = scene.CreateRoot("GameSceneManager");
         GameSceneManager freePlay = manager.AddComponent<GameSceneManager>();
@@ -57,9 +61,11 @@ public static class WorkshopScene
         fit.Camera = camera;
         fit.Target = frame.TargetQuad.Node;
         fit.ToolPoint = frame.ToolInstantiatePoint;
-        fit.Scaler = canvas.Node.GetComponent<CanvasScaler>();
         fit.LogLength = layout.LogLength;
         fit.Radius = layout.Radius;
+
+        DeveloperAids.AddTo(scene);
+        DeveloperAids.AddWorldAids(scene, layout.LogCentre, layout.LogLength * 0.6f);
     }
 
     internal static void AddBackdrop(Node world, GameEngine? engine, WorkshopLayout layout)
@@ -209,6 +215,38 @@ public static class WorkshopScene
         label.Text = WorkshopTexts.FixLog;
         label.Localize();
         bench.FixLogButton = button.Node;
+        AddPopIn(button.Node);
+    }
+
+    /// <summary>A pop each time the node is shown; the clip switches its player off once the pop is over.</summary>
+    private static void AddPopIn(Node node)
+    {
+        var pop = new AnimationClip("PopIn", PopInSeconds)
+            .LocalScale(string.Empty, KeyEasing.Smooth, (0f, new Vector3(0.6f)), (PopInSeconds * 0.6f, new Vector3(1.08f)), (PopInSeconds, Vector3.One))
+            .Event<PanelAnimationControl>(PopInSeconds, p => p.AnimationEvent_DisableAnimation());
+        node.AddComponent<AnimationPlayer>().Controller = AnimationController.Of(pop);
+        node.AddComponent<PanelAnimationControl>();
+    }
+
+    /// <summary>The store rating button, only on the phone platforms (one marked copy for each).</summary>
+    private static void AddRateUsButtons(Node ui, GameEngine? engine)
+    {
+        foreach (RuntimePlatform platform in (ReadOnlySpan<RuntimePlatform>)[RuntimePlatform.Android, RuntimePlatform.IPhonePlayer])
+        {
+            RectTransform button = ui.AddUiChild("RateUs_" + platform, 150f, 150f);
+            button.AnchorMin = button.AnchorMax = new Vector2(1f, 0f);
+            button.Pivot = new Vector2(1f, 0f);
+            button.AnchoredPosition = new Vector2(-30f, 290f);
+            UiImage face = button.Node.AddComponent<UiImage>();
+            face.Sprite = engine?.Images.GetSprite("images/ui/circle.png");
+            face.Color = Highlight;
+            button.Node.AddComponent<Button>().OnClick = () => Log.Info("Rate us: the store page opens on the phone.");
+            Label label = button.Node.AddStretchedUiChild("Label").Node.AddComponent<Label>();
+            LabelStyles.Fit(label, Ink, 20, 34, FontAsset.DefaultBold);
+            label.Text = "Rate us";
+            label.Localize();
+            ScreenAdaptation.MarkForPlatform(button.Node, platform);
+        }
     }
 
     /// <summary>A full-width strip fixed to the top or bottom edge, moved up by <paramref name="offset"/>.</summary>

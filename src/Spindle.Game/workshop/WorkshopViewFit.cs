@@ -17,12 +17,15 @@ public sealed class WorkshopViewFit : Component
 
     internal Node? ToolPoint { get; set; }
 
-    internal CanvasScaler? Scaler { get; set; }
-
     /// <summary>Length and radius of the log in world units.</summary>
     internal float LogLength { get; set; } = 3f;
 
     internal float Radius { get; set; } = 1f;
+
+    /// <summary>Corners of the world region the camera frames inside the safe area, from the last fit.</summary>
+    internal Vector2 FramedMin { get; private set; }
+
+    internal Vector2 FramedMax { get; private set; }
 
     /// <summary>The target picture's height over its width.</summary>
     internal float TargetAspect { get; set; } = 512f / 768f;
@@ -57,14 +60,19 @@ public sealed class WorkshopViewFit : Component
         float margin = aspect < 1f ? 0.3f : 0.6f;
         var min = new Vector2(-half - 0.2f, -Radius * 2.1f);
         var max = new Vector2(half + 0.2f, targetBottom + targetHeight + Radius * margin + 0.45f);
+        FramedMin = min;
+        FramedMax = max;
         Vector2 centre = (min + max) * 0.5f;
         Vector2 extent = (max - min) * 0.5f;
-        Camera.OrthographicSize = MathF.Max(extent.Y, extent.X / aspect);
-        Camera.Node.LocalPosition = new Vector3(centre.X, centre.Y, Camera.Node.LocalPosition.Z);
-        if (Scaler != null)
-        {
-            Scaler.MatchWidthOrHeight = aspect < 1f ? 0f : 1f;
-        }
+        // The lathe fits the safe area, where the bars are, so notches never cover the bars or the log.
+        ScreenRect safe = screen.SafeArea;
+        float fx = MathF.Max(0.1f, safe.Width / screen.Width);
+        float fy = MathF.Max(0.1f, safe.Height / screen.Height);
+        float size = MathF.Max(extent.Y / fy, extent.X / (aspect * fx));
+        float shiftX = ((safe.X + (safe.Width * 0.5f)) / screen.Width - 0.5f) * 2f * size * aspect;
+        float shiftY = ((safe.Y + (safe.Height * 0.5f)) / screen.Height - 0.5f) * 2f * size;
+        Camera.OrthographicSize = size;
+        Camera.Node.LocalPosition = new Vector3(centre.X - shiftX, centre.Y - shiftY, Camera.Node.LocalPosition.Z);
     }
 
     private static void Place(Node? node, Vector3 position, float width = 0f, float height = 0f)

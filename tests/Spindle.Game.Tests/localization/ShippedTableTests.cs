@@ -11,8 +11,9 @@ public sealed class ShippedTableTests : IDisposable
     [
         ("fr", "OK"), ("de", "OK"), ("pt", "OK"), ("it", "OK"), ("ja", "OK"),
         ("de", "Level"), ("fr", "Vibration"), ("de", "Vibration"), ("de", "Shop"),
-        // The game's name.
-        ("es", "Spindle"), ("fr", "Spindle"), ("de", "Spindle"), ("pt", "Spindle"), ("it", "Spindle"), ("tr", "Spindle"), ("ru", "Spindle"), ("ja", "Spindle"),
+        // The game's name is a name in every language.
+        ("es", "Spindle"), ("fr", "Spindle"), ("de", "Spindle"), ("pt", "Spindle"),
+        ("it", "Spindle"), ("tr", "Spindle"), ("ru", "Spindle"), ("ja", "Spindle"),
     ];
 
     private readonly GameTestHost _host = new();

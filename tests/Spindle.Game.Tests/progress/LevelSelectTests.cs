@@ -176,15 +176,13 @@ public sealed class LevelSelectTests : IDisposable
     public void ASecondPressDuringAMoveStartsFromThePositionReached()
     {
         Revisit(Level(1), Level(2), Level(3), Level(4));
-        // The start language lands two frames after start and has the layout rebuilt a frame later; let that end so
-        // that only the strip's own routines are counted.
-        _host.Step(2);
-        int routines = _host.Engine.Routines.Count;
         Pager.MoveHorizontalLeft();
         _host.Step(4);
         float reached = Scroll.HorizontalNormalizedPosition;
         Assert.InRange(reached, 0.01f, 0.24f);
 
+        // Counted with the first move running; other screens' routines may have ended meanwhile.
+        int routines = _host.Engine.Routines.Count - 1;
         Pager.MoveHorizontalLeft();
         Assert.Equal(reached, Scroll.HorizontalNormalizedPosition);
         var seen = new List<float>();

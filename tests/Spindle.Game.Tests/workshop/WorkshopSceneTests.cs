@@ -83,7 +83,7 @@ public sealed class WorkshopSceneTests : IDisposable
     public void ToolButtonTapReplacesTheToolOnTheLathe()
     {
         Node old = Model.ActiveTool!;
-        RectTransform button = _game.Engine.ActiveScene!.FindRoot("WorkshopUI")!.Find("ToolBar/Tool3/Face")!.GetComponent<RectTransform>()!;
+        RectTransform button = _game.Engine.ActiveScene!.FindRoot("WorkshopUI")!.Find("SafeArea/ToolBar/Tool3/Face")!.GetComponent<RectTransform>()!;
         ScreenRect r = button.ScreenRect;
         _game.Host.Tap(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)));
         _game.Step();

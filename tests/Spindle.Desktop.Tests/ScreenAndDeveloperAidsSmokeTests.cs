@@ -1,0 +1,108 @@
+using System.Globalization;
+using System.Text.Json;
+using Spindle.Engine;
+
+namespace Spindle.Desktop.Tests;
+
+/// <summary>
+/// Runs the built game in the Workshop with the safe-area inset and with the developer aids, and reads what it
+/// saves: the top bar moves below the inset, and the console shows a logged error in red once F1 opens it.
+/// </summary>
+public sealed class ScreenAndDeveloperAidsSmokeTests : IDisposable
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+    private const int SampleX = 100;
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "spindle-aids-" + Guid.NewGuid().ToString("N"));
+
+    public ScreenAndDeveloperAidsSmokeTests() => Directory.CreateDirectory(_folder);
+
+    [DesktopFact]
+    public void TheTopBarStartsBelowTheSafeInset()
+    {
+        Image plain = Screenshot("plain", ["--frames", "20"]);
+        Image inset = Screenshot("inset", ["--frames", "20", "--safe-inset", "0,0,0,150"]);
+
+        // Rows count from the top of the window here; the wall is brighter than the bar's shade.
+        Assert.True(IsBarShade(plain, 70), "without an inset the top bar reaches the window's top edge");
+        Assert.False(IsBarShade(inset, 10) || IsBarShade(inset, 70) || IsBarShade(inset, 140), "the top bar reaches into the inset");
+        Assert.True(IsBarShade(inset, 160) && IsBarShade(inset, 250), "the top bar is not right below the inset");
+    }
+
+    [DesktopFact]
+    public void WithDebugF1ShowsTheConsoleWithALoggedErrorInRed()
+    {
+        const string unreadable = """["Play", 2]""";
+        string data = DataDir("debug");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, KeyValueStore.DefaultFileName), JsonSerializer.Serialize(new Dictionary<string, string> { ["TextsJson"] = unreadable }));
+        string script = Path.Combine(_folder, "keys.input");
+        File.WriteAllText(script, "5 key F1\n10 key I\n");
+
+        Image shown = Screenshot("debug", ["--frames", "30", "--debug", "--input-script", script]);
+        Image hidden = Screenshot("debug-hidden", ["--frames", "30", "--debug"]);
+
+        Assert.True(RedTextPixels(shown) > 300, $"only {RedTextPixels(shown)} pixels of red text in the console");
+        Assert.True(RedTextPixels(hidden) < 20, "red text shows while the console is hidden");
+        using JsonDocument prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, KeyValueStore.DefaultFileName)));
+        Assert.Equal(unreadable, prefs.RootElement.GetProperty("TextsJson.unreadable").GetString());
+        using JsonDocument texts = JsonDocument.Parse(prefs.RootElement.GetProperty("TextsJson").GetString()!);
+        Assert.Equal("Fix log", texts.RootElement.GetProperty("Fix log").GetString());
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temp folder is harmless.
+        }
+    }
+
+    private static bool IsBarShade(Image shot, int rowFromTop)
+    {
+        Color32 c = (Color32)shot.GetPixel(SampleX, Height - 1 - rowFromTop);
+        return c.R <= 75;
+    }
+
+    /// <summary>Pure red pixels (the console's error colour) in the upper half, where the console's panel lies.</summary>
+    private static int RedTextPixels(Image shot)
+    {
+        int red = 0;
+        for (int y = Height / 2; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                Color32 c = (Color32)shot.GetPixel(x, y);
+                if (c.R >= 150 && c.G <= 25 && c.B <= 25)
+                {
+                    red++;
+                }
+            }
+        }
+        return red;
+    }
+
+    private Image Screenshot(string name, IEnumerable<string> extra)
+    {
+        string png = Path.Combine(_folder, name + ".png");
+        var args = new List<string>
+        {
+            "--windowed", "--size", string.Create(CultureInfo.InvariantCulture, $"{Width}x{Height}"), "--data-dir", DataDir(name),
+            "--scene", "Workshop", "--screenshot", png,
+        };
+        args.AddRange(extra);
+        GameRunResult run = GameProcess.Run(args);
+        Assert.False(run.TimedOut, $"the game did not finish in {GameProcess.DefaultTimeout.TotalSeconds} s:\n{run.Output}");
+        Assert.True(run.ExitCode == 0, $"the game exited with {run.ExitCode}:\n{run.Output}");
+        Image? image = Image.LoadPng(png);
+        Assert.True(image != null, $"no readable screenshot at {png}:\n{run.Output}");
+        return image;
+    }
+
+    private string DataDir(string name) => Path.Combine(_folder, name + "-data");
+}

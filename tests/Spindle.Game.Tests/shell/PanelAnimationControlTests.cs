@@ -1,0 +1,98 @@
+using System.Numerics;
+using Spindle.Engine;
+using Spindle.Game;
+
+namespace Spindle.Game.Tests;
+
+public sealed class PanelAnimationControlTests : IDisposable
+{
+    private readonly GameTestHost _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private (Node Panel, AnimationPlayer Player) StartPanel(bool loop)
+    {
+        Node? panel = null;
+        AnimationPlayer? player = null;
+        _game.Register("Panel", s =>
+        {
+            panel = s.CreateRoot("Panel");
+            var clip = new AnimationClip("Grow", 0.5f, loop)
+                .LocalScale(string.Empty, (0f, Vector3.Zero), (0.5f, Vector3.One));
+            if (!loop)
+            {
+                clip.Event<PanelAnimationControl>(0.5f, p => p.AnimationEvent_DisableAnimation());
+            }
+            player = panel.AddComponent<AnimationPlayer>();
+            player.Controller = AnimationController.Of(clip);
+            panel.AddComponent<PanelAnimationControl>();
+        });
+        _game.Start("Panel");
+        return (panel!, player!);
+    }
+
+    [Fact]
+    public void APanelThatSwitchedItsAnimationOffAnimatesAgainEachTimeItIsShown()
+    {
+        (Node panel, AnimationPlayer player) = StartPanel(loop: false);
+        _game.Host.StepSeconds(1f);
+        Assert.False(player.Enabled);
+        Assert.Equal(Vector3.One, panel.LocalScale);
+
+        for (int time = 0; time < 2; time++)
+        {
+            panel.SetActive(false);
+            _game.Step();
+            panel.SetActive(true);
+            _game.Step(6);
+            Assert.True(player.Enabled);
+            Assert.InRange(panel.LocalScale.X, 0.05f, 0.5f);
+
+            _game.Host.StepSeconds(1f);
+            Assert.False(player.Enabled);
+            Assert.Equal(Vector3.One, panel.LocalScale);
+        }
+    }
+
+    [Fact]
+    public void KeyFrameCallsSwitchThePlayerOffAndOn()
+    {
+        (Node panel, AnimationPlayer player) = StartPanel(loop: true);
+        PanelAnimationControl control = panel.GetComponent<PanelAnimationControl>()!;
+        _game.Step(6);
+
+        control.AnimationEvent_DisableAnimation();
+        Vector3 frozen = panel.LocalScale;
+        _game.Step(6);
+        Assert.False(player.Enabled);
+        Assert.Equal(frozen, panel.LocalScale);
+
+        control.AnimationEvent_EnableAnimation();
+        _game.Step(6);
+        Assert.True(player.Enabled);
+        Assert.NotEqual(frozen, panel.LocalScale);
+    }
+
+    [Fact]
+    public void TheWorkshopsFixLogButtonPopsInEachTimeItAppears()
+    {
+        _game.Start(WorkshopScene.Name);
+        _game.Step();
+        Node button = PersonalUtility.FindComponentInScene<WorkshopBench>()!.FixLogButton!;
+        AnimationPlayer player = button.GetComponent<AnimationPlayer>()!;
+        Assert.False(button.ActiveSelf);
+
+        for (int time = 0; time < 2; time++)
+        {
+            button.SetActive(true);
+            _game.Step(3);
+            Assert.InRange(button.LocalScale.X, 0.6f, 0.99f);
+
+            _game.Host.StepSeconds(0.5f);
+            Assert.Equal(Vector3.One, button.LocalScale);
+            Assert.False(player.Enabled);
+            button.SetActive(false);
+            _game.Step();
+        }
+    }
+}

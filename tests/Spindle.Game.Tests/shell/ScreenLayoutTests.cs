@@ -1,0 +1,188 @@
+using System.Numerics;
+using Spindle.Engine;
+using Spindle.Game;
+
+namespace Spindle.Game.Tests;
+
+public sealed class ScreenLayoutTests : IDisposable
+{
+    private GameTestHost _game = new(1080, 2340);
+
+    public void Dispose() => _game.Dispose();
+
+    [Theory]
+    [InlineData(0f, 80f, 1080f, 2180f, 0f, 80f, 0f, -80f)]
+    [InlineData(0f, 0f, 1080f, 2340f, 0f, 0f, 0f, 0f)]
+    [InlineData(40f, 0f, 1000f, 2340f, 40f, 0f, -40f, 0f)]
+    public void SafeAreaOffsetsOnATallPhone(float x, float y, float w, float h, float llx, float lly, float urx, float ury)
+    {
+        (Vector2 lowerLeft, Vector2 upperRight) = SafeAreaPanel.Offsets(1080f, 2340f, 1080f, 2340f, new ScreenRect(x, y, w, h));
+
+        Assert.Equal(new Vector2(llx, lly), lowerLeft);
+        Assert.Equal(new Vector2(urx, ury), upperRight);
+    }
+
+    [Fact]
+    public void SafeAreaOffsetsConvertPixelsToInterfaceUnits()
+    {
+        // Half as many units as pixels: 80 pixels are 40 units.
+        (Vector2 lowerLeft, Vector2 upperRight) = SafeAreaPanel.Offsets(540f, 1170f, 1080f, 2340f, new ScreenRect(0f, 80f, 1080f, 2180f));
+
+        Assert.Equal(new Vector2(0f, 40f), lowerLeft);
+        Assert.Equal(new Vector2(0f, -40f), upperRight);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PanelCoversExactlyTheSafeAreaAndIsNotRefittedLater(bool saveArea)
+    {
+        _game.Engine.Screen.SafeArea = new ScreenRect(0f, 80f, 1080f, 2180f);
+        RectTransform? panel = null;
+        _game.Register("S", s =>
+        {
+            Node root = s.CreateRoot("UI");
+            Canvas surface = root.AddCanvas(0, 1f);
+            root.GetComponent<CanvasScaler>()!.ReferenceResolution = new Vector2(1080f, 2340f);
+            panel = root.AddStretchedUiChild("Safe");
+            SafeAreaPanel fitter = saveArea ? panel.Node.AddComponent<SaveArea>() : panel.Node.AddComponent<SafeArea>();
+            fitter._ScreenRect = surface.RectTransform;
+        });
+        _game.Start("S");
+        _game.Step();
+
+        Assert.Equal(new Vector2(0f, 80f), panel!.OffsetMin);
+        Assert.Equal(new Vector2(0f, -80f), panel.OffsetMax);
+        Assert.Equal(new ScreenRect(0f, 80f, 1080f, 2180f), panel.ScreenRect);
+
+        _game.Engine.Screen.SafeArea = new ScreenRect(0f, 0f, 1080f, 2340f);
+        _game.Step();
+        Assert.Equal(new Vector2(0f, 80f), panel.OffsetMin);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 1f)]
+    [InlineData(720, 1280, 1f)]
+    [InlineData(1080, 2400, 0f)]
+    [InlineData(1080, 2340, 0f)]
+    [InlineData(1280, 720, 1f)]
+    public void ScaleFollowsTheHeightFromNineBySixteenUp(int width, int height, float blend)
+    {
+        Assert.Equal(blend, ScaleModifier.BlendFor(width, height));
+    }
+
+    [Fact]
+    public void BlendIsChosenOnceWhileTheScalerFollowsTheWindow()
+    {
+        _game.Dispose();
+        _game = new GameTestHost(1280, 720);
+        Canvas? surface = null;
+        _game.Register("S", s =>
+        {
+            surface = s.CreateRoot("UI").AddCanvas(0, 0f);
+            ScreenAdaptation.AddScaleModifier(surface);
+        });
+        _game.Start("S");
+        CanvasScaler scaler = surface!.Node.GetComponent<CanvasScaler>()!;
+        Assert.Equal(1f, scaler.MatchWidthOrHeight);
+        Assert.Equal(1920f, surface.Size.Y, 0.01f);
+
+        _game.Engine.Screen.SetSize(720, 1280);
+        _game.Step();
+        Assert.Equal(1f, scaler.MatchWidthOrHeight);
+        Assert.Equal(new Vector2(1080f, 1920f), surface.Size);
+
+        _game.Engine.Screen.SetSize(1280, 720);
+        _game.Step();
+        Assert.Equal(1920f, surface.Size.Y, 0.01f);
+        Assert.Equal(1280f * 1920f / 720f, surface.Size.X, 0.1f);
+    }
+
+    [Fact]
+    public void PlatformMarkersHideOtherPlatformsNodesInEveryScene()
+    {
+        _game.Host.DeviceInfo.Platform = RuntimePlatform.Android;
+        Node? iphone = null;
+        Node? android = null;
+        Node? laterIphone = null;
+        _game.Register("First", s =>
+        {
+            iphone = s.CreateRoot("iPhone only");
+            ScreenAdaptation.MarkForPlatform(iphone, RuntimePlatform.IPhonePlayer);
+            android = s.CreateRoot("Android only");
+            ScreenAdaptation.MarkForPlatform(android, RuntimePlatform.Android);
+            android.SetActive(false);
+        });
+        _game.Register("Later", s =>
+        {
+            Node holder = s.CreateRoot("Holder");
+            laterIphone = holder.AddChild("iPhone only");
+            ScreenAdaptation.MarkForPlatform(laterIphone, RuntimePlatform.IPhonePlayer);
+        });
+
+        _game.Start("First");
+        Assert.False(iphone!.ActiveSelf);
+        Assert.True(android!.ActiveSelf);
+
+        _game.Engine.LoadScene("Later");
+        Assert.False(laterIphone!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(RuntimePlatform.LinuxPlayer, false, false)]
+    [InlineData(RuntimePlatform.WindowsPlayer, false, false)]
+    [InlineData(RuntimePlatform.Android, true, false)]
+    [InlineData(RuntimePlatform.IPhonePlayer, false, true)]
+    public void TheWorkshopsRatingButtonShowsOnlyOnPhones(RuntimePlatform platform, bool android, bool iphone)
+    {
+        _game.Host.DeviceInfo.Platform = platform;
+        _game.Start(WorkshopScene.Name);
+        _game.Step();
+
+        Assert.Equal(android, FindNode("RateUs_Android")!.ActiveSelf);
+        Assert.Equal(iphone, FindNode("RateUs_IPhonePlayer")!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 0)]
+    [InlineData(720, 1280, 0)]
+    [InlineData(1280, 720, 60)]
+    [InlineData(720, 1280, 60)]
+    public void TheWorkshopKeepsTheLatheClearOfTheInsetBars(int width, int height, int inset)
+    {
+        _game.Dispose();
+        _game = new GameTestHost(width, height);
+        _game.Engine.Screen.SafeInsets = new ScreenInsets(inset, inset / 2, inset, inset * 3 / 2);
+        _game.Start(WorkshopScene.Name);
+        _game.Step();
+
+        WorkshopViewFit fit = PersonalUtility.FindComponentInScene<WorkshopViewFit>()!;
+        Camera camera = Camera.Main!;
+        Vector2 low = camera.WorldToScreen(new Vector3(fit.FramedMin, 0f));
+        Vector2 high = camera.WorldToScreen(new Vector3(fit.FramedMax, 0f));
+        ScreenRect safe = _game.Engine.Screen.SafeArea;
+        ScreenRect topBar = _game.Engine.ActiveScene!.FindRoot("WorkshopUI")!.Find("SafeArea/TopBar")!.GetComponent<RectTransform>()!.ScreenRect;
+
+        Assert.Equal(safe.YMax, topBar.YMax, 0.5f);
+        Assert.InRange(low.X, safe.X - 0.5f, safe.XMax + 0.5f);
+        Assert.InRange(high.X, safe.X - 0.5f, safe.XMax + 0.5f);
+        Assert.InRange(low.Y, safe.Y - 0.5f, safe.YMax + 0.5f);
+        Assert.InRange(high.Y, safe.Y - 0.5f, safe.YMax + 0.5f);
+        // The framing is tight along one axis: the lathe is as large as the safe area allows.
+        bool fillsWidth = MathF.Abs(high.X - low.X - safe.Width) < 0.5f;
+        bool fillsHeight = MathF.Abs(high.Y - low.Y - safe.Height) < 0.5f;
+        Assert.True(fillsWidth || fillsHeight);
+    }
+
+    private static Node? FindNode(string name)
+    {
+        foreach (PlatformSpecificLayout marker in PersonalUtility.FindComponentsInScene<PlatformSpecificLayout>())
+        {
+            if (marker.Node.Name == name)
+            {
+                return marker.Node;
+            }
+        }
+        return null;
+    }
+}
