@@ -37,6 +37,10 @@ public sealed class ShippedTableTests : IDisposable
             .Select(t => t.Key)
             .ToList();
         Assert.Empty(untranslated);
+        // A number's place in a pattern ("Reward in {0} s") is kept, once.
+        var lostPlaces = texts.Where(t => english[t.Key].Contains("{0}", StringComparison.Ordinal)
+            && t.Value.Split("{0}").Length != 2).Select(t => t.Key).ToList();
+        Assert.Empty(lostPlaces);
     }
 
     [Fact]
