@@ -54,7 +54,7 @@ public static class GameScene
         Canvas canvas = ui.AddCanvas(0, 1f);
         Node mainUi = ui.AddStretchedUiChild("MainUI").Node;
         AddTopBar(mainUi, manager);
-        AddStages(mainUi, manager);
+        PaintStripsLayout paintStrips = AddStages(mainUi, manager);
         RectTransform counter = AddCoinCounter(ui, manager, engine);
         Node fixLog = AddFixLogButton(ui, manager);
         // Once the cutting is done the repair has nothing left to mend.
@@ -89,6 +89,7 @@ public static class GameScene
         fit.BottomBar = BottomBarHeight;
         fit.LogLength = layout.LogLength;
         fit.Radius = layout.Radius;
+        paintStrips.Fit = fit;
     }
 
     /// <summary>A dark card behind the target silhouette, so it reads as a drawing pinned up beside the lathe.</summary>
@@ -182,7 +183,7 @@ public static class GameScene
     }
 
     /// <summary>The four stages: each a bottom bar with its tools and the Next button.</summary>
-    private static void AddStages(Node mainUi, GameSceneManager manager)
+    private static PaintStripsLayout AddStages(Node mainUi, GameSceneManager manager)
     {
         Node stages = mainUi.AddStretchedUiChild("Stages").Node;
         string[] names = ["CarveStage", "SmoothStage", "PolishStage", "PaintStage"];
@@ -197,7 +198,7 @@ public static class GameScene
             next.SizeDelta = new Vector2(380f, 170f);
             manager._Stages.Add(new StageObjectList { Objects = { bar.Node } });
         }
-        GameSceneToolStrips.Add(manager._Stages);
+        return GameSceneToolStrips.Add(manager._Stages);
     }
 
     private static RectTransform AddCoinCounter(Node ui, GameSceneManager manager, GameEngine? engine)
