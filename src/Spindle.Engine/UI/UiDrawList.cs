@@ -116,18 +116,7 @@ public sealed class UiDrawList
 
     internal void ReplaceLast(in UiDrawCommand command) => _commands[Count - 1] = command;
 
-    /// <summary>Points every text entry at its font's current atlas image.</summary>
-    internal void RetargetTextAtlases()
-    {
-        for (int i = 0; i < Count; i++)
-        {
-            ref UiDrawCommand c = ref _commands[i];
-            if (c.Kind == UiDrawKind.Text && c.Font != null && !ReferenceEquals(c.Texture, c.Font.Atlas))
-            {
-                c = new UiDrawCommand(UiDrawKind.Text, c.Rect, c.Color, c.Font.Atlas, default, null, c.Font, c.PixelSize, c.GlyphStart, c.GlyphCount, c.Node);
-            }
-        }
-    }
+    internal void ReplaceAt(int index, in UiDrawCommand command) => _commands[index] = command;
 
     internal void AddGlyph(in UiGlyphQuad quad)
     {

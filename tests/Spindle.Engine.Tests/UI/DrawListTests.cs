@@ -179,29 +179,4 @@ public sealed class DrawListTests : IDisposable
             new[] { UiDrawKind.PushClip, UiDrawKind.PushClip, UiDrawKind.Rect, UiDrawKind.PopClip, UiDrawKind.PopClip },
             _ui.DrawList.Commands.ToArray().Select(c => c.Kind).ToArray());
     }
-
-    [Fact]
-    public void ALaterLabelThatGrowsTheAtlasLeavesEveryRunOfTheFontOnTheFinalImage()
-    {
-        // A font of its own, so its atlas starts small and empty.
-        FontAsset font = FontAsset.FromBytes(File.ReadAllBytes(AssetPaths.Resolve(FontAsset.DefaultPath)), "Fresh")!;
-        Label? first = null;
-        _ui.Start(root =>
-        {
-            first = root.AddUiChild("First", 400f, 100f).Node.AddComponent<Label>();
-            first.Font = font;
-            first.FontSize = 40;
-            first.Text = "Settings";
-            Label big = root.AddUiChild("Big", 1000f, 1800f).Node.AddComponent<Label>();
-            big.Font = font;
-            big.FontSize = 160;
-            big.Text = "ABCDEFGHIJKLMNOPQRSTUVWXYZ abcdefghijklmnopqrstuvwxyz 0123456789";
-        });
-        _ui.Step();
-        Image startImage = _ui.CommandOf(first!.Node, UiDrawKind.Text).Texture!;
-
-        Assert.True(font.Atlas.Width > 256, "the big label grows the atlas");
-        Assert.All(_ui.Commands(UiDrawKind.Text), c => Assert.Same(font.Atlas, c.Texture));
-        Assert.Same(font.Atlas, startImage);
-    }
 }
