@@ -25,6 +25,7 @@ public static class PersistentObjects
         PersistentDataPlacement.Place(scene);
         AdContent.AddAdManager(scene);
         AddAudioManager(scene);
+        LocalizationContent.AddChanger(scene);
         ShellUiTemplates.AddPersistentUi(scene);
         return true;
     }

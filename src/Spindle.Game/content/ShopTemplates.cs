@@ -196,8 +196,8 @@ public static class ShopTemplates
         tile._NameText = name.Node.AddComponent<Label>();
         LabelStyles.Fit(tile._NameText, StripLook.Ink, 20, 34, FontAsset.DefaultBold);
         tile._NameText.RaycastTarget = false;
-        // The tile writes the name in the current language when it is filled.
-        tile._NameText.FollowLanguageFont();
+        // The tile's tool name becomes the key when the tile is given its tool.
+        tile._NameText.Localize(string.Empty);
 
         tile._CostText = ToolStripTemplates.AddPriceBadge(root, 200f, 64f, 18f);
 
