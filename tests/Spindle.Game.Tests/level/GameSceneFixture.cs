@@ -42,7 +42,7 @@ internal sealed class GameSceneFixture : IDisposable
 
     public void Step(int frames = 1) => Game.Step(frames);
 
-    /// <summary>Taps the middle of the shown interface node at <paramref name="path"/> under the scene's interface root.</summary>
+    /// <summary>Taps the middle of the shown interface node at <paramref name="path"/> under the interface's safe-area panel.</summary>
     public void Tap(string path)
     {
         Node node = Node(path);
@@ -51,7 +51,7 @@ internal sealed class GameSceneFixture : IDisposable
         Host.Tap(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)));
     }
 
-    public Node Node(string path) => Game.Engine.ActiveScene!.FindRoot("GameUI")!.Find(path)
+    public Node Node(string path) => Game.Engine.ActiveScene!.FindRoot("GameUI")!.Find("SafeArea/" + path)
         ?? throw new InvalidOperationException($"no node '{path}'");
 
     /// <summary>Sets the log and the target so the match comes out at <paramref name="fraction"/>: half the radius to remove everywhere.</summary>

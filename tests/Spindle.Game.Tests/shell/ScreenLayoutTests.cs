@@ -72,6 +72,29 @@ public sealed class ScreenLayoutTests : IDisposable
     }
 
     [Fact]
+    public void EveryScenesInterfaceSurfacesChooseWidthOrHeightAtStart()
+    {
+        IReadOnlyList<string> scenes = _game.Engine.RegisteredScenes;
+        Assert.Contains(GameScene.Name, scenes);
+        foreach (string name in scenes)
+        {
+            _game.Dispose();
+            _game = new GameTestHost(1080, 2400);
+            _game.Start(name);
+            _game.Step();
+            foreach (Canvas surface in PersonalUtility.FindComponentsInScene<Canvas>())
+            {
+                if (HasSurfaceAbove(surface.Node))
+                {
+                    continue;
+                }
+                Assert.True(surface.Node.GetComponent<ScaleModifier>() != null, $"'{surface.Node.Name}' of {name} has no scale modifier");
+                Assert.Equal(0f, surface.Node.GetComponent<CanvasScaler>()!.MatchWidthOrHeight);
+            }
+        }
+    }
+
+    [Fact]
     public void BlendIsChosenOnceWhileTheScalerFollowsTheWindow()
     {
         _game.Dispose();
@@ -172,6 +195,18 @@ public sealed class ScreenLayoutTests : IDisposable
         bool fillsWidth = MathF.Abs(high.X - low.X - safe.Width) < 0.5f;
         bool fillsHeight = MathF.Abs(high.Y - low.Y - safe.Height) < 0.5f;
         Assert.True(fillsWidth || fillsHeight);
+    }
+
+    private static bool HasSurfaceAbove(Node node)
+    {
+        for (Node? up = node.Parent; up != null; up = up.Parent)
+        {
+            if (up.GetComponent<Canvas>() != null)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static Node? FindNode(string name)
