@@ -71,19 +71,11 @@ public sealed class GameViewFit : Component
         }
         _screenVersion = screen.Version;
         _blend = Scaler?.MatchWidthOrHeight;
-        float width = screen.Width;
-        float height = screen.Height;
-        float aspect = width / height;
+        float aspect = screen.Width / (float)screen.Height;
         IsLandscape = aspect >= 1f;
         // Screen pixels per interface unit, as the surface's scaler has them (its blend is chosen at scene start).
-        float scale = Scaler?.ScaleFor(width, height) ?? height / DesignHeight;
-        // The world fits between the bars, which sit inside the safe area: notches and bars as shares of the window.
-        ScreenRect safe = screen.SafeArea;
-        var band = new Band(
-            Math.Clamp(safe.X / width, 0f, 0.4f),
-            Math.Clamp((width - safe.XMax) / width, 0f, 0.4f),
-            Math.Clamp((height - safe.YMax + (TopBar * scale)) / height, 0f, 0.45f),
-            Math.Clamp((safe.Y + (BottomBar * scale)) / height, 0f, 0.45f));
+        float scale = Scaler?.ScaleFor(screen.Width, screen.Height) ?? screen.Height / DesignHeight;
+        ViewBand band = ViewBand.For(screen, scale, TopBar, BottomBar);
         if (IsLandscape)
         {
             FitLandscape(aspect, band);
@@ -94,7 +86,7 @@ public sealed class GameViewFit : Component
         }
     }
 
-    private void FitPortrait(float aspect, Band band)
+    private void FitPortrait(float aspect, ViewBand band)
     {
         float half = LogLength * 0.5f;
         float targetWidth = LogLength * 0.5f;
@@ -128,7 +120,7 @@ public sealed class GameViewFit : Component
         }
     }
 
-    private void FitLandscape(float aspect, Band band)
+    private void FitLandscape(float aspect, ViewBand band)
     {
         float half = LogLength * 0.5f;
         float halfWidth = half / LandscapeLogShare;
@@ -185,19 +177,5 @@ public sealed class GameViewFit : Component
         {
             node.LocalScale = new Vector3(width, height, 1f);
         }
-    }
-
-    /// <summary>The window's edges taken by notches and bars, as shares of its width (left, right) and height (top, bottom).</summary>
-    private readonly record struct Band(float Left, float Right, float Top, float Bottom)
-    {
-        public float Width => 1f - Left - Right;
-
-        public float Height => 1f - Top - Bottom;
-
-        /// <summary>How far right of the view's middle the band's middle lies, for a view of this half width.</summary>
-        public float CentreX(float viewHalfWidth) => (Left - Right) * viewHalfWidth;
-
-        /// <summary>How far above the view's middle the band's middle lies, for a view of this half height.</summary>
-        public float CentreY(float viewHalfHeight) => (Bottom - Top) * viewHalfHeight;
     }
 }

@@ -171,7 +171,7 @@ public sealed class ScreenLayoutTests : IDisposable
     [InlineData(720, 1280, 0)]
     [InlineData(1280, 720, 60)]
     [InlineData(720, 1280, 60)]
-    public void TheWorkshopKeepsTheLatheClearOfTheInsetBars(int width, int height, int inset)
+    public void TheWorkshopFramesTheLatheBetweenItsBarsInsideTheSafeArea(int width, int height, int inset)
     {
         _game.Dispose();
         _game = new GameTestHost(width, height);
@@ -184,16 +184,19 @@ public sealed class ScreenLayoutTests : IDisposable
         Vector2 low = camera.WorldToScreen(new Vector3(fit.FramedMin, 0f));
         Vector2 high = camera.WorldToScreen(new Vector3(fit.FramedMax, 0f));
         ScreenRect safe = _game.Engine.Screen.SafeArea;
-        ScreenRect topBar = _game.Engine.ActiveScene!.FindRoot("WorkshopUI")!.Find("SafeArea/TopBar")!.GetComponent<RectTransform>()!.ScreenRect;
+        Node safePanel = _game.Engine.ActiveScene!.FindRoot("WorkshopUI")!.Find("SafeArea")!;
+        ScreenRect topBar = safePanel.Find("TopBar")!.GetComponent<RectTransform>()!.ScreenRect;
+        ScreenRect toolBar = safePanel.Find("ToolBar")!.GetComponent<RectTransform>()!.ScreenRect;
 
         Assert.Equal(safe.YMax, topBar.YMax, 0.5f);
+        Assert.Equal(safe.Y, toolBar.Y, 0.5f);
         Assert.InRange(low.X, safe.X - 0.5f, safe.XMax + 0.5f);
         Assert.InRange(high.X, safe.X - 0.5f, safe.XMax + 0.5f);
-        Assert.InRange(low.Y, safe.Y - 0.5f, safe.YMax + 0.5f);
-        Assert.InRange(high.Y, safe.Y - 0.5f, safe.YMax + 0.5f);
-        // The framing is tight along one axis: the lathe is as large as the safe area allows.
+        Assert.InRange(low.Y, toolBar.YMax - 0.5f, topBar.Y + 0.5f);
+        Assert.InRange(high.Y, toolBar.YMax - 0.5f, topBar.Y + 0.5f);
+        // The framing is tight along one axis: the lathe is as large as the room between the bars allows.
         bool fillsWidth = MathF.Abs(high.X - low.X - safe.Width) < 0.5f;
-        bool fillsHeight = MathF.Abs(high.Y - low.Y - safe.Height) < 0.5f;
+        bool fillsHeight = MathF.Abs(high.Y - low.Y - (topBar.Y - toolBar.YMax)) < 0.5f;
         Assert.True(fillsWidth || fillsHeight);
     }
 
