@@ -51,6 +51,7 @@ public class AnimationFrameBenchmarks
 }
 
 /// <summary>Evaluating a designer curve of eight keys between keys, and past its last key.</summary>
+[MemoryDiagnoser]
 public class AnimationCurveBenchmarks
 {
     private readonly AnimationCurve _curve = new(

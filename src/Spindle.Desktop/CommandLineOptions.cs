@@ -36,7 +36,7 @@ public sealed class CommandLineOptions
           --fps N                target frame rate, 0 = uncapped (default 60)
           --frames N             run N frames, then exit
           --screenshot FILE      after the last frame save the window as a PNG (default 1 frame)
-          --scene NAME           start in the named scene
+          --scene NAME           start in the named scene (default: the splash; Workshop = free play)
           --level N              play level N in the game scene (its number in the level list)
           --bench-state NAME     put the scene in a state first: 'result' shows a level's result with coins flying
           --bench-frames N       run N frames uncapped, print frame times against an empty window, exit

@@ -17,7 +17,7 @@ namespace Spindle.Desktop;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
-    public const string StartScene = "Workshop";
+    public static readonly string StartScene = SceneCatalog.FirstScene;
     public const string LogFileName = "spindle.log";
 
     /// <summary>Store key that remembers fullscreen between runs when the command line does not choose.</summary>
@@ -33,6 +33,8 @@ public sealed class DesktopHost : IDisposable
     private readonly WindowInput _windowInput = new();
     private readonly InputScript? _script;
     private DesktopWindow? _window;
+    private DesktopWindowMode? _windowMode;
+    private Scene? _loggedScene;
     private SceneRenderer? _renderer;
     private AudioDevice? _audioDevice;
     private AudioBackend? _audio;
@@ -111,6 +113,8 @@ public sealed class DesktopHost : IDisposable
             return 1;
         }
 
+        _windowMode = new DesktopWindowMode(_window);
+        _engine.Device.WindowMode = _windowMode;
         _renderer = new SceneRenderer(logImpostor: !_options.LogMesh);
         _audioDevice = AudioDevice.Open();
         _audio = new AudioBackend(_audioDevice);
@@ -132,7 +136,8 @@ public sealed class DesktopHost : IDisposable
         int frames = _options.Frames;
         while (!_window!.CloseRequested)
         {
-            if (_window.HandleFullscreenKeys())
+            // F11 and Alt+Enter, or the settings popup's switch during the last frame.
+            if (_window.HandleFullscreenKeys() | _windowMode!.ApplyRequest())
             {
                 _engine.Store?.SetInt(FullscreenKey, _window.IsFullscreen ? 1 : 0);
             }
@@ -172,6 +177,7 @@ public sealed class DesktopHost : IDisposable
 
         float dt = FrameTime();
         _engine.Step(dt);
+        LogSceneChange();
         _shake.Update(dt);
 
         _contents.Collect(_engine);
@@ -182,8 +188,29 @@ public sealed class DesktopHost : IDisposable
         _renderer!.Draw(_engine, _contents, dt, _shake.Offset, space.ScaleX > 0f ? 1f / space.ScaleX : 1f);
         _renderAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
         bool saved = screenshotPath == null || ScreenshotWriter.TrySave(screenshotPath);
+        if (_script?.PendingShot is { } shot)
+        {
+            // A scripted picture that cannot be written is logged by the writer; the run goes on.
+            ScreenshotWriter.TrySave(shot);
+        }
         Raylib.EndDrawing();
         return saved;
+    }
+
+    /// <summary>Logs each scene the game moves to, with the game time of its arrival.</summary>
+    private void LogSceneChange()
+    {
+        Scene? scene = _engine.ActiveScene;
+        if (ReferenceEquals(scene, _loggedScene))
+        {
+            return;
+        }
+        bool first = _loggedScene == null;
+        _loggedScene = scene;
+        if (!first && scene != null)
+        {
+            HostLog.Info(string.Create(CultureInfo.InvariantCulture, $"scene '{scene.Name}' after {_engine.Time.Time:F2} s of game time (frame {_frame})"));
+        }
     }
 
     /// <summary>The last frame's measured length, kept within what the engine accepts (a first frame counts as 1/60 s).</summary>

@@ -65,7 +65,8 @@ public static class GameProcess
 
     private static bool DisplayFailed(GameRunResult result) =>
         result.ExitCode != 0 && (result.Output.Contains("Failed to open display", StringComparison.Ordinal)
-            || result.Output.Contains("Failed to initialize GLFW", StringComparison.Ordinal));
+            || result.Output.Contains("Failed to initialize GLFW", StringComparison.Ordinal)
+            || result.Output.Contains("Server is already active", StringComparison.Ordinal));
 
     private static GameRunResult RunOnce(string[] gameArgs, TimeSpan? timeout)
     {

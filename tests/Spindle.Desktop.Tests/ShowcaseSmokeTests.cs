@@ -4,8 +4,9 @@ using Spindle.Engine;
 namespace Spindle.Desktop.Tests;
 
 /// <summary>
-/// Runs the engine showcase in the window and reads its screenshot: the studio camera's render target must be
-/// shown upright on its quad, and the strip under it must show the column luminance computed from that target.
+/// Runs the engine showcase in the window and reads its screenshots: the animated star must move between two
+/// frames, the studio camera's render target must be shown upright on its quad, and the strip under it must
+/// show the column luminance computed from that target.
 /// </summary>
 public sealed class ShowcaseSmokeTests : IDisposable
 {
@@ -20,7 +21,7 @@ public sealed class ShowcaseSmokeTests : IDisposable
     public ShowcaseSmokeTests() => Directory.CreateDirectory(_folder);
 
     [DesktopFact]
-    public void The_target_is_shown_upright_on_its_quad_and_the_strip_shows_its_columns()
+    public void TheTargetIsShownUprightOnItsQuadAndTheStripShowsItsColumns()
     {
         Image shot = Screenshot(frames: 20);
 
@@ -37,6 +38,23 @@ public sealed class ShowcaseSmokeTests : IDisposable
         Assert.True(middle.R > edge.R + 15, $"the middle column ({middle}) is not brighter than the edge ({edge})");
     }
 
+    [DesktopFact]
+    public void TheAnimatedStarIsDrawnInAnotherPoseSomeFramesLater()
+    {
+        bool[] early = StarMask(Screenshot(frames: 5));
+        bool[] late = StarMask(Screenshot(frames: 50));
+
+        int both = 0, either = 0;
+        for (int i = 0; i < early.Length; i++)
+        {
+            both += early[i] && late[i] ? 1 : 0;
+            either += early[i] || late[i] ? 1 : 0;
+        }
+
+        Assert.True(early.Count(p => p) > 2000 && late.Count(p => p) > 2000, "the star is not drawn in one of the screenshots");
+        Assert.True(both < either * 0.8f, $"the star covers nearly the same pixels at frames 5 and 50 ({both} of {either}): it does not move");
+    }
+
     public void Dispose()
     {
         try
@@ -47,6 +65,23 @@ public sealed class ShowcaseSmokeTests : IDisposable
         {
             // A leftover temp folder is harmless.
         }
+    }
+
+    /// <summary>The gold pixels of the star's corner of the wide layout (left of the picture quad).</summary>
+    private static bool[] StarMask(Image shot)
+    {
+        int right = (int)((Width / 2f) + (0.5f * PixelsPerUnit));
+        var mask = new bool[right * Height];
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < right; x++)
+            {
+                var c = (Color32)shot.GetPixel(x, y);
+                mask[(y * right) + x] = c.R > 150 && c.G > 70 && c.B < 110;
+            }
+        }
+
+        return mask;
     }
 
     private static bool IsTeal(Color32 c) => Math.Abs(c.R - 38) < 12 && Math.Abs(c.G - 107) < 12 && Math.Abs(c.B - 115) < 12;

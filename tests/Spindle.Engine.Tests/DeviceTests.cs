@@ -17,7 +17,9 @@ public class DeviceTests
     [InlineData("C", SystemLanguage.Unknown, "")]
     [InlineData("POSIX", SystemLanguage.Unknown, "")]
     [InlineData("C.UTF-8", SystemLanguage.Unknown, "")]
-    [InlineData("xx_YY", SystemLanguage.Unknown, "")]
+    [InlineData("xx_YY", SystemLanguage.Unknown, "xx")]
+    [InlineData("gl_ES.UTF-8", SystemLanguage.Unknown, "gl")]
+    [InlineData("fil-PH", SystemLanguage.Unknown, "fil")]
     [InlineData("", SystemLanguage.Unknown, "")]
     [InlineData(null, SystemLanguage.Unknown, "")]
     public void LocaleNamesMapToLanguages(string? locale, SystemLanguage language, string code)
@@ -27,16 +29,32 @@ public class DeviceTests
     }
 
     [Theory]
-    [InlineData("ja-JP", null, "fr_FR.UTF-8", SystemLanguage.Japanese)]
-    [InlineData("", null, "fr_FR.UTF-8", SystemLanguage.French)]
-    [InlineData("", "it_IT.UTF-8", "fr_FR.UTF-8", SystemLanguage.Italian)]
-    [InlineData("", null, null, SystemLanguage.Unknown)]
-    public void DesktopLanguageComesFromTheCultureThenTheEnvironment(string culture, string? lcAll, string? lang, SystemLanguage expected)
+    [InlineData("ja-JP", null, null, "fr_FR.UTF-8", SystemLanguage.Japanese)]
+    [InlineData("", null, null, "fr_FR.UTF-8", SystemLanguage.French)]
+    [InlineData("", "it_IT.UTF-8", null, "fr_FR.UTF-8", SystemLanguage.Italian)]
+    [InlineData("", null, null, null, SystemLanguage.Unknown)]
+    public void OnWindowsTheLanguageComesFromTheInterfaceLanguageThenTheEnvironment(string culture, string? lcAll, string? lcMessages, string? lang, SystemLanguage expected)
     {
-        var environment = new Dictionary<string, string?> { ["LC_ALL"] = lcAll, ["LANG"] = lang };
-        var info = new DesktopDeviceInfo(culture, name => environment.GetValueOrDefault(name), RuntimePlatform.WindowsPlayer);
+        DesktopDeviceInfo info = Desktop(culture, lcAll, lcMessages, lang, RuntimePlatform.WindowsPlayer);
         Assert.Equal(expected, info.Language);
         Assert.Equal(RuntimePlatform.WindowsPlayer, info.Platform);
+    }
+
+    [Theory]
+    [InlineData("ja-JP", "it_IT.UTF-8", "de_DE.UTF-8", "fr_FR.UTF-8", SystemLanguage.Italian, "it")]
+    [InlineData("ja-JP", "", "de_DE.UTF-8", "fr_FR.UTF-8", SystemLanguage.German, "de")]
+    [InlineData("ja-JP", null, null, "ru_RU.UTF-8", SystemLanguage.Russian, "ru")]
+    [InlineData("ja-JP", null, null, null, SystemLanguage.Japanese, "ja")]
+    [InlineData("", null, null, "gl_ES.UTF-8", SystemLanguage.Unknown, "gl")]
+    [InlineData("", "C", "tr_TR", null, SystemLanguage.Unknown, "")]
+    public void OnLinuxAndMacTheLocaleVariablesComeFirstInOrder(string culture, string? lcAll, string? lcMessages, string? lang, SystemLanguage expected, string code)
+    {
+        foreach (RuntimePlatform platform in new[] { RuntimePlatform.LinuxPlayer, RuntimePlatform.OSXPlayer })
+        {
+            DesktopDeviceInfo info = Desktop(culture, lcAll, lcMessages, lang, platform);
+            Assert.Equal(expected, info.Language);
+            Assert.Equal(code, info.LocaleLanguageCode);
+        }
     }
 
     [Fact]
@@ -64,5 +82,11 @@ public class DeviceTests
         Assert.Equal(2, vibrator.Count);
         Assert.Equal([new VibrationRecord(10, 0.5), new VibrationRecord(12, 0.75)], vibrator.Calls);
         Assert.Equal(SystemLanguage.Turkish, device.Info.Language);
+    }
+
+    private static DesktopDeviceInfo Desktop(string culture, string? lcAll, string? lcMessages, string? lang, RuntimePlatform platform)
+    {
+        var environment = new Dictionary<string, string?> { ["LC_ALL"] = lcAll, ["LC_MESSAGES"] = lcMessages, ["LANG"] = lang };
+        return new DesktopDeviceInfo(culture, name => environment.GetValueOrDefault(name), platform);
     }
 }

@@ -8,6 +8,8 @@ public sealed class GameTestHost : IDisposable
 {
     public GameTestHost(int width = 1080, int height = 1920, string? dataFolder = null, bool developerAids = false)
     {
+        // The text table and the language are static, as in a game run; each host is a fresh run.
+        Localization.Reset();
         Host = new HeadlessHost(width, height, dataFolder);
         GameInstaller.Install(Host.Engine, developerAids);
     }

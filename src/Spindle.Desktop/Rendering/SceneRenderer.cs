@@ -55,7 +55,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawTargets(engine, contents);
         ECamera? camera = engine.MainCamera;
         Raylib.ClearBackground(Colors.ToRaylib(camera?.BackgroundColor ?? s_noCameraBackground));
-        if (camera != null && camera.Target == null)
+        if (camera != null && camera.RendersToScreen)
         {
             DrawWorld(camera, engine.Screen.Height, contents, deltaTime, shakeOffset, into: null);
         }

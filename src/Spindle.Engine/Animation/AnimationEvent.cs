@@ -5,7 +5,8 @@ namespace Spindle.Engine;
 
 /// <summary>
 /// A key-frame call: when playback passes <see cref="Time"/>, a method of a component on the player's own node
-/// (or, given a path, on a node under it) runs. The component is found once, when the player binds its clips, never in a frame step. Build one with
+/// (or, given a path, on a node under it) runs. The component is found once, when the player binds its clips, never in a frame step;
+/// once it is destroyed (with a node under the player, say) the event does nothing. Build one with
 /// <see cref="For{TComponent}"/> (checked by the compiler) or <see cref="Call(float, Type, string)"/> (a type and
 /// a parameterless method name, bound by reflection once).
 /// </summary>
@@ -43,7 +44,13 @@ public sealed class AnimationEvent
                 return null;
             }
 
-            return () => call(component);
+            return () =>
+            {
+                if (component is not Component { IsAlive: false })
+                {
+                    call(component);
+                }
+            };
         });
     }
 
@@ -70,7 +77,19 @@ public sealed class AnimationEvent
             }
 
             MethodInfo? method = FindMethod(component.GetType(), methodName);
-            return method == null ? null : (Action)Delegate.CreateDelegate(typeof(Action), component, method);
+            if (method == null)
+            {
+                return null;
+            }
+
+            var invoke = (Action)Delegate.CreateDelegate(typeof(Action), component, method);
+            return () =>
+            {
+                if (component.IsAlive)
+                {
+                    invoke();
+                }
+            };
         });
     }
 

@@ -24,13 +24,14 @@ namespace Spindle.Engine;
 /// every clip it passes through.</item>
 /// <item>Key-frame events fire exactly once each time playback passes them, in time order, also when one frame
 /// jumps over several; an event at 0 fires when its state starts, an event at the clip's length fires when
-/// the clip reaches its end. An event may switch the player off, set a trigger or call
-/// <see cref="Play"/>: the frame's playback stops there.</item>
+/// the clip reaches its end. An event may switch the player off or call <see cref="Play"/>: the frame's
+/// playback stops there. A trigger an event sets acts at the next frame step.</item>
 /// <item>Off (<see cref="Component.Enabled"/> false) freezes the player where it is; on resumes from there.
 /// Triggers set while it is off are kept and act at its first frame step after it is on again; a trigger
 /// stays set until a transition uses it or <see cref="ResetTrigger"/> clears it.</item>
-/// <item>When the node itself is hidden and shown again, playback starts over in the default state
-/// (set <see cref="RestartWhenShown"/> false to resume instead).</item>
+/// <item>When the node itself is hidden and shown again, playback starts over in the default state, also when
+/// the player was off meanwhile (a panel whose key frame switched its player off plays again each time it is
+/// shown); set <see cref="RestartWhenShown"/> false to resume instead.</item>
 /// <item>The player binds its tracks and events to nodes and components at its first frame step (or scene
 /// start); clips changed after that take effect after <see cref="Rebind"/>. Missing targets, unknown
 /// triggers and missing event methods are logged once and otherwise ignored.</item>
@@ -54,6 +55,7 @@ public sealed class AnimationPlayer : Component
     private int _nextEvent;
     private int _serial;
     private bool _restartPending;
+    private int _hideCountWhenOff = -1;
     private float _speed = 1f;
 
     /// <summary>The states and transitions to play; setting it starts over in the new controller's default state.</summary>
@@ -170,6 +172,13 @@ public sealed class AnimationPlayer : Component
 
     protected override void OnShown()
     {
+        // Switched off, then the node was hidden and shown before the player was switched on again: a hiding all the same.
+        if (_hideCountWhenOff >= 0 && IsAlive && Node.HideCount != _hideCountWhenOff && RestartWhenShown)
+        {
+            _restartPending = true;
+        }
+
+        _hideCountWhenOff = -1;
         if (_restartPending)
         {
             _restartPending = false;
@@ -184,7 +193,16 @@ public sealed class AnimationPlayer : Component
     protected override void OnHidden()
     {
         // Switched off on a shown node: frozen. The node hidden: start over when it is shown again.
-        if (RestartWhenShown && IsAlive && !Node.ActiveInHierarchy)
+        if (!IsAlive)
+        {
+            return;
+        }
+
+        if (Node.ActiveInHierarchy)
+        {
+            _hideCountWhenOff = Node.HideCount;
+        }
+        else if (RestartWhenShown)
         {
             _restartPending = true;
         }

@@ -37,11 +37,14 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>True with no target or a released one: a camera whose target is gone draws to the screen rather than nowhere.</summary>
+    public bool RendersToScreen => _target is null or { IsReleased: true };
+
     private static ScreenInfo Screen => GameEngine.Current?.Screen ?? DefaultScreen;
 
     private static readonly ScreenInfo DefaultScreen = new();
 
-    public float Aspect => _target is { IsReleased: false } t ? t.Width / (float)t.Height : Screen.Width / (float)Screen.Height;
+    public float Aspect => RendersToScreen ? Screen.Width / (float)Screen.Height : _target!.Width / (float)_target.Height;
 
     /// <summary>Half the view's width in world units.</summary>
     public float HalfWidth => OrthographicSize * Aspect;

@@ -137,6 +137,7 @@ public sealed partial class GameEngine
 
     private static void HideTree(Node node)
     {
+        node.HideCount++;
         List<Component> comps = node.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {

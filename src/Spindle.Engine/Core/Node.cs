@@ -39,6 +39,9 @@ public sealed class Node
     /// <summary>True from the destroy request until the end of the frame.</summary>
     public bool IsDestroyRequested { get; internal set; }
 
+    /// <summary>Bumped each time the node stops being shown in the hierarchy, so a switched-off component can tell it was hidden meanwhile.</summary>
+    internal int HideCount { get; set; }
+
     public Node? Parent => _parent;
 
     public IReadOnlyList<Node> Children => _children;

@@ -3,33 +3,26 @@ using System.Globalization;
 namespace Spindle.Engine;
 
 /// <summary>
-/// Device facts on a desktop: the language of the user interface culture or, when that is the invariant culture
-/// (as in a globalization-invariant build), of LC_ALL, LC_MESSAGES or LANG; the platform from the operating system.
+/// Device facts on a desktop. The language comes from LC_ALL, LC_MESSAGES and LANG, in that order, on Linux and
+/// macOS, and from the user's interface language on Windows; when that gives nothing the other source is tried.
+/// The platform comes from the operating system.
 /// </summary>
 public sealed class DesktopDeviceInfo : IDeviceInfo
 {
     private static readonly string[] LocaleVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
 
     public DesktopDeviceInfo()
-        : this(CultureInfo.CurrentUICulture.Name, Environment.GetEnvironmentVariable, DetectPlatform())
+        : this(WindowsUiLanguage(), Environment.GetEnvironmentVariable, DetectPlatform())
     {
     }
 
+    /// <param name="uiCultureName">The interface language's culture name ("de-DE"), "" when unknown.</param>
     internal DesktopDeviceInfo(string uiCultureName, Func<string, string?> environment, RuntimePlatform platform)
     {
-        string locale = uiCultureName;
-        if (string.IsNullOrEmpty(locale))
-        {
-            foreach (string variable in LocaleVariables)
-            {
-                string? value = environment(variable);
-                if (!string.IsNullOrEmpty(value))
-                {
-                    locale = value;
-                    break;
-                }
-            }
-        }
+        string fromEnvironment = FromEnvironment(environment);
+        string locale = platform == RuntimePlatform.WindowsPlayer
+            ? FirstNonEmpty(uiCultureName, fromEnvironment)
+            : FirstNonEmpty(fromEnvironment, uiCultureName);
         Language = LanguageCodes.FromLocale(locale);
         LocaleLanguageCode = LanguageCodes.LanguageCodeOf(locale);
         Platform = platform;
@@ -60,5 +53,32 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
             return RuntimePlatform.IPhonePlayer;
         }
         return RuntimePlatform.LinuxPlayer;
+    }
+
+    // The first variable that is set wins, as the C library decides the message language.
+    private static string FromEnvironment(Func<string, string?> environment)
+    {
+        foreach (string variable in LocaleVariables)
+        {
+            string? value = environment(variable);
+            if (!string.IsNullOrEmpty(value))
+            {
+                return value;
+            }
+        }
+        return string.Empty;
+    }
+
+    private static string FirstNonEmpty(string first, string second) => string.IsNullOrEmpty(first) ? second : first;
+
+    // The build runs with invariant globalization, so the culture name is empty there; Windows is asked directly.
+    private static string WindowsUiLanguage()
+    {
+        string culture = CultureInfo.CurrentUICulture.Name;
+        if (!string.IsNullOrEmpty(culture) || !OperatingSystem.IsWindows())
+        {
+            return culture;
+        }
+        return WindowsLanguage.UserInterfaceLocaleName();
     }
 }

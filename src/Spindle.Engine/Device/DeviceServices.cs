@@ -5,6 +5,7 @@ public sealed class DeviceServices
 {
     private IVibrator _vibrator;
     private IDeviceInfo _info;
+    private IWindowMode _windowMode = FixedWindowMode.Instance;
 
     /// <summary>No vibration, and language and platform read from the system.</summary>
     public DeviceServices()
@@ -28,6 +29,13 @@ public sealed class DeviceServices
     {
         get => _info;
         set => _info = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The window's mode switch; a fixed windowed mode unless the host has a window.</summary>
+    public IWindowMode WindowMode
+    {
+        get => _windowMode;
+        set => _windowMode = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>The desktop set-up: vibrations shake the screen, language and platform come from the system.</summary>

@@ -83,12 +83,18 @@ public static class LanguageCodes
         return SystemLanguage.Chinese;
     }
 
-    /// <summary>The lower-case language part of a locale name ("pt" for "pt_BR.UTF-8"), or "" when it names no known language.</summary>
+    /// <summary>
+    /// The lower-case language part of a locale name ("pt" for "pt_BR.UTF-8", "gl" for "gl_ES"), also for languages
+    /// without a <see cref="SystemLanguage"/> value; "" when the name has no two- or three-letter language part ("C", "POSIX").
+    /// </summary>
     public static string LanguageCodeOf(string? locale)
     {
         string[] parts = Split(locale);
-        return parts.Length > 0 && ByCode.ContainsKey(parts[0]) ? parts[0] : string.Empty;
+        return parts.Length > 0 && IsLanguageCode(parts[0]) ? parts[0] : string.Empty;
     }
+
+    private static bool IsLanguageCode(string part) =>
+        part.Length is 2 or 3 && part.All(char.IsAsciiLetterLower);
 
     // POSIX names look like language_REGION.charset@modifier; tags use '-'.
     private static string[] Split(string? locale)

@@ -30,6 +30,11 @@ public sealed class RenderTarget
         Name = name;
         Format = format;
         DepthBits = depthBits is 0 or 16 or 24 or 32 ? depthBits : 24;
+        if (DepthBits != depthBits)
+        {
+            Log.WarningOnce($"render-target-depth:{name}:{depthBits}", $"Render target '{name}': a depth buffer of {depthBits} bits is not made; using 24.");
+        }
+
         EnableRandomWrite = enableRandomWrite;
         IsValid = width is >= 1 and <= MaxSize && height is >= 1 and <= MaxSize;
         if (!IsValid)
@@ -54,8 +59,9 @@ public sealed class RenderTarget
     }
 
     /// <summary>
-    /// The target that immediate drawing and pixel reads use; null is the screen. Level changes clear it with
-    /// <see cref="ClearActive"/> so the next level does not draw into a target of the last one.
+    /// The target game code marks as current (null is the screen); the engine only holds it. Level changes clear it
+    /// with <see cref="ClearActive"/>, which also sends the main camera back to the screen, so the next level does
+    /// not draw into a target of the last one.
     /// </summary>
     public static RenderTarget? Active { get; set; }
 

@@ -145,6 +145,9 @@ public sealed class Label : Graphic
     /// <summary>The size the text is drawn at after the last layout (the chosen size when sizing automatically).</summary>
     public int ResolvedFontSize { get; private set; }
 
+    /// <summary>Whether the text fitted its rectangle at the resolved size in the last layout (no word split, nothing cut off).</summary>
+    public bool TextFits { get; private set; } = true;
+
     /// <summary>Lines after the last layout.</summary>
     public int LineCount => _layout.LineCount;
 
@@ -185,6 +188,7 @@ public sealed class Label : Graphic
         _arrangedHeight = rect.Height;
         int size = _autoSize ? BestFit(rect.Width, rect.Height) : _fontSize;
         ResolvedFontSize = size;
+        TextFits = _text.Length == 0 || Fits(size, rect.Width, rect.Height);
         _layout.Break(size, rect.Width, _wrap, store: true);
         _rasterVersion = -1;
     }

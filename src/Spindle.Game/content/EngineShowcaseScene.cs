@@ -49,8 +49,9 @@ public static class EngineShowcaseScene
         renderer.Size = new Vector2(2f, 2f);
 
         var gold = new Color(1f, 0.78f, 0.25f);
+        // The hop peaks before the swell, so no two moments of a cycle show the same pose.
         var spin = new AnimationClip("Star Spin", 2f, loop: true)
-            .LocalPosition("Icon", KeyEasing.Smooth, (0f, Vector3.Zero), (1f, new Vector3(0f, 1.5f, 0f)), (2f, Vector3.Zero))
+            .LocalPosition("Icon", KeyEasing.Smooth, (0f, Vector3.Zero), (0.6f, new Vector3(0f, 1.5f, 0f)), (2f, Vector3.Zero))
             .LocalRotation("Icon", (0f, Vector3.Zero), (2f, new Vector3(0f, 0f, -360f)))
             .LocalScale("Icon", KeyEasing.Smooth, (0f, Vector3.One), (1f, new Vector3(1.4f)), (2f, Vector3.One))
             .Color("Icon", (0f, Color.White), (1f, gold), (2f, Color.White));

@@ -33,7 +33,7 @@ public static class GameScene
     public static void Build(Scene scene)
     {
         GameEngine? engine = GameEngine.Current;
-        RunObjects.PlaceMissing(scene);
+        PersistentObjects.AddTo(scene);
         // First of the scene's own nodes, so its start picks the active level before the carving model reads it.
         GameSceneManager manager = scene.CreateRoot("GameSceneManager").AddComponent<GameSceneManager>();
 
@@ -57,7 +57,7 @@ public static class GameScene
         Node safe = ScreenAdaptation.AddSafeAreaPanel(canvas).Node;
         Node mainUi = safe.AddStretchedUiChild("MainUI").Node;
         AddTopBar(mainUi, manager);
-        AddStages(mainUi, manager, engine);
+        AddStages(mainUi, manager);
         RectTransform counter = AddCoinCounter(safe, manager, engine);
         Node fixLog = AddFixLogButton(safe, manager);
         // Once the cutting is done the repair has nothing left to mend.
@@ -68,12 +68,17 @@ public static class GameScene
         result._Fireworks = fireworks;
         result._CoinEffect = coins;
         result._LogAnimation = LogFinishAnimation.Add(frame);
+        // Last, so it covers the strips and the result; a tap on a locked tool opens it.
+        ShopTemplates.AddBuyPanel(ui);
 
         Node coinTarget = scene.CreateRoot("CoinTarget");
         coinTarget.AddComponent<UiWorldAnchor>().Element = counter;
         coins._TargetPoint = coinTarget;
 
         AddSounds(scene.CreateRoot("Sounds"), result, coins);
+
+        // Esc leaves the level as the back button does; Enter is left to the stage's own Next button.
+        ui.AddComponent<ScreenKeys>().OnBack = manager.Button_Back;
 
         GameViewFit fit = cameraNode.AddComponent<GameViewFit>();
         fit.Camera = camera;
@@ -177,11 +182,13 @@ public static class GameScene
         LabelStyles.Fit(label, Ink, 30, 84, FontAsset.DefaultBold);
         label.Alignment = TextAnchor.MiddleLeft;
         label.Text = GameSceneManager.LevelTextKey;
+        // Built by the manager from the table's "Level" and the number; it takes the language's font.
+        label.FollowLanguageFont();
         manager._LevelText = label;
     }
 
     /// <summary>The four stages: each a bottom bar with its tools and the Next button.</summary>
-    private static void AddStages(Node mainUi, GameSceneManager manager, GameEngine? engine)
+    private static void AddStages(Node mainUi, GameSceneManager manager)
     {
         Node stages = mainUi.AddStretchedUiChild("Stages").Node;
         string[] names = ["CarveStage", "SmoothStage", "PolishStage", "PaintStage"];
@@ -196,8 +203,7 @@ public static class GameScene
             next.SizeDelta = new Vector2(380f, 170f);
             manager._Stages.Add(new StageObjectList { Objects = { bar.Node } });
         }
-        // The plain tool buttons stand in for the tool strips; they are added in one place.
-        GameSceneToolButtons.Add(manager._Stages, engine);
+        GameSceneToolStrips.Add(manager._Stages);
     }
 
     private static RectTransform AddCoinCounter(Node ui, GameSceneManager manager, GameEngine? engine)
@@ -226,6 +232,8 @@ public static class GameScene
         LabelStyles.Fit(label, Gold, 28, 80, FontAsset.DefaultBold);
         label.Text = "0";
         manager.CoinText = label;
+        // Follows the balance when the buy panel sells a tool or a video pays coins.
+        text.Node.AddComponent<CoinText>();
         return icon;
     }
 

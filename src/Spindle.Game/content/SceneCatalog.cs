@@ -5,8 +5,14 @@ namespace Spindle.Game;
 /// <summary>The designer's scenes, by name.</summary>
 public static class SceneCatalog
 {
+    /// <summary>The scene a run starts in.</summary>
+    public static string FirstScene => SplashScene.Name;
+
     public static void RegisterAll(GameEngine engine)
     {
+        engine.RegisterScene(SplashScene.Name, SplashScene.Build);
+        engine.RegisterScene(MainMenuScene.Name, MainMenuScene.Build);
+        engine.RegisterScene(LevelSelectScene.Name, LevelSelectScene.Build);
         engine.RegisterScene(WorkshopScene.Name, WorkshopScene.Build);
         engine.RegisterScene(EngineShowcaseScene.Name, EngineShowcaseScene.Build);
         engine.RegisterScene(GameScene.Name, GameScene.Build);

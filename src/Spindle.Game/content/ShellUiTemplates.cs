@@ -22,13 +22,19 @@ public static class ShellUiTemplates
 
     /// <summary>
     /// Adds the interface that spans scene changes to a scene: a root with <see cref="PersistentUiRoot"/>
-    /// and a surface, holding the message popup and, drawn over it, the loading overlay.
+    /// and a surface, holding the settings popup, the message popup over it and, over both, the loading overlay.
     /// </summary>
     public static Node AddPersistentUi(Scene scene)
     {
+        // The labels of every screen follow the language the changer picks at start-up.
+        LocalizationContent.AddChanger(scene);
         Node root = scene.CreateRoot("PersistentUI");
         root.AddComponent<PersistentUiRoot>();
-        ScreenAdaptation.AddScaleModifier(root.AddCanvas(PersistentSortOrder, 1f));
+        Canvas canvas = root.AddCanvas(PersistentSortOrder, 1f);
+        ScreenAdaptation.AddScaleModifier(canvas);
+        // The persistent surface outlives its first screen: it follows later window resizes too.
+        root.AddComponent<CanvasFit>();
+        SettingsPopupTemplate.Add(root);
         AddInfoBox(root);
         AddLoadingOverlay(root);
         return root;
@@ -75,6 +81,8 @@ public static class ShellUiTemplates
         text.OffsetMax = new Vector2(-40f, -40f);
         box.infoText = text.Node.AddComponent<Label>();
         LabelStyles.Fit(box.infoText, Ink, 28, 56);
+        // The message itself becomes the key when the popup is shown.
+        box.infoText.Localize(string.Empty);
 
         RectTransform close = panel.Node.AddUiChild("CloseButton", 280f, 100f);
         close.AnchorMin = close.AnchorMax = new Vector2(0.5f, 0f);
@@ -85,6 +93,7 @@ public static class ShellUiTemplates
         Label ok = close.Node.AddStretchedUiChild("Label").Node.AddComponent<Label>();
         ok.Text = "OK";
         LabelStyles.Fit(ok, Color.White, 24, 48, FontAsset.DefaultBold);
+        ok.Localize();
 
         popup.Node.SetActive(false);
         return box;

@@ -17,8 +17,8 @@ public static class ShopTemplates
 
     /// <summary>
     /// The shop screen, stretched over <paramref name="parent"/> as its last child and hidden: title, balance, a
-    /// scrolling row of tiles, the video button for 1000 coins and back. Back hides the screen and runs
-    /// <paramref name="onBack"/>.
+    /// scrolling row of tiles, the video button for 1000 coins and back. Back runs <paramref name="onBack"/> (the menu
+    /// that shows the screen also hides it), or with none hides the screen itself.
     /// </summary>
     public static ShopScreen AddShopScreen(Node parent, Action? onBack = null)
     {
@@ -26,16 +26,21 @@ public static class ShopTemplates
         UiImage backdrop = screen.Node.AddComponent<UiImage>();
         backdrop.Color = new Color(0.30f, 0.20f, 0.13f, 1f);
         ShopScreen shop = screen.Node.AddComponent<ShopScreen>();
+        // The backdrop reaches the screen's edges; the controls keep clear of notches and rounded corners.
+        Node page = ScreenAdaptation.AddSafeAreaPanel(screen.Node).Node;
 
-        RectTransform title = AddTop(screen.Node, "Title", 900f, 150f, -90f);
+        RectTransform title = AddTop(page, "Title", 900f, 150f, -90f);
         Label titleLabel = title.Node.AddComponent<Label>();
         LabelStyles.Fit(titleLabel, StripLook.LightInk, 48, 104, FontAsset.DefaultBold);
         titleLabel.Text = ShopTexts.Title;
+        titleLabel.Localize();
 
-        RectTransform balance = AddTop(screen.Node, "Balance", 440f, 110f, -270f);
+        RectTransform balance = AddTop(page, "Balance", 440f, 110f, -270f);
         shop._CoinText = AddCoinPill(balance.Node, StripLook.BadgeColor);
+        // The screen writes the balance when shown; the coin label also follows a video reward while it stays open.
+        shop._CoinText.Node.AddComponent<CoinText>();
 
-        RectTransform view = screen.Node.AddStretchedUiChild("Tiles");
+        RectTransform view = page.AddStretchedUiChild("Tiles");
         view.AnchorMin = new Vector2(0f, 0.5f);
         view.AnchorMax = new Vector2(1f, 0.5f);
         view.OffsetMin = new Vector2(0f, -(TileHeight / 2f) - 30f);
@@ -58,18 +63,14 @@ public static class ShopTemplates
         shop._ShopButtonTemplate = ShopTile;
         ScrollArrows arrows = view.Node.AddComponent<ScrollArrows>();
         arrows._ScrollView = scroll;
-        arrows._LeftArrow = AddEdgeArrow(screen.Node, view, "icon_arrow_left.png", 0f);
-        arrows._RightArrow = AddEdgeArrow(screen.Node, view, "icon_arrow_right.png", 1f);
+        arrows._LeftArrow = AddEdgeArrow(page, view, "icon_arrow_left.png", 0f);
+        arrows._RightArrow = AddEdgeArrow(page, view, "icon_arrow_right.png", 1f);
 
-        RectTransform video = AddBottom(screen.Node, "GetCoinsButton", 620f, 140f, 250f);
+        RectTransform video = AddBottom(page, "GetCoinsButton", 620f, 140f, 250f);
         AddButtonFace(video, StripLook.Go, ShopTexts.GetThousandCoins, "icon_video.png", shop.Button_GetMoreCoinsVideo);
 
-        RectTransform back = AddBottom(screen.Node, "BackButton", 420f, 120f, 80f);
-        AddButtonFace(back, StripLook.Wood, ShopTexts.Back, "icon_back.png", () =>
-        {
-            screen.Node.SetActive(false);
-            onBack?.Invoke();
-        });
+        RectTransform back = AddBottom(page, "BackButton", 420f, 120f, 80f);
+        AddButtonFace(back, StripLook.Wood, ShopTexts.Back, "icon_back.png", onBack ?? (() => screen.Node.SetActive(false)));
 
         screen.Node.SetActive(false);
         return shop;
@@ -96,6 +97,7 @@ public static class ShopTemplates
         Label titleLabel = title.Node.AddComponent<Label>();
         LabelStyles.Fit(titleLabel, StripLook.Ink, 32, 60, FontAsset.DefaultBold);
         titleLabel.Text = ShopTexts.BuyTitle;
+        titleLabel.Localize();
 
         RectTransform close = card.Node.AddUiChild("CloseButton", 100f, 100f);
         close.AnchorMin = close.AnchorMax = new Vector2(1f, 1f);
@@ -196,6 +198,8 @@ public static class ShopTemplates
         tile._NameText = name.Node.AddComponent<Label>();
         LabelStyles.Fit(tile._NameText, StripLook.Ink, 20, 34, FontAsset.DefaultBold);
         tile._NameText.RaycastTarget = false;
+        // The tile writes the name in the current language when it is filled.
+        tile._NameText.FollowLanguageFont();
 
         tile._CostText = ToolStripTemplates.AddPriceBadge(root, 200f, 64f, 18f);
 
@@ -221,6 +225,7 @@ public static class ShopTemplates
         Label ownedLabel = owned.Node.AddComponent<Label>();
         LabelStyles.Fit(ownedLabel, Color.White, 18, 32, FontAsset.DefaultBold);
         ownedLabel.Text = ShopTexts.Owned;
+        ownedLabel.Localize();
         ownedLabel.RaycastTarget = false;
         tile._CheckMark = check.Node;
         check.Node.SetActive(false);
@@ -271,6 +276,7 @@ public static class ShopTemplates
         Label label = labelRect.Node.AddComponent<Label>();
         LabelStyles.Fit(label, Color.White, 24, 52, FontAsset.DefaultBold);
         label.Text = text;
+        label.Localize();
         label.RaycastTarget = false;
     }
 

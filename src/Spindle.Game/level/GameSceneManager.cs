@@ -132,8 +132,8 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
     /// <summary>Rebuilds the title whenever the language changes, subscribed once however often this runs.</summary>
     internal void SetOnLanguageChanged()
     {
-        LevelTitle.LanguageChanged -= SetLevelText;
-        LevelTitle.LanguageChanged += SetLevelText;
+        Localization.OnLanguageChanged -= SetLevelText;
+        Localization.OnLanguageChanged += SetLevelText;
     }
 
     internal void FixLog()
@@ -196,7 +196,7 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
         LoadingScreen.Instance?.Close();
     }
 
-    protected override void OnSingletonDestroyed() => LevelTitle.LanguageChanged -= SetLevelText;
+    protected override void OnSingletonDestroyed() => Localization.OnLanguageChanged -= SetLevelText;
 
     private static List<LevelData>? Levels => PersistentData.Instance?.LevelDataHolder.LevelDatas;
 

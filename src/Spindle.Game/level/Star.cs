@@ -2,31 +2,24 @@ using Spindle.Engine;
 
 namespace Spindle.Game;
 
-/// <summary>A star icon tinted as earned or unearned (the result panel and the level tiles).</summary>
+/// <summary>A star icon of the level result and of the level tiles: tinted as earned or not.</summary>
 public sealed class Star : Component
 {
-    /// <summary>The star picture (designer).</summary>
     public UiImage? _StarImage;
 
-    /// <summary>Tint of an unearned star (designer).</summary>
-    public Color _DisabledColor = new(0.25f, 0.2f, 0.16f, 0.75f);
+    public Color _DisabledColor = new(0.25f, 0.2f, 0.16f, 0.45f);
 
-    /// <summary>Tint of an earned star (designer).</summary>
     public Color _EnabledColor = Color.White;
 
-    public void EnableStar()
-    {
-        if (_StarImage != null)
-        {
-            _StarImage.Color = _EnabledColor;
-        }
-    }
+    public void EnableStar() => SetColor(_EnabledColor);
 
-    public void DisableStar()
+    public void DisableStar() => SetColor(_DisabledColor);
+
+    private void SetColor(Color color)
     {
         if (_StarImage != null)
         {
-            _StarImage.Color = _DisabledColor;
+            _StarImage.Color = color;
         }
     }
 }

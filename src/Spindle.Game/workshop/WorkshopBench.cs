@@ -87,6 +87,7 @@ public sealed class WorkshopBench : Component
 
     protected override void OnStart()
     {
+        Localization.OnLanguageChanged += RebuildMatchLabel;
         FixLogButton?.SetActive(false);
         Hum?.Play();
         SelectTool(0);
@@ -126,6 +127,11 @@ public sealed class WorkshopBench : Component
             brush.OnChangeColor(_pendingColor);
         }
     }
+
+    protected override void OnDestroyed() => Localization.OnLanguageChanged -= RebuildMatchLabel;
+
+    /// <summary>The next frame writes the match label again, in the new language.</summary>
+    private void RebuildMatchLabel() => _shownPercent = -1;
 
     private void UpdateMatchLabel(WoodCuttingController model)
     {

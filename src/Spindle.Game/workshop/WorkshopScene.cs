@@ -28,9 +28,7 @@ public static class WorkshopScene
     public static void Build(Scene scene)
     {
         GameEngine? engine = GameEngine.Current;
-        // Free play is also a first scene (--scene): it brings the run's progress holder.
-        PersistentDataPlacement.Place(scene);
-        ShellUiTemplates.AddPersistentUi(scene);
+        PersistentObjects.AddTo(scene);
 
         Node cameraNode = scene.CreateRoot("Main Camera", new Vector3(0f, 0f, 10f));
         Camera camera = cameraNode.AddComponent<Camera>();
@@ -117,6 +115,7 @@ public static class WorkshopScene
         Label label = match.Node.AddComponent<Label>();
         LabelStyles.Fit(label, Ink, 40, 96, FontAsset.DefaultBold);
         label.Text = WorkshopTexts.Match(0);
+        label.FollowLanguageFont();
         bench.MatchLabel = label;
 
         RectTransform hint = bar.Node.AddStretchedUiChild("Hint");
@@ -125,6 +124,7 @@ public static class WorkshopScene
         Label hintLabel = hint.Node.AddComponent<Label>();
         LabelStyles.Fit(hintLabel, Ink.WithAlpha(0.8f), 18, 40, FontAsset.Default);
         hintLabel.Text = WorkshopTexts.Hint;
+        hintLabel.Localize();
     }
 
     private static void AddToolBar(Node ui, WorkshopBench bench, GameEngine? engine)
@@ -220,6 +220,7 @@ public static class WorkshopScene
         Label label = button.Node.AddStretchedUiChild("Label").Node.AddComponent<Label>();
         LabelStyles.Fit(label, Ink, 28, 56, FontAsset.DefaultBold);
         label.Text = WorkshopTexts.FixLog;
+        label.Localize();
         bench.FixLogButton = button.Node;
         AddPopIn(button.Node);
     }
@@ -250,6 +251,7 @@ public static class WorkshopScene
             Label label = button.Node.AddStretchedUiChild("Label").Node.AddComponent<Label>();
             LabelStyles.Fit(label, Ink, 20, 34, FontAsset.DefaultBold);
             label.Text = "Rate us";
+            label.Localize();
             ScreenAdaptation.MarkForPlatform(button.Node, platform);
         }
     }

@@ -1,11 +1,15 @@
 namespace Spindle.Game;
 
-/// <summary>The workshop's texts.</summary>
+/// <summary>The workshop's texts: keys of the text table, in English.</summary>
 public static class WorkshopTexts
 {
     public const string FixLog = "Fix log";
 
     public const string Hint = "Drag to carve  ·  1–4 tools  ·  5–0 colours";
 
-    public static string Match(int percent) => $"Match {percent}%";
+    /// <summary>The word before the live match percentage.</summary>
+    public const string MatchKey = "Match";
+
+    public static string Match(int percent) =>
+        Localization.TextOrKey(MatchKey) + " " + percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
 }

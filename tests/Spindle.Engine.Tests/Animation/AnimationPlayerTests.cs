@@ -110,6 +110,26 @@ public sealed class AnimationPlayerTests : IDisposable
     }
 
     [Fact]
+    public void AnEventWhoseComponentWasDestroyedDoesNothing()
+    {
+        var clip = new AnimationClip("Loop", 0.2f, loop: true)
+            .Event<Calls>(0.1f, c => c.Add("typed"), "Body")
+            .Event(AnimationEvent.Call(0.1f, typeof(Calls), "Private", "Body"));
+        (_, _, Node body) = Start(AnimationController.Of(clip), actor => actor.FindChild("Body")!.AddComponent<Calls>());
+        Calls bodyCalls = body.GetComponent<Calls>()!;
+        _host.StepTime(0.15f);
+        Assert.Equal(new[] { "typed", "private" }, bodyCalls.Journal);
+
+        body.Destroy();
+        _host.StepTime(0.01f);
+        _host.StepTime(0.2f);
+
+        Assert.False(bodyCalls.IsAlive);
+        Assert.Equal(2, bodyCalls.Journal.Count);
+        Assert.DoesNotContain(_host.LogLines, l => l.Kind == LogKind.Exception);
+    }
+
+    [Fact]
     public void SwitchingOffFreezesKeepsTriggersAndSwitchingOnResumes()
     {
         var controller = new AnimationController()
@@ -173,6 +193,25 @@ public sealed class AnimationPlayerTests : IDisposable
         player.Node.SetActive(true);
         Assert.Equal("Show", player.CurrentState);
         Assert.Equal(0f, body.LocalPosition.X, 3);
+    }
+
+    [Fact]
+    public void APlayerSwitchedOffAtAKeyFrameStartsOverWhenItsHiddenNodeIsShownAndItIsSwitchedOn()
+    {
+        var clip = Slide("Intro", 1f).Event<Calls>(0.5f, c => c.Node.GetComponent<AnimationPlayer>()!.Enabled = false);
+        (AnimationPlayer player, _, Node body) = Start(AnimationController.Of(clip));
+        _host.StepTime(0.3f);
+        _host.StepTime(0.3f);
+        Assert.False(player.Enabled);
+        Assert.Equal(5f, body.LocalPosition.X, 3);
+
+        player.Node.SetActive(false);
+        _host.StepTime(0.1f);
+        player.Node.SetActive(true);
+        player.Enabled = true;
+        _host.StepTime(0.1f);
+
+        Assert.Equal(1f, body.LocalPosition.X, 3);
     }
 
     [Fact]
@@ -259,7 +298,7 @@ public sealed class AnimationPlayerTests : IDisposable
 
         public void Add(string entry) => Journal.Add(entry);
 
-        // Named by a key frame only: events bind public methods, so this one must stay unreachable.
+        // Named only by a key frame, by its name: events bind non-public methods too.
 #pragma warning disable IDE0051
         private void Private() => Journal.Add("private");
 #pragma warning restore IDE0051

@@ -21,7 +21,7 @@ public sealed class ColumnLuminanceTests : IDisposable
     }
 
     [Fact]
-    public void Each_column_gets_its_mean_and_brightest_luminance()
+    public void EachColumnGetsItsMeanAndBrightestLuminance()
     {
         // Rows from the bottom: white / red / green over black / blue / black.
         var source = new RenderTarget(3, 3, enableRandomWrite: true, name: "source");
@@ -54,7 +54,7 @@ public sealed class ColumnLuminanceTests : IDisposable
     }
 
     [Fact]
-    public void Thirty_two_groups_cover_every_column_of_a_256_square_and_height_limits_the_rows()
+    public void ThirtyTwoGroupsCoverEveryColumnOfA256SquareAndHeightLimitsTheRows()
     {
         var source = new RenderTarget(256, 256, enableRandomWrite: true, name: "ramp");
         for (int y = 0; y < 256; y++)
@@ -88,7 +88,7 @@ public sealed class ColumnLuminanceTests : IDisposable
     }
 
     [Fact]
-    public void Bad_dispatches_are_logged_once_and_change_nothing()
+    public void BadDispatchesAreLoggedOnceAndChangeNothing()
     {
         var source = new RenderTarget(8, 8, name: "source");
         source.Fill(Color.White);
@@ -119,7 +119,7 @@ public sealed class ColumnLuminanceTests : IDisposable
     }
 
     [Fact]
-    public void A_released_buffer_of_the_same_size_is_handed_out_again_cleared()
+    public void AReleasedBufferOfTheSameSizeIsHandedOutAgainCleared()
     {
         ComputeBuffer first = ComputeBuffer.Create(16, 8);
         first.SetData<float>([1f, 2f, 3f]);

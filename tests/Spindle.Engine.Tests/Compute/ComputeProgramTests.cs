@@ -5,7 +5,7 @@ namespace Spindle.Engine.Tests.Compute;
 public sealed class ComputeProgramTests
 {
     [Fact]
-    public void A_kernel_that_throws_in_one_group_is_logged_and_the_other_groups_still_run()
+    public void AKernelThatThrowsInOneGroupIsLoggedAndTheOtherGroupsStillRun()
     {
         Log.Clear();
         var seen = new int[64];

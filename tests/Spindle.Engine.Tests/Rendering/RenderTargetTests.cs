@@ -91,16 +91,20 @@ public sealed class RenderTargetTests : IDisposable
     }
 
     [Fact]
-    public void AReleasedTargetIsNoLongerRendered()
+    public void AReleasedTargetIsNoLongerRenderedAndItsCameraFallsBackToTheScreen()
     {
-        var target = new RenderTarget(8, 8, name: "gone");
-        _host.Engine.RegisterScene("S", s => AddCamera(s, "main", Vector3.Zero, target, main: true));
+        var target = new RenderTarget(8, 4, name: "gone");
+        Camera? camera = null;
+        _host.Engine.RegisterScene("S", s => camera = AddCamera(s, "main", Vector3.Zero, target, main: true));
         _host.Start("S");
         _host.Step();
         int version = target.Version;
+        Assert.False(camera!.RendersToScreen);
         target.Release();
         _host.Step();
         Assert.Equal(version, target.Version);
+        Assert.True(camera.RendersToScreen);
+        Assert.Equal(400f / 300f, camera.Aspect, 5);
     }
 
     [Theory]
@@ -117,5 +121,15 @@ public sealed class RenderTargetTests : IDisposable
         Assert.Equal(1, _host.LogLines.Count(l => l.Text.Contains($"{width} x {height}", StringComparison.Ordinal)));
         first.SetValue(0, 0, 0.25f);
         Assert.Equal(0.25f, first.GetValue(3, 3));
+    }
+
+    [Fact]
+    public void AnUnknownDepthIsLoggedAndBecomesTwentyFourBits()
+    {
+        var target = new RenderTarget(4, 4, depthBits: 12, name: "deep");
+
+        Assert.Equal(24, target.DepthBits);
+        Assert.Single(_host.LogLines, l => l.Text.Contains("12 bits", StringComparison.Ordinal));
+        Assert.Equal(16, new RenderTarget(4, 4, depthBits: 16).DepthBits);
     }
 }

@@ -124,6 +124,48 @@ public sealed class LabelTests : IDisposable
     }
 
     [Fact]
+    public void AZeroWidthSpaceIsABreakWithoutWidth()
+    {
+        Label? joined = null;
+        Label? broken = null;
+        _ui.Start(root =>
+        {
+            joined = AddLabel(root, "abcdefgh\u200Bijklmnop", 2000f, 400f);
+            broken = AddLabel(root, "abcdefgh\u200Bijklmnop", 300f, 400f);
+            joined.FontSize = broken.FontSize = 40;
+        });
+
+        Assert.Equal(SingleLineWidth("abcdefghijklmnop"), joined!.PreferredWidth, 3);
+        Assert.Equal((1, true), (joined.LineCount, joined.TextFits));
+        Assert.Equal((2, true), (broken!.LineCount, broken.TextFits));
+    }
+
+    [Fact]
+    public void AWordTooWideForTheLineDoesNotFit()
+    {
+        Label? label = null;
+        _ui.Start(root =>
+        {
+            label = AddLabel(root, "Unzerbrechlichkeit", 200f, 400f);
+            label.FontSize = 40;
+        });
+
+        Assert.False(label!.TextFits);
+    }
+
+    private static float SingleLineWidth(string text)
+    {
+        using var probe = new UiHost();
+        Label? l = null;
+        probe.Start(root =>
+        {
+            l = AddLabel(root, text, 2000f, 400f);
+            l.FontSize = 40;
+        });
+        return l!.PreferredWidth;
+    }
+
+    [Fact]
     public void NewLinesStartNewLinesWithoutWrapping()
     {
         Label? label = null;
@@ -236,6 +278,9 @@ public sealed class LabelTests : IDisposable
 
         Assert.Equal(4, run.GlyphCount);
         Assert.Single(_ui.Host.LogLines, l => l.Text.Contains("U+4E2D", StringComparison.Ordinal));
+        Assert.Equal([0x4E2D], label.Font.MissingCodepoints);
+        Assert.False(label.Font.HasGlyph(0x4E2D));
+        Assert.True(label.Font.HasGlyph('a'));
         ReadOnlySpan<UiGlyphQuad> glyphs = _ui.DrawList.GlyphsOf(run);
         Assert.True(glyphs[1].Rect.Width > 0f && glyphs[1].Rect.Height > 0f);
         Assert.Equal(glyphs[1].Source, glyphs[3].Source);

@@ -10,7 +10,7 @@ public sealed class EngineShowcaseSceneTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void The_studio_camera_fills_its_target_and_the_kernel_reads_the_coin_from_it()
+    public void TheStudioCameraFillsItsTargetAndTheKernelReadsTheCoinFromIt()
     {
         _game.Start(EngineShowcaseScene.Name);
         _game.Step(3);
@@ -28,7 +28,7 @@ public sealed class EngineShowcaseSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_star_moves_between_frames()
+    public void TheStarMovesBetweenFrames()
     {
         _game.Start(EngineShowcaseScene.Name);
         Node icon = _game.Engine.ActiveScene!.FindRoot("Star")!.FindChild("Icon")!;

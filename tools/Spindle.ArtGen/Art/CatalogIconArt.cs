@@ -20,23 +20,11 @@ public static class CatalogIconArt
         return Diagonal(Compose.Stack(bristles, handle));
     }
 
-    /// <summary>A chunky chevron pointing right.</summary>
-    public static Canvas ArrowRight() => Glyph(Chevron);
-
-    /// <summary>The same chevron pointing left.</summary>
-    public static Canvas ArrowLeft() => Glyph(p => Chevron(new Vector2(Size - p.X, p.Y)));
-
     /// <summary>A bold cross for close buttons.</summary>
     public static Canvas Close() => Glyph(p => Sdf.Union(
         Sdf.Segment(p, new Vector2(36f, 36f), new Vector2(92f, 92f)) - 10f,
         Sdf.Segment(p, new Vector2(92f, 36f), new Vector2(36f, 92f)) - 10f));
 
-    private static float Chevron(Vector2 p)
-    {
-        float upper = Sdf.Segment(p, new Vector2(48f, 30f), new Vector2(82f, 64f)) - 11f;
-        float lower = Sdf.Segment(p, new Vector2(82f, 64f), new Vector2(48f, 98f)) - 11f;
-        return Sdf.Union(upper, lower);
-    }
 
     /// <summary>A bold check mark.</summary>
     public static Canvas Check() => Glyph(p =>

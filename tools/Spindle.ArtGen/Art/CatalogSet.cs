@@ -36,8 +36,6 @@ public static class CatalogSet
         sink.Image(Icons + "thin_brush.png", () => CatalogIconArt.Brush(CatalogToolArt.ThinBrush(), CatalogToolArt.ThinBrushPaint(), HandleArt.Brush(), Imaging.Rgba.Hex(0xD62F2A)));
         sink.Image(Icons + "wide_brush.png", () => CatalogIconArt.Brush(CatalogToolArt.WideBrush(), CatalogToolArt.WideBrushPaint(), HandleArt.Brush(), Imaging.Rgba.Hex(0x2E8B4A)));
 
-        sink.Image("images/ui/icon_arrow_left.png", CatalogIconArt.ArrowLeft);
-        sink.Image("images/ui/icon_arrow_right.png", CatalogIconArt.ArrowRight);
         sink.Image("images/ui/icon_close.png", CatalogIconArt.Close);
         sink.Image("images/ui/icon_check.png", CatalogIconArt.Check);
         sink.Image("images/ui/ring.png", CatalogIconArt.Ring);

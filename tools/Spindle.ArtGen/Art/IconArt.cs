@@ -94,6 +94,69 @@ public static class IconArt
         return Sdf.Subtract(screen, play);
     });
 
+    /// <summary>The speaker without its waves and with a cross beside it.</summary>
+    public static Canvas SoundOff() => Glyph(p =>
+    {
+        float box = Sdf.RoundBox(p, new Vector2(32f, 64f), new Vector2(10f, 14f), 3f);
+        float cone = Sdf.Polygon(p, [new(38f, 52f), new(62f, 32f), new(62f, 96f), new(38f, 76f)]) - 3f;
+        float speaker = Sdf.SmoothUnion(box, cone, 2f);
+        float a = Sdf.Segment(p, new Vector2(76f, 50f), new Vector2(104f, 78f)) - 5f;
+        float b = Sdf.Segment(p, new Vector2(76f, 78f), new Vector2(104f, 50f)) - 5f;
+        return Sdf.Union(speaker, Sdf.Union(a, b));
+    });
+
+    /// <summary>The phone outline without vibration marks, struck through.</summary>
+    public static Canvas HapticOff() => Glyph(p =>
+    {
+        float phone = MathF.Abs(Sdf.RoundBox(p, new Vector2(64f), new Vector2(21f, 36f), 8f)) - 3.5f;
+        float button = Sdf.Circle(p, new Vector2(64f, 88f), 3.8f);
+        var from = new Vector2(30f, 26f);
+        var to = new Vector2(98f, 102f);
+        // A gap either side of the stroke keeps it readable where it crosses the outline.
+        float gap = Sdf.Segment(p, from, to) - 10f;
+        float stroke = Sdf.Segment(p, from, to) - 4.5f;
+        return Sdf.Union(Sdf.Subtract(Sdf.Union(phone, button), gap), stroke);
+    });
+
+    /// <summary>A chunky chevron pointing left.</summary>
+    public static Canvas ArrowLeft() => Glyph(p => Chevron(p, 1f));
+
+    /// <summary>A chunky chevron pointing right.</summary>
+    public static Canvas ArrowRight() => Glyph(p => Chevron(p, -1f));
+
+    /// <summary>A window frame with a title bar.</summary>
+    public static Canvas Windowed() => Glyph(p =>
+    {
+        float frame = MathF.Abs(Sdf.RoundBox(p, new Vector2(64f, 66f), new Vector2(44f, 34f), 6f)) - 4f;
+        float bar = Sdf.RoundBox(p, new Vector2(64f, 40f), new Vector2(44f, 8f), 3f);
+        return Sdf.Union(frame, bar);
+    });
+
+    /// <summary>Four corner brackets pointing outwards.</summary>
+    public static Canvas Fullscreen() => Glyph(p =>
+    {
+        float d = float.MaxValue;
+        foreach (float sx in new[] { -1f, 1f })
+        {
+            foreach (float sy in new[] { -1f, 1f })
+            {
+                var corner = new Vector2(64f + (sx * 44f), 64f + (sy * 40f));
+                float h = Sdf.Segment(p, corner, corner - new Vector2(sx * 26f, 0f)) - 6f;
+                float v = Sdf.Segment(p, corner, corner - new Vector2(0f, sy * 24f)) - 6f;
+                d = MathF.Min(d, MathF.Min(h, v));
+            }
+        }
+        return d;
+    });
+
+    private static float Chevron(Vector2 p, float side)
+    {
+        var tip = new Vector2(64f - (side * 20f), 64f);
+        float upper = Sdf.Segment(p, tip, new Vector2(64f + (side * 18f), 28f)) - 11f;
+        float lower = Sdf.Segment(p, tip, new Vector2(64f + (side * 18f), 100f)) - 11f;
+        return Sdf.Union(upper, lower);
+    }
+
     private static Canvas Glyph(Func<Vector2, float> shape)
     {
         var c = new Canvas(Size, Size);

@@ -22,6 +22,12 @@ public static class UiSet
         sink.Image("images/ui/icon_sound.png", () => IconArt.Sound());
         sink.Image("images/ui/icon_haptic.png", () => IconArt.Haptic());
         sink.Image("images/ui/icon_video.png", () => IconArt.Video());
+        sink.Image("images/ui/icon_sound_off.png", () => IconArt.SoundOff());
+        sink.Image("images/ui/icon_haptic_off.png", () => IconArt.HapticOff());
+        sink.Image("images/ui/icon_arrow_left.png", () => IconArt.ArrowLeft());
+        sink.Image("images/ui/icon_arrow_right.png", () => IconArt.ArrowRight());
+        sink.Image("images/ui/icon_windowed.png", () => IconArt.Windowed());
+        sink.Image("images/ui/icon_fullscreen.png", () => IconArt.Fullscreen());
         sink.Image("images/ui/logo.png", () => LogoArt.Paint());
     }
 }

@@ -224,4 +224,72 @@ public static class SoundBank
         Signal.FadeEnds(output, 0.002, 0.1);
         return Signal.Normalise(output);
     }
+
+    /// <summary>
+    /// The menu and workshop tune, a 16 s seamless loop at 120 beats a minute: eight bars of C, A minor, F and G on
+    /// soft wooden bars, a round bass and a few bell notes on top. Notes still ringing at the loop point are folded
+    /// back onto the start, so the wrap sounds like the next bar.
+    /// </summary>
+    public static float[] Music()
+    {
+        const double beat = 0.5;
+        int n = Signal.Samples(16.0);
+        int tail = Signal.Samples(3.0);
+        var buffer = new float[n + tail];
+        // Chord roots and thirds, in semitones from A4; two bars each.
+        (int Root, int Third)[] chords = [(-9, 4), (-12, 3), (-16, 4), (-14, 4)];
+        int[] arpeggio = [0, 7, 12, 16, 12, 7, 4, 7];
+        for (int bar = 0; bar < 8; bar++)
+        {
+            var (root, third) = chords[bar / 2];
+            double start = bar * 4 * beat;
+            for (int k = 0; k < arpeggio.Length; k++)
+            {
+                int step = arpeggio[k] == 4 || arpeggio[k] == 16 ? arpeggio[k] - 4 + third : arpeggio[k];
+                double accent = k % 2 == 0 ? 0.34 : 0.24;
+                Voices.Strike(buffer, start + (k * beat / 2), Voices.Note(root + step), 0.42, accent, Voices.Bar);
+            }
+
+            Voices.Strike(buffer, start, Voices.Note(root - 12), 0.9, 0.55, Voices.Bar);
+            Voices.Strike(buffer, start + (2 * beat), Voices.Note(root - 5), 0.8, 0.4, Voices.Bar);
+        }
+
+        // (beat, semitones from A4) of the bell line over the 32 beats.
+        (double Beat, int Note)[] melody =
+        [
+            (0, 7), (1.5, 10), (3, 7), (6, 3), (7, 5),
+            (8, 3), (9.5, 7), (11, 0), (14, 3), (15, 2),
+            (16, 0), (17.5, 3), (19, 8), (22, 7), (23, 5),
+            (24, 2), (25.5, 5), (27, 10), (29, 7), (30, 5), (31, 2),
+        ];
+        foreach (var (at, note) in melody)
+        {
+            Voices.Strike(buffer, at * beat, Voices.Note(note), 0.6, 0.22, Voices.Bell);
+            Voices.Strike(buffer, (at * beat) + 0.004, Voices.Note(note), 0.5, 0.06, Voices.Bell, detune: 0.003);
+        }
+
+        var output = new float[n];
+        Array.Copy(buffer, output, n);
+        for (int i = 0; i < tail; i++)
+        {
+            output[i] += buffer[n + i];
+        }
+
+        var warm = Biquad.LowPass(5200);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            // Two passes so the filter's state at the wrap matches its state at the start.
+            for (int i = 0; i < n; i++)
+            {
+                float v = warm.Process(output[i]);
+                if (pass == 1)
+                {
+                    output[i] = v;
+                }
+            }
+        }
+
+        Signal.RemoveDc(output);
+        return Signal.Normalise(output);
+    }
 }

@@ -15,5 +15,6 @@ public static class SoundSet
         sink.Sound("sounds/star.wav", SoundBank.Star);
         sink.Sound("sounds/win.wav", SoundBank.Win);
         sink.Sound("sounds/fail.wav", SoundBank.Fail);
+        sink.Sound("sounds/music.wav", SoundBank.Music);
     }
 }

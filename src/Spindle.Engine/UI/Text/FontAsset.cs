@@ -29,6 +29,7 @@ public sealed class FontAsset
     private readonly bool[] _fastKnown = new bool[FastCodepoints];
     private readonly Dictionary<int, GlyphInfo> _glyphs = new();
     private readonly Dictionary<long, RasterGlyph> _raster = new();
+    private readonly SortedSet<int> _missing = new();
     private readonly FontAtlas _atlas;
     private byte[] _scratch = new byte[64 * 64];
 
@@ -117,6 +118,12 @@ public sealed class FontAsset
         return new FontAsset(name, info);
     }
 
+    /// <summary>Code points that were asked for and that the font lacks (each drawn as a box), in order.</summary>
+    public IReadOnlyCollection<int> MissingCodepoints => _missing;
+
+    /// <summary>Whether the font has a glyph for <paramref name="codepoint"/> (asking for a missing one records it).</summary>
+    public bool HasGlyph(int codepoint) => GetGlyph(codepoint).Index != MissingGlyph;
+
     public override string ToString() => Name;
 
     /// <summary>The glyph for a code point (cached); a missing one has index <see cref="MissingGlyph"/> and is logged once.</summary>
@@ -172,6 +179,7 @@ public sealed class FontAsset
         int index = _info == null ? 0 : StbTrueType.stbtt_FindGlyphIndex(_info, codepoint);
         if (index == 0)
         {
+            _missing.Add(codepoint);
             Log.WarningOnce($"font-glyph:{Name}:{codepoint}", $"Font {Name} has no glyph for U+{codepoint:X4}; it is drawn as a box.");
             return new GlyphInfo(MissingGlyph, BoxAdvance);
         }

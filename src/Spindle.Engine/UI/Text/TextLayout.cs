@@ -69,7 +69,14 @@ internal sealed class TextLayout
                 _space[n] = cp != 0x00A0;
                 previous = g.Index;
             }
-            else if (cp < 0x20 || (cp >= 0x7F && cp < 0xA0) || cp == 0x200B || cp == 0xFEFF)
+            else if (cp == 0x200B)
+            {
+                // A zero-width space: no ink, but a place to break lines in texts written without spaces (Japanese).
+                _glyph[n] = Skipped;
+                _advance[n] = 0f;
+                _space[n] = true;
+            }
+            else if (cp < 0x20 || (cp >= 0x7F && cp < 0xA0) || cp == 0xFEFF)
             {
                 _glyph[n] = Skipped;
                 _advance[n] = 0f;

@@ -1,0 +1,6 @@
+using Spindle.Engine;
+
+namespace Spindle.Game;
+
+/// <summary>Designer record: the font that the labels of language <see cref="ID"/> use.</summary>
+public sealed record LanguageFont(string ID, FontAsset _LanguageFont);

@@ -1,0 +1,62 @@
+using Spindle.Engine;
+
+namespace Spindle.Game;
+
+/// <summary>
+/// Picks the start language a frame after it is created, and gives each language its font. The stored choice
+/// wins; on a first run the device language is looked up in the conversion table (two frames after start when
+/// it matches); otherwise the game starts in English.
+/// </summary>
+public sealed class LocalizationChanger : PersistentSingleton<LocalizationChanger>
+{
+    /// <summary>Device languages and their table IDs, first match wins (designer-set).</summary>
+    internal List<LanguageConversion> _languageConversions = new();
+
+    /// <summary>Fonts of the languages that need their own, first match wins (designer-set).</summary>
+    public List<LanguageFont> LanguageFonts = new();
+
+    /// <summary>The font of language <paramref name="id"/> (exact match), or null when it has none.</summary>
+    public FontAsset? GetFont(string? id)
+    {
+        foreach (LanguageFont font in LanguageFonts)
+        {
+            if (string.Equals(font.ID, id, StringComparison.Ordinal))
+            {
+                return font._LanguageFont;
+            }
+        }
+        return null;
+    }
+
+    protected override void OnCreate() => PersonalUtility.DelayByFrames(Init, 1, this);
+
+    private void Init()
+    {
+        string stored = GameEngine.Current?.Store?.GetString(Localization.LanguageStoreKey) ?? string.Empty;
+        if (!string.IsNullOrEmpty(stored))
+        {
+            Localization.SetLanguage(stored);
+            return;
+        }
+        (LanguageConversion? conversion, string name) = FindDeviceLanguage();
+        Log.Info("Language: " + name);
+        if (conversion != null)
+        {
+            PersonalUtility.DelayByFrames(() => Localization.SetLanguage(conversion.ID), 1, this);
+            return;
+        }
+        Localization.SetLanguage(Localization.DefaultLanguage);
+    }
+
+    private (LanguageConversion? Conversion, string Name) FindDeviceLanguage()
+    {
+        IDeviceInfo? device = GameEngine.Current?.Device.Info;
+        SystemLanguage language = device?.Language ?? SystemLanguage.Unknown;
+        if (language == SystemLanguage.Unknown)
+        {
+            string code = device?.LocaleLanguageCode ?? string.Empty;
+            return (_languageConversions.Find(c => string.Equals(c.ID, code, StringComparison.Ordinal)), code);
+        }
+        return (_languageConversions.Find(c => c.systemLanguage == language), language.ToString());
+    }
+}

@@ -1,0 +1,62 @@
+using Spindle.Engine;
+
+namespace Spindle.Game;
+
+/// <summary>The level select screen: one tile per level record, in catalogue order, rebuilt each time the scene starts.</summary>
+public sealed class LevelSelectManager : SceneSingleton<LevelSelectManager>
+{
+    /// <summary>The tile, cloned once per level record; its root holds a <see cref="LevelSelectButton"/> (designer-set).</summary>
+    public NodeTemplate? _LevelSelectButtonTemplate;
+
+    /// <summary>The tiles' parent, the scroll view's content (designer-set).</summary>
+    public Node? _LevelButtonContainer;
+
+    /// <summary>Removes every tile (at the end of the frame) and builds one per level record in list order.</summary>
+    public void SetupButtons()
+    {
+        if (_LevelButtonContainer == null || _LevelSelectButtonTemplate == null)
+        {
+            Log.Error("The level select screen has no tile container or tile template; no tiles are built.");
+            return;
+        }
+        IReadOnlyList<Node> children = _LevelButtonContainer.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].Destroy();
+        }
+        PersistentData? data = PersistentData.Instance;
+        if (data == null)
+        {
+            Log.Error("The level select screen found no level catalogue; no tiles are built.");
+            return;
+        }
+        foreach (LevelData level in data.LevelDataHolder.LevelDatas)
+        {
+            Node tile = _LevelSelectButtonTemplate.Instantiate(_LevelButtonContainer);
+            LevelSelectButton? button = tile.GetComponent<LevelSelectButton>();
+            if (button == null)
+            {
+                Log.WarningOnce("LevelSelect.NoButton", $"The level tile template '{_LevelSelectButtonTemplate.Name}' has no LevelSelectButton on its root.");
+                continue;
+            }
+            button.SetData(level);
+        }
+    }
+
+    /// <summary>Covers the screen with the overlay and loads the main menu behind it.</summary>
+    public void Button_Back()
+    {
+        LoadingScreen.Instance?.Show(1f);
+        GameEngine.Current?.LoadSceneInBackground(Constants.Scene_MainMenu);
+    }
+
+    protected override void OnStart()
+    {
+        if (GameEngine.Current is { } engine)
+        {
+            engine.Time.TargetFrameRate = 60;
+        }
+        SetupButtons();
+        LoadingScreen.Instance?.Close();
+    }
+}

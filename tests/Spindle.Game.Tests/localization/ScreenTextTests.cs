@@ -1,0 +1,121 @@
+using System.Text;
+using Spindle.Engine;
+
+namespace Spindle.Game.Tests;
+
+/// <summary>
+/// Every screen in every language, in a landscape and a portrait window: every scene the game registers is
+/// started with the language stored, and each of its labels, and those of every hidden panel and popup (shown one
+/// at a time), must come from the text table or show no words, have its key in every language, be drawn at size
+/// 10 or more without being cut off, and have every letter in its font.
+/// </summary>
+public sealed class ScreenTextTests
+{
+    private static readonly (int Width, int Height)[] Windows = [(1280, 720), (720, 1280)];
+
+    public static TheoryData<string> Languages() => [.. LocalizationContent.Languages.Select(l => l.ID)];
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void EveryLabelOfEveryScreenIsFromTheTableAndDrawable(string language)
+    {
+        var problems = new List<string>();
+        var screensWithText = new HashSet<string>();
+        foreach ((int width, int height) in Windows)
+        {
+            foreach (string scene in SceneNames())
+            {
+                using var host = new GameTestHost(width, height);
+                host.Engine.Store!.SetString(Localization.LanguageStoreKey, language);
+                host.Start(scene);
+                host.Step(3);
+
+                var where = $"{scene} {width}x{height}";
+                int seen = 0;
+                ScreenWalk.VisitShownLabels(host.Engine, (label, path) =>
+                {
+                    seen++;
+                    Check(label, language, $"{where} {path}", problems);
+                });
+                if (seen == 0)
+                {
+                    // A developer view without any text.
+                    continue;
+                }
+                screensWithText.Add(scene);
+                Assert.True(language == Localization.LanguageKey, $"{where} runs in \"{Localization.LanguageKey}\"");
+            }
+        }
+        Assert.Contains(Constants.Scene_Game, screensWithText);
+        Assert.True(problems.Count == 0, string.Join('\n', problems.Distinct()));
+    }
+
+    private static List<string> SceneNames()
+    {
+        using var host = new GameTestHost();
+        return [.. host.Engine.RegisteredScenes];
+    }
+
+    private static void Check(Label label, string language, string where, List<string> problems)
+    {
+        string text = label.Text;
+        if (text.Length == 0 || label.RectTransform is not { Width: > 0f, Height: > 0f })
+        {
+            return;
+        }
+        FontAsset? languageFont = LocalizationChanger.Instance?.GetFont(language);
+        if (label.GetComponent<LocalizationComponent>() is { } localized)
+        {
+            foreach ((string id, Dictionary<string, string> texts) in Localization.Data.TextDictionary)
+            {
+                if (!texts.ContainsKey(localized.Key))
+                {
+                    problems.Add($"{where}: key \"{localized.Key}\" is missing in \"{id}\"");
+                }
+            }
+            if (Localization.GetText(localized.Key) is { } expected && expected != text)
+            {
+                problems.Add($"{where}: shows \"{text}\", not the \"{language}\" text \"{expected}\"");
+            }
+            CheckFont(label, languageFont ?? localized.OriginalFont, where, problems);
+        }
+        else if (text.Any(char.IsLetter))
+        {
+            // Code-built texts (the level title) must be made from the current language's texts and follow its font.
+            bool fromTable = Localization.Data.TextDictionary[language].Values.Any(t => t.Length > 0 && text.Contains(t, StringComparison.Ordinal));
+            if (!fromTable || label.GetComponent<LanguageFontFollower>() == null)
+            {
+                problems.Add($"{where}: \"{text}\" is not from the text table");
+            }
+            else if (languageFont != null)
+            {
+                CheckFont(label, languageFont, where, problems);
+            }
+        }
+        if (label.ResolvedFontSize < LocalizationComponent.MinFontSize)
+        {
+            problems.Add($"{where}: \"{text}\" is drawn at size {label.ResolvedFontSize}");
+        }
+        if (!label.TextFits)
+        {
+            problems.Add($"{where}: \"{text}\" does not fit its {label.RectTransform.Width:0}x{label.RectTransform.Height:0} box even at size {label.ResolvedFontSize}");
+        }
+        var missing = text.EnumerateRunes()
+            .Where(r => !Rune.IsControl(r) && !Rune.IsWhiteSpace(r) && r.Value != 0x200B && !label.Font.HasGlyph(r.Value))
+            .Select(r => r.ToString())
+            .Distinct()
+            .ToList();
+        if (missing.Count > 0)
+        {
+            problems.Add($"{where}: {label.Font.Name} has no glyph for {string.Join(' ', missing)} of \"{text}\"");
+        }
+    }
+
+    private static void CheckFont(Label label, FontAsset? expected, string where, List<string> problems)
+    {
+        if (expected != null && !ReferenceEquals(label.Font, expected))
+        {
+            problems.Add($"{where}: \"{label.Text}\" is drawn in {label.Font.Name}, not {expected.Name}");
+        }
+    }
+}
