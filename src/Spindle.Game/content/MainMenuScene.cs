@@ -69,5 +69,6 @@ public static class MainMenuScene
         manager._MainMenuScreen = main.Node;
         manager._ShopScreen = shopScreen;
         shopScreen.SetActive(false);
+        DeveloperAids.AddTo(scene);
     }
 }

@@ -51,6 +51,7 @@ public static class SplashScene
         logo.Node.AddComponent<AnimationPlayer>().Controller = AnimationController.Of(LogoClip());
 
         manager.loadingAnim = AddLoadingBeads(ui);
+        DeveloperAids.AddTo(scene);
     }
 
     /// <summary>The emblem and then the name fade in, the beads are told to finish, and everything fades out before the menu.</summary>

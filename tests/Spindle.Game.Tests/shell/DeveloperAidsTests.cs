@@ -159,22 +159,29 @@ public sealed class DeveloperAidsTests : IDisposable
         Assert.False(panel.ActiveSelf);
     }
 
-    [Fact]
-    public void ScenesGetTheAidsOnlyWhenTheyAreSwitchedOn()
+    [Theory]
+    [InlineData(SplashScene.Name, false)]
+    [InlineData("MainMenu", false)]
+    [InlineData("LevelSelect", false)]
+    [InlineData(WorkshopScene.Name, true)]
+    [InlineData("SampleScene", true)]
+    public void ScenesGetTheAidsOnlyWhenTheyAreSwitchedOn(string scene, bool world)
     {
-        _game.Start(WorkshopScene.Name);
+        _game.Start(scene);
         _game.Step();
         Assert.Null(DebugScreen.Instance);
+        Assert.Empty(PersonalUtility.FindComponentsInScene<TextExtractor>());
         Assert.Empty(PersonalUtility.FindComponentsInScene<CubeMover>());
         Assert.Empty(PersonalUtility.FindComponentsInScene<COMPUTE_TEST>());
 
         _game.Dispose();
         _game = new GameTestHost(developerAids: true);
-        _game.Start(WorkshopScene.Name);
+        _game.Start(scene);
         _game.Step();
         Assert.NotNull(DebugScreen.Instance);
-        Assert.Single(PersonalUtility.FindComponentsInScene<CubeMover>());
-        Assert.Single(PersonalUtility.FindComponentsInScene<COMPUTE_TEST>());
+        Assert.NotNull(DebugScreen.Instance!.Node.GetComponent<TextExtractor>());
+        Assert.Equal(world ? 1 : 0, PersonalUtility.FindComponentsInScene<CubeMover>().Count);
+        Assert.Equal(world ? 1 : 0, PersonalUtility.FindComponentsInScene<COMPUTE_TEST>().Count);
     }
 
     private TextExtractor StartCollector(params string[] texts)
