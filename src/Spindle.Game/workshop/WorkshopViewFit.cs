@@ -37,8 +37,8 @@ public sealed class WorkshopViewFit : Component
 
     internal Vector2 FramedMax { get; private set; }
 
-    /// <summary>The target picture's height over its width.</summary>
-    internal float TargetAspect { get; set; } = 512f / 768f;
+    /// <summary>The target card's height over its width.</summary>
+    internal float TargetAspect { get; set; } = WorkshopLayout.TargetCardAspect;
 
     protected override void OnStart() => Fit();
 
@@ -62,7 +62,7 @@ public sealed class WorkshopViewFit : Component
         float aspect = screen.Width / (float)screen.Height;
         float half = LogLength * 0.5f;
         // The target sits above the log; the tool waits just under the log's underside.
-        float targetWidth = LogLength * (aspect < 1f ? 0.75f : 0.55f);
+        float targetWidth = LogLength * (aspect < 1f ? 0.62f : 0.55f);
         float targetHeight = targetWidth * TargetAspect;
         float targetBottom = Radius * 1.15f;
         Place(Target, new Vector3(0f, targetBottom + (targetHeight * 0.5f), 0f), targetWidth, targetHeight);
