@@ -243,6 +243,7 @@ public static class GameScene
             new Vector2(0f, BottomBarHeight + 190f), FixColor, 520f, manager.Button_FixLogButton);
         button.Pivot = new Vector2(0.5f, 0f);
         GameSceneUi.AddVideoBadge(button.Node);
+        ScreenAdaptation.AddPopIn(button.Node);
         button.Node.SetActive(false);
         manager._FixLogButton = button.Node;
         return button.Node;

@@ -13,7 +13,6 @@ public static class WorkshopScene
 
     private const int LatheOrder = -40;
     private const int HeadstockOrder = 5;
-    private const float PopInSeconds = 0.35f;
 
     /// <summary>Heights of the top bar (the swatches lie inside it) and the tool bar in interface units.</summary>
     private const float TopBarHeight = 330f;
@@ -222,17 +221,7 @@ public static class WorkshopScene
         label.Text = WorkshopTexts.FixLog;
         label.Localize();
         bench.FixLogButton = button.Node;
-        AddPopIn(button.Node);
-    }
-
-    /// <summary>A pop each time the node is shown; the clip switches its player off once the pop is over.</summary>
-    private static void AddPopIn(Node node)
-    {
-        var pop = new AnimationClip("PopIn", PopInSeconds)
-            .LocalScale(string.Empty, KeyEasing.Smooth, (0f, new Vector3(0.6f)), (PopInSeconds * 0.6f, new Vector3(1.08f)), (PopInSeconds, Vector3.One))
-            .Event<PanelAnimationControl>(PopInSeconds, p => p.AnimationEvent_DisableAnimation());
-        node.AddComponent<AnimationPlayer>().Controller = AnimationController.Of(pop);
-        node.AddComponent<PanelAnimationControl>();
+        ScreenAdaptation.AddPopIn(button.Node);
     }
 
     /// <summary>The store rating button, only on the phone platforms (one marked copy for each).</summary>
