@@ -57,7 +57,7 @@ public static class GameScene
         Node safe = ScreenAdaptation.AddSafeAreaPanel(canvas).Node;
         Node mainUi = safe.AddStretchedUiChild("MainUI").Node;
         AddTopBar(mainUi, manager);
-        AddStages(mainUi, manager);
+        PaintStripsLayout paintStrips = AddStages(mainUi, manager);
         RectTransform counter = AddCoinCounter(safe, manager, engine);
         Node fixLog = AddFixLogButton(safe, manager);
         // Once the cutting is done the repair has nothing left to mend.
@@ -92,6 +92,7 @@ public static class GameScene
         fit.BottomBar = BottomBarHeight;
         fit.LogLength = layout.LogLength;
         fit.Radius = layout.Radius;
+        paintStrips.Fit = fit;
 
         DeveloperAids.AddTo(scene);
         DeveloperAids.AddWorldAids(scene, layout.LogCentre, layout.LogLength * 0.6f);
@@ -188,7 +189,7 @@ public static class GameScene
     }
 
     /// <summary>The four stages: each a bottom bar with its tools and the Next button.</summary>
-    private static void AddStages(Node mainUi, GameSceneManager manager)
+    private static PaintStripsLayout AddStages(Node mainUi, GameSceneManager manager)
     {
         Node stages = mainUi.AddStretchedUiChild("Stages").Node;
         string[] names = ["CarveStage", "SmoothStage", "PolishStage", "PaintStage"];
@@ -203,7 +204,7 @@ public static class GameScene
             next.SizeDelta = new Vector2(380f, 170f);
             manager._Stages.Add(new StageObjectList { Objects = { bar.Node } });
         }
-        GameSceneToolStrips.Add(manager._Stages);
+        return GameSceneToolStrips.Add(manager._Stages);
     }
 
     private static RectTransform AddCoinCounter(Node ui, GameSceneManager manager, GameEngine? engine)

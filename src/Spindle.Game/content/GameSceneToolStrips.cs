@@ -5,11 +5,11 @@ namespace Spindle.Game;
 
 /// <summary>
 /// The game scene's tool strips: each stage's bar holds the strip of its catalogue category left of the Next button,
-/// and the paint stage also shows the paint colours on a strip of their own just above its bar.
+/// and the paint stage also shows the paint colours, placed for the window's shape by <see cref="PaintStripsLayout"/>.
 /// </summary>
 internal static class GameSceneToolStrips
 {
-    /// <summary>The category each stage offers, in stage order.</summary>
+    /// <summary>The category each stage offers, in stage order; the last one is the paint stage's.</summary>
     private static readonly string[] StageCategories =
         [ToolCatalog.Chisels, ToolCatalog.SmoothingTools, ToolCatalog.PolishingPads, ToolCatalog.Brushes];
 
@@ -18,32 +18,35 @@ internal static class GameSceneToolStrips
 
     private const float Margin = 20f;
 
-    /// <summary>Adds a strip to each stage's bar (its first node), and the colour strip to the paint stage.</summary>
-    public static void Add(List<StageObjectList> stages)
+    /// <summary>Adds a strip to each stage's bar (its first node) and the colour strip to the paint stage; returns the paint strips' layout.</summary>
+    public static PaintStripsLayout Add(List<StageObjectList> stages)
     {
+        Node stagesNode = stages[0].Objects[0].Parent!;
+        PaintStripsLayout paint = stagesNode.AddComponent<PaintStripsLayout>();
+        paint.Margin = Margin;
+        paint.NextButtonRoom = NextButtonRoom;
         for (int i = 0; i < stages.Count && i < StageCategories.Length; i++)
         {
             Node bar = stages[i].Objects[0];
             ToolPanel strip = ToolStripTemplates.AddToolStrip(bar, "Tools", StageCategories[i]);
-            Span(strip, Margin, NextButtonRoom, anchorY: 0.5f, y: 0f);
-            if (StageCategories[i] == ToolCatalog.Brushes)
+            RectTransform rect = strip.Node.GetComponent<RectTransform>()!;
+            rect.AnchorMin = new Vector2(0f, 0.5f);
+            rect.AnchorMax = new Vector2(1f, 0.5f);
+            rect.OffsetMin = new Vector2(Margin, rect.OffsetMin.Y);
+            rect.OffsetMax = new Vector2(-NextButtonRoom, rect.OffsetMax.Y);
+            if (i == StageCategories.Length - 1)
             {
-                ToolPanel colours = ToolStripTemplates.AddColorStrip(bar.Parent!, "ColourStrip");
-                Span(colours, Margin, Margin, anchorY: 0f, y: bar.GetComponent<RectTransform>()!.SizeDelta.Y);
+                ToolPanel colours = ToolStripTemplates.AddColorStrip(stagesNode, "ColourStrip");
+                RectTransform colourRect = colours.Node.GetComponent<RectTransform>()!;
+                colourRect.AnchorMin = new Vector2(0f, 0f);
+                colourRect.AnchorMax = new Vector2(1f, 0f);
+                colourRect.Pivot = new Vector2(0.5f, 0f);
                 stages[i].Objects.Add(colours.Node);
+                paint.Brushes = strip;
+                paint.Colours = colourRect;
+                paint.BarHeight = bar.GetComponent<RectTransform>()!.SizeDelta.Y;
             }
         }
-    }
-
-    /// <summary>Spans the strip across its parent with the given side margins, its bottom, middle or top at <paramref name="y"/>.</summary>
-    private static void Span(ToolPanel strip, float left, float right, float anchorY, float y)
-    {
-        RectTransform rect = strip.Node.GetComponent<RectTransform>()!;
-        float height = rect.SizeDelta.Y;
-        rect.AnchorMin = new Vector2(0f, anchorY);
-        rect.AnchorMax = new Vector2(1f, anchorY);
-        rect.Pivot = new Vector2(0.5f, anchorY);
-        rect.SizeDelta = new Vector2(-(left + right), height);
-        rect.AnchoredPosition = new Vector2((left - right) / 2f, y);
+        return paint;
     }
 }

@@ -5,7 +5,7 @@ using Spindle.Game;
 namespace Spindle.Game.Tests;
 
 /// <summary>The tool strips and the buy panel on the designer's game scene, tapped as the player taps them.</summary>
-public sealed class GameSceneBuyTests : IDisposable
+public sealed class GameSceneStripTests : IDisposable
 {
     private const string CarveStrip = "MainUI/Stages/CarveStage/Tools";
 
@@ -86,6 +86,38 @@ public sealed class GameSceneBuyTests : IDisposable
         Assert.Equal(scrolls, strip._RightArrow!.ActiveSelf);
         ScreenRect stripRect = strip.Node.GetComponent<RectTransform>()!.ScreenRect;
         ScreenRect next = scene.Node("MainUI/Stages/CarveStage/NextButton").GetComponent<RectTransform>()!.ScreenRect;
-        Assert.True(stripRect.X >= 0f && stripRect.X + stripRect.Width <= next.X, $"strip {stripRect} runs into the Next button {next}");
+        Assert.True(stripRect.X >= 0f && stripRect.XMax <= next.X, $"strip {stripRect} runs into the Next button {next}");
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, false)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(2560, 1080, true)]
+    public void ThePaintStageKeepsTheColoursOffTheLogAndBothStripsClearOfTheNextButton(int width, int height, bool inTheBar)
+    {
+        GameSceneFixture scene = Start(coins: 0, width, height);
+        for (int i = 1; i < GameSceneFixture.Manager._Stages.Count; i++)
+        {
+            GameSceneFixture.Manager.Button_Next();
+        }
+        scene.Step(2);
+
+        ScreenRect bar = scene.Node("MainUI/Stages/PaintStage").GetComponent<RectTransform>()!.ScreenRect;
+        ScreenRect next = scene.Node("MainUI/Stages/PaintStage/NextButton").GetComponent<RectTransform>()!.ScreenRect;
+        ScreenRect brushes = scene.Node("MainUI/Stages/PaintStage/Tools").GetComponent<RectTransform>()!.ScreenRect;
+        ToolPanel colourStrip = scene.Node("MainUI/Stages/ColourStrip").GetComponent<ToolPanel>()!;
+        ScreenRect colours = colourStrip.Node.GetComponent<RectTransform>()!.ScreenRect;
+        // Within the bar on a wide window, standing on it on a tall one.
+        Assert.True(inTheBar ? colours.YMax <= bar.YMax + 0.5f : colours.Y >= bar.YMax - 0.5f, $"colours {colours}, bar {bar}");
+        Assert.True(colours.Y >= bar.Y - 0.5f, $"colours {colours} hang below the bar {bar}");
+        Assert.True(brushes.XMax <= next.X, $"brushes {brushes} run into the Next button {next}");
+        if (inTheBar)
+        {
+            Assert.True(colours.XMax <= next.X, $"colours {colours} run into the Next button {next}");
+            Assert.True(brushes.XMax <= colours.X, $"brushes {brushes} under the colours {colours}");
+            // On a wide window the brushes' strip is as wide as its tiles need.
+            Assert.False(scene.Node("MainUI/Stages/PaintStage/Tools").GetComponent<ToolPanel>()!.ScrollEnabled);
+        }
+        Assert.Equal(ToolStripTemplates.NumberOfColors, colourStrip.ButtonCount);
     }
 }
