@@ -160,6 +160,29 @@ public sealed class DeveloperAidsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void TheNewestLineIsInViewAlsoWhenLinesWrap(int width, int height)
+    {
+        _game.Dispose();
+        _game = new GameTestHost(width, height);
+        DebugScreen console = StartConsole(enableTesting: true, messageLog: true, errorLog: true);
+        _game.Host.PressKey(Key.F1);
+        _game.Step();
+        for (int i = 0; i < 8; i++)
+        {
+            Log.Info($"line {i} " + string.Concat(Enumerable.Repeat("a long line that wraps ", 12)));
+        }
+        Log.Error("an error with its stack trace");
+        Log.Info("the newest line");
+        _game.Step(3);
+
+        ScreenRect viewport = console.Node.GetComponentInChildren<ConsoleScroll>()!.Node.GetComponent<RectTransform>()!.ScreenRect;
+        ScreenRect newest = Lines(console)[^1].Node.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(newest.Y >= viewport.Y - 0.5f && newest.YMax <= viewport.YMax + 0.5f, $"the newest line at {newest} is outside the list's view {viewport}");
+    }
+
+    [Theory]
     [InlineData(SplashScene.Name, false)]
     [InlineData("MainMenu", false)]
     [InlineData("LevelSelect", false)]
