@@ -53,6 +53,34 @@ public sealed class ScreenAndDeveloperAidsSmokeTests : IDisposable
     }
 
     [DesktopFact]
+    public void InATallWindowTheConsoleShowsItsNewestLineUnderTheWrappedError()
+    {
+        string data = DataDir("tall");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, KeyValueStore.DefaultFileName), JsonSerializer.Serialize(new Dictionary<string, string> { ["TextsJson"] = "[1]" }));
+        string script = Path.Combine(_folder, "tall.input");
+        File.WriteAllText(script, "5 key F1\n10 key I\n");
+
+        Image shot = Screenshot("tall", ["--frames", "30", "--debug", "--input-script", script, "--size", "720x1280"]);
+
+        // The console's panel ends 55 % down the window; its last rows hold the newest line, the collected texts
+        // in white, and no longer the red stack trace of the error before it.
+        int white = 0;
+        int red = 0;
+        for (int row = 600; row < 690; row++)
+        {
+            for (int x = 0; x < 720; x++)
+            {
+                Color32 c = (Color32)shot.GetPixel(x, 1280 - 1 - row);
+                white += c.R >= 200 && c.G >= 200 && c.B >= 200 ? 1 : 0;
+                red += c.R >= 150 && c.G <= 25 && c.B <= 25 ? 1 : 0;
+            }
+        }
+        Assert.True(white > 300, $"only {white} white pixels at the foot of the console");
+        Assert.True(red < white, $"the foot of the console shows the error ({red} red pixels) rather than the newest line");
+    }
+
+    [DesktopFact]
     public void WithDebugThePlaySceneShowsTheComputeTestsPictureAndStrip()
     {
         Image plain = Screenshot("play", ["--frames", "20", "--scene", "SampleScene"]);
@@ -127,10 +155,13 @@ public sealed class ScreenAndDeveloperAidsSmokeTests : IDisposable
         string png = Path.Combine(_folder, name + ".png");
         var args = new List<string>
         {
-            "--windowed", "--size", string.Create(CultureInfo.InvariantCulture, $"{Width}x{Height}"), "--data-dir", DataDir(name),
-            "--screenshot", png,
+            "--windowed", "--data-dir", DataDir(name), "--screenshot", png,
         };
         args.AddRange(extra);
+        if (!args.Contains("--size"))
+        {
+            args.AddRange(["--size", string.Create(CultureInfo.InvariantCulture, $"{Width}x{Height}")]);
+        }
         if (!args.Contains("--scene"))
         {
             args.AddRange(["--scene", "Workshop"]);
