@@ -16,9 +16,9 @@ public sealed unsafe class LogShader : IDisposable
     public const string RotateSpeedUniform = LogShape.RotateSpeedProperty;
     public const string SpinAngleUniform = "_SpinAngle";
 
-    /// <summary>The tube's left end and length in local x, the same numbers the carving bins by.</summary>
+    /// <summary>The tube's left end and one over its length in local x, from the same numbers the carving bins by.</summary>
     public const string TubeLeftUniform = "_TubeLeft";
-    public const string TubeLengthUniform = "_TubeLength";
+    public const string TubeInverseLengthUniform = "_TubeInverseLength";
 
     /// <summary>Material map slot that carries the paint layer.</summary>
     public const MaterialMapIndex PaintSlot = MaterialMapIndex.Albedo;
@@ -47,7 +47,7 @@ public sealed unsafe class LogShader : IDisposable
             shader.Locs[(int)ShaderLocationIndex.MapRoughness] = Raylib.GetShaderLocation(shader, ProfileSampler);
             // Uniforms keep their values in the program, so the tube is set once.
             SetFloat(TubeLeftUniform, LogShape.TubeLeft);
-            SetFloat(TubeLengthUniform, LogShape.TubeLength);
+            SetFloat(TubeInverseLengthUniform, 1f / LogShape.TubeLength);
         }
     }
 

@@ -18,7 +18,7 @@ void main()
     float x = fragQuad.x;
     float y = fragQuad.y;
     float r = profileAt(x);
-    float h = _TubeLength / max(float(textureSize(_ProfileTexture, 0).x - 1), 1.0);
+    float h = 1.0 / (_TubeInverseLength * max(float(textureSize(_ProfileTexture, 0).x - 1), 1.0));
     float slope = (profileAt(x + h) - profileAt(x - h)) / (2.0 * h);
 
     // The outline is antialiased by coverage, since multisampling cannot see a discarded edge.

@@ -6,9 +6,10 @@ uniform sampler2D _PolishTexture;  // r = polish level 0..1
 uniform float _RotateSpeed;        // turns per second
 uniform float _SpinAngle;          // radians, integrated by the host from _RotateSpeed
 uniform vec4 colDiffuse;
-// The log's tube in local x: its left end and length, the numbers the carving bins by (set by the host).
+// The log's tube in local x: its left end and one over its length, the numbers the carving bins by (set by the
+// host). The inverse, so a fragment multiplies instead of dividing.
 uniform float _TubeLeft;
-uniform float _TubeLength;
+uniform float _TubeInverseLength;
 
 // World space; the camera looks down -z. The light sits in front and above, a little to the left, so the log is
 // brightest just above its axis and both silhouettes fall off.
@@ -42,7 +43,7 @@ float valueNoise(vec3 p)
 // Where x lies along the tube in bins, 0 at the left end and N-1 at the right (not rounded).
 float binAt(float x, float n)
 {
-    return clamp((x - _TubeLeft) / _TubeLength, 0.0, 1.0) * (n - 1.0);
+    return clamp((x - _TubeLeft) * _TubeInverseLength, 0.0, 1.0) * (n - 1.0);
 }
 
 // Texel of the layer over this x: column N-1-key, key = int((x - left) / length * (N - 1)) as the carving bins vertices.

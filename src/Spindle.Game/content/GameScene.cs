@@ -23,7 +23,7 @@ public static class GameScene
 
     private static readonly Color Ink = new(0.98f, 0.95f, 0.88f, 1f);
     private static readonly Color Shade = new(0.10f, 0.07f, 0.05f, 0.6f);
-    private static readonly Color CardColor = new(0.16f, 0.11f, 0.07f, 0.96f);
+    private static readonly Color CardColor = new(0.16f, 0.11f, 0.07f, 1f);
     private static readonly Color NextColor = new(0.30f, 0.58f, 0.28f, 1f);
     private static readonly Color VideoColor = new(0.86f, 0.55f, 0.16f, 1f);
     private static readonly Color PlainColor = new(0.55f, 0.33f, 0.16f, 1f);
@@ -75,7 +75,9 @@ public static class GameScene
         coinTarget.AddComponent<UiWorldAnchor>().Element = counter;
         coins._TargetPoint = coinTarget;
 
-        AddSounds(scene.CreateRoot("Sounds"), result, coins);
+        Node sounds = scene.CreateRoot("Sounds");
+        AddSounds(sounds, result, coins);
+        manager._StageSound = AddSound(sounds, "Stage", "sounds/stage.wav", 0.6f, loop: false);
 
         // Esc leaves the level as the back button does; Enter is left to the stage's own Next button.
         ui.AddComponent<ScreenKeys>().OnBack = manager.Button_Back;
@@ -274,7 +276,9 @@ public static class GameScene
         RectTransform stars = GameSceneUi.AddRow(card.Node, "Stars", 0.4f, 0.7f, 30f);
         for (int i = 0; i < 3; i++)
         {
-            RectTransform starNode = stars.Node.AddUiChild($"Star{i + 1}", 200f, 200f);
+            // A fixed slot per star, so the row does not close up around the stars not yet revealed.
+            RectTransform slot = stars.Node.AddUiChild($"StarSlot{i + 1}", 200f, 200f);
+            RectTransform starNode = slot.Node.AddStretchedUiChild($"Star{i + 1}");
             UiImage image = starNode.Node.AddComponent<UiImage>();
             image.Sprite = engine?.Images.GetSprite("images/ui/star_full.png");
             image.PreserveAspect = true;
@@ -283,6 +287,8 @@ public static class GameScene
             star._StarImage = image;
             star._EnabledColor = Color.White;
             star._DisabledColor = new Color(0.3f, 0.24f, 0.2f, 0.8f);
+            // Revealed by the result one after another, never during the count-up.
+            starNode.Node.SetActive(false);
             result._Stars.Add(star);
         }
 

@@ -5,7 +5,8 @@ namespace Spindle.Game;
 /// <summary>
 /// The objects that live for the whole run, placed once by whichever scene the run starts in (the splash, or any
 /// scene started directly): the level and tool catalogues with the active level, the ad manager, the background
-/// track, and the persistent interface with the loading overlay, the message popup and the settings popup.
+/// track, the language changer, and the persistent interface with the loading overlay, the message popup and the
+/// settings popup.
 /// </summary>
 public static class PersistentObjects
 {
@@ -37,5 +38,16 @@ public static class PersistentObjects
         player.PlayOnStart = true;
         player.Volume = 0f;
         node.AddComponent<AudioManager>();
+        UiSounds sounds = node.AddComponent<UiSounds>();
+        sounds.Click = AddOneShot(node, "Click", UiSounds.ClickClip, 0.5f);
+        sounds.Coin = AddOneShot(node, "Coin", UiSounds.CoinClip, 0.6f);
+    }
+
+    private static AudioSource AddOneShot(Node parent, string name, string clip, float volume)
+    {
+        AudioSource source = parent.AddChild(name).AddComponent<AudioSource>();
+        source.Clip = new AudioClip(clip);
+        source.Volume = volume;
+        return source;
     }
 }

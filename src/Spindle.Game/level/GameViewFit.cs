@@ -32,10 +32,10 @@ public sealed class GameViewFit : Component
     /// <summary>The result card: along the bottom in portrait, down the right-hand side in landscape.</summary>
     internal RectTransform? ResultCard { get; set; }
 
-    /// <summary>The coin counter: in the top bar in landscape, just under it in portrait where the bar is narrow.</summary>
+    /// <summary>The coin counter: in the middle of the top bar in landscape, just under the bar on the right in portrait.</summary>
     internal RectTransform? CoinCounter { get; set; }
 
-    /// <summary>The fix-log button: above the bottom bar in portrait, under the target card in landscape.</summary>
+    /// <summary>The fix-log button: under the top bar beside the coin counter in portrait, under the target card in landscape.</summary>
     internal RectTransform? FixLogButton { get; set; }
 
     /// <summary>Heights of the top and bottom bars in design units.</summary>
@@ -111,13 +111,15 @@ public sealed class GameViewFit : Component
         }
         if (CoinCounter != null)
         {
+            CoinCounter.AnchorMin = CoinCounter.AnchorMax = CoinCounter.Pivot = new Vector2(1f, 1f);
             CoinCounter.AnchoredPosition = new Vector2(-30f, -(TopBar + 20f));
         }
         if (FixLogButton != null)
         {
-            FixLogButton.AnchorMin = FixLogButton.AnchorMax = new Vector2(0.5f, 0f);
-            FixLogButton.Pivot = new Vector2(0.5f, 0f);
-            FixLogButton.AnchoredPosition = new Vector2(0f, BottomBar + 190f);
+            // Left of the coin counter under the top bar: clear of the log and of the tool's way up from below.
+            FixLogButton.AnchorMin = FixLogButton.AnchorMax = new Vector2(0f, 1f);
+            FixLogButton.Pivot = new Vector2(0f, 1f);
+            FixLogButton.AnchoredPosition = new Vector2(30f, -(TopBar + 20f));
         }
     }
 
@@ -145,12 +147,16 @@ public sealed class GameViewFit : Component
             ResultCard.AnchorMin = new Vector2(1f, 0f);
             ResultCard.AnchorMax = new Vector2(1f, 1f);
             ResultCard.Pivot = new Vector2(1f, 0.5f);
-            ResultCard.SizeDelta = new Vector2(1100f, -(TopBar + 60f));
-            ResultCard.AnchoredPosition = new Vector2(-40f, -(TopBar + 60f) * 0.5f + 10f);
+            // Nearly the window's height, over the top bar's place (hidden with the result): it covers the target
+            // card whole rather than leaving its corners showing round the card's.
+            ResultCard.SizeDelta = new Vector2(1100f, -80f);
+            ResultCard.AnchoredPosition = new Vector2(-40f, 0f);
         }
         if (CoinCounter != null)
         {
-            CoinCounter.AnchoredPosition = new Vector2(-30f, -20f);
+            // In the middle of the top bar: the award's coins fly up to it over the log, not behind the result card.
+            CoinCounter.AnchorMin = CoinCounter.AnchorMax = CoinCounter.Pivot = new Vector2(0.5f, 1f);
+            CoinCounter.AnchoredPosition = new Vector2(0f, -20f);
         }
         if (FixLogButton != null)
         {

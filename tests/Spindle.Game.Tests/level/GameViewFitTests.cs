@@ -15,7 +15,7 @@ public sealed class GameViewFitTests
     [InlineData(1280, 720, 0.45f, 60)]
     [InlineData(720, 1280, 0.75f, 60)]
     [InlineData(1080, 2400, 0.85f, 80)]
-    public void TheLogSpansTheWidthAndTheTargetStaysClearOfTheLogAndTheTools(int width, int height, float share, int inset)
+    public void TheLogSpansTheWidthAndTheTargetAndTheFixLogButtonStayClearOfTheLogAndTheTools(int width, int height, float share, int inset)
     {
         // A notch along the top (or the left in landscape) and a rounded-corner strip at the opposite edge.
         ScreenInsets insets = width > height ? new ScreenInsets(inset * 3 / 2, inset / 2, inset / 2, 0) : new ScreenInsets(0, inset / 2, 0, inset * 3 / 2);
@@ -49,5 +49,40 @@ public sealed class GameViewFitTests
         Assert.True(targetMin.Y >= tools.YMax, "the target overlaps the tool bar");
         ScreenRect counter = scene.Node("CoinCounter").GetComponent<RectTransform>()!.ScreenRect;
         Assert.True(targetMax.Y <= counter.Y || targetMax.X <= counter.X || targetMin.X >= counter.XMax, "the target runs under the coin counter");
+
+        // The fix-log button, once shown, covers neither the log (where the tool works), the target nor the counter.
+        GameSceneFixture.Manager.ActivateFixLogButton();
+        scene.Step();
+        ScreenRect fix = scene.Node("FixLogButton").GetComponent<RectTransform>()!.ScreenRect;
+        Assert.InRange(fix.X, safe.X, safe.XMax);
+        Assert.InRange(fix.XMax, safe.X, safe.XMax);
+        Assert.False(Overlaps(fix, left, right), "the fix-log button covers the log");
+        Assert.False(Overlaps(fix, targetMin, targetMax), "the fix-log button covers the target");
+        Assert.False(Overlaps(fix, new Vector2(counter.X, counter.Y), new Vector2(counter.XMax, counter.YMax)), "the fix-log button covers the coin counter");
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(720, 1280)]
+    public void TheAwardsCoinsFlyToTheCounterClearOfTheResultCard(int width, int height)
+    {
+        using var scene = new GameSceneFixture(1, width, height);
+        scene.Step(2);
+        GameSceneFixture.FinishStages();
+        scene.Step(2);
+        Camera camera = Camera.Main!;
+        CoinEffect coins = GameSceneFixture.Result._CoinEffect!;
+        ScreenRect card = scene.Node("GameOverPanel/ResultCard").GetComponent<RectTransform>()!.ScreenRect;
+        Vector3 from = coins.Node.Position;
+        Vector3 to = coins._TargetPoint!.Position;
+        for (int i = 0; i <= 20; i++)
+        {
+            Vector2 p = camera.WorldToScreen(Vector3.Lerp(from, to, i / 20f));
+            Assert.False(card.Contains(p), $"the coins pass behind the result card at {p}");
+        }
+    }
+
+    private static bool Overlaps(ScreenRect r, Vector2 min, Vector2 max) =>
+        r.X < max.X && r.XMax > min.X && r.Y < max.Y && r.YMax > min.Y;
 }

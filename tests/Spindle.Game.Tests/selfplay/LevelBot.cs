@@ -16,26 +16,28 @@ internal readonly record struct LevelOutcome(int Level, float Percent, int Stars
 /// </summary>
 internal sealed class LevelBot
 {
-    private readonly GameSceneFixture _scene;
+    private readonly GameTestHost _game;
     private int _frames;
 
-    public LevelBot(GameSceneFixture scene) => _scene = scene;
+    public LevelBot(GameTestHost game) => _game = game;
 
     private static WoodCuttingController Model => GameSceneFixture.Model;
 
     private static GameSceneManager Manager => GameSceneFixture.Manager;
 
     /// <summary>Plays the level on screen now and waits for its result panel to finish counting.</summary>
-    public LevelOutcome PlayLevel()
+    public LevelOutcome PlayLevel(Action<string>? atStage = null)
     {
         _frames = 0;
         WaitUntilPlayable();
+        atStage?.Invoke("level");
         int level = GameSceneFixture.Data.ActiveLevelData!.LevelNumber;
 
         BuyAffordableChisels();
         string chisel = PickBestChisel();
         int carving = Use(driver => driver.Sweep(Plan()));
         _frames += carving;
+        atStage?.Invoke("carved");
         PressNext();
 
         PickFirstTool();
@@ -59,6 +61,7 @@ internal sealed class LevelBot
             Step();
         }
         float percent = result._percentageScore;
+        atStage?.Invoke("result");
         return new LevelOutcome(level, percent, GameSettings.CountStars(percent), _frames, chisel, GameSceneFixture.Balance);
     }
 
@@ -185,7 +188,7 @@ internal sealed class LevelBot
 
     private int Use(Action<ToolDriver> moves)
     {
-        var driver = new ToolDriver(_scene.Game, Camera.Main!, Model);
+        var driver = new ToolDriver(_game, Camera.Main!, Model);
         driver.Grab();
         moves(driver);
         driver.Release();
@@ -235,13 +238,18 @@ internal sealed class LevelBot
 
     private void Tap(Node node)
     {
-        _scene.Tap(node);
+        if (!node.ActiveInHierarchy)
+        {
+            throw new InvalidOperationException($"'{node.Name}' is not shown");
+        }
+        ScreenRect r = node.GetComponent<RectTransform>()!.ScreenRect;
+        _game.Host.Tap(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)));
         _frames += 2;
     }
 
     private void Step(int frames = 1)
     {
-        _scene.Step(frames);
+        _game.Step(frames);
         _frames += frames;
     }
 }

@@ -16,7 +16,7 @@ public sealed class SelfPlayTests(ITestOutputHelper output)
     public void EveryLevelReachesThreeStarsInOneRunFromTheFirst(int width, int height)
     {
         using var scene = new GameSceneFixture(level: 1, width: width, height: height, coins: 0);
-        var bot = new LevelBot(scene);
+        var bot = new LevelBot(scene.Game);
         var outcomes = new List<LevelOutcome>();
         for (int level = 1; level <= LevelCatalog.LevelCount; level++)
         {
