@@ -182,6 +182,31 @@ public sealed class DeveloperAidsTests : IDisposable
         Assert.True(newest.Y >= viewport.Y - 0.5f && newest.YMax <= viewport.YMax + 0.5f, $"the newest line at {newest} is outside the list's view {viewport}");
     }
 
+    [Fact]
+    public void ALanguageSwitchAsTheConsoleMovesToThePersistentAreaLeavesItsListFitted()
+    {
+        // An unknown device language switches to the default at once, the frame before the console moves: the
+        // language switch turns the scene's size fitters off and on again a frame later, after the move.
+        _game.Dispose();
+        _game = new GameTestHost(720, 1280, developerAids: true);
+        _game.Host.DeviceInfo.Language = SystemLanguage.Unknown;
+        _game.Host.DeviceInfo.LocaleLanguageCode = "";
+        _game.Start(WorkshopScene.Name);
+        _game.Step(4);
+        DebugScreen console = DebugScreen.Instance!;
+        _game.Host.PressKey(Key.F1);
+        _game.Step();
+        for (int i = 0; i < 40; i++)
+        {
+            Log.Info($"line {i}");
+        }
+        _game.Step(2);
+
+        Node list = console.content!;
+        Assert.True(list.GetComponent<ContentSizeFitter>()!.Enabled);
+        Assert.True(list.GetComponent<RectTransform>()!.Height > 40 * 30f, $"the list is {list.GetComponent<RectTransform>()!.Height} units tall");
+    }
+
     [Theory]
     [InlineData(SplashScene.Name, false)]
     [InlineData("MainMenu", false)]
