@@ -44,15 +44,18 @@ internal sealed class LevelBot
         float highest = Model._woodStrengths.Max();
         // Only the thickest wood is touched: the smoothing rounds the top of the profile, not its steps.
         _frames += Use(driver => FlatSweep(driver, 1f - highest + 0.02f));
+        atStage?.Invoke("smoothed");
         PressNext();
 
         PickFirstTool();
         _frames += Use(driver => FlatSweep(driver, 0.9f));
+        atStage?.Invoke("polished");
         PressNext();
 
         PickFirstTool();
         Tap(StageNode().Parent!.FindChild("ColourStrip")!.GetComponentInChildren<ColorToolButton>()!.Node);
         _frames += Use(driver => FlatSweep(driver, 0.9f));
+        atStage?.Invoke("painted");
         PressNext();
 
         LevelCompletePanel result = GameSceneFixture.Result;
