@@ -52,15 +52,18 @@ public static class GameScene
 
         Node ui = scene.CreateRoot("GameUI");
         Canvas canvas = ui.AddCanvas(0, 1f);
-        Node mainUi = ui.AddStretchedUiChild("MainUI").Node;
+        ScreenAdaptation.AddScaleModifier(canvas);
+        // Every control keeps clear of notches and rounded corners.
+        Node safe = ScreenAdaptation.AddSafeAreaPanel(canvas).Node;
+        Node mainUi = safe.AddStretchedUiChild("MainUI").Node;
         AddTopBar(mainUi, manager);
         PaintStripsLayout paintStrips = AddStages(mainUi, manager);
-        RectTransform counter = AddCoinCounter(ui, manager, engine);
-        Node fixLog = AddFixLogButton(ui, manager);
+        RectTransform counter = AddCoinCounter(safe, manager, engine);
+        Node fixLog = AddFixLogButton(safe, manager);
         // Once the cutting is done the repair has nothing left to mend.
         manager._Stages[2].ObjectsToDeactivate.Add(fixLog);
         manager._Stages[3].ObjectsToDeactivate.Add(fixLog);
-        LevelCompletePanel result = AddGameOverPanel(ui, manager, engine, out RectTransform card);
+        LevelCompletePanel result = AddGameOverPanel(safe, manager, engine, out RectTransform card);
         result._MainUIObject = mainUi;
         result._Fireworks = fireworks;
         result._CoinEffect = coins;
@@ -92,6 +95,9 @@ public static class GameScene
         fit.LogLength = layout.LogLength;
         fit.Radius = layout.Radius;
         paintStrips.Fit = fit;
+
+        DeveloperAids.AddTo(scene);
+        DeveloperAids.AddWorldAids(scene, layout.LogCentre, layout.LogLength * 0.6f);
     }
 
     /// <summary>A dark card behind the target silhouette, so it reads as a drawing pinned up beside the lathe.</summary>
@@ -240,6 +246,7 @@ public static class GameScene
             new Vector2(0f, BottomBarHeight + 190f), FixColor, 520f, manager.Button_FixLogButton);
         button.Pivot = new Vector2(0.5f, 0f);
         GameSceneUi.AddVideoBadge(button.Node);
+        ScreenAdaptation.AddPopIn(button.Node);
         button.Node.SetActive(false);
         manager._FixLogButton = button.Node;
         return button.Node;

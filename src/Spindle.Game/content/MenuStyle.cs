@@ -25,14 +25,18 @@ public static class MenuStyle
     /// <summary>A sprite of the assets folder, or none with no engine running.</summary>
     public static Sprite? Sprite(string path) => GameEngine.Current?.Images.GetSprite(path);
 
-    /// <summary>A menu surface with the workshop wall behind everything on it.</summary>
+    /// <summary>
+    /// A menu surface with the workshop wall behind everything on it, edge to edge; returns the surface's
+    /// safe-area panel, where the screen's controls go so that notches and rounded corners never cover them.
+    /// </summary>
     public static Node AddMenuCanvas(Scene scene, string name)
     {
         Node root = scene.CreateRoot(name);
-        root.AddCanvas(0, 1f);
+        Canvas canvas = root.AddCanvas(0, 1f);
+        ScreenAdaptation.AddScaleModifier(canvas);
         root.AddComponent<CanvasFit>();
         AddWall(root);
-        return root;
+        return ScreenAdaptation.AddSafeAreaPanel(canvas).Node;
     }
 
     /// <summary>The plank wall: square tiles side by side from the middle outwards, over a plain wall colour, with a darker floor edge.</summary>

@@ -42,7 +42,7 @@ public sealed class LanguageButtonsTests : IDisposable
             ShellScreens.Tap(host, "Language_de");
             Assert.Equal("de", Localization.LanguageKey);
             Assert.Equal("Optionen", Caption("Panel/Title/Text").Text);
-            Assert.Equal("Jetzt spielen", host.Engine.ActiveScene!.FindRoot("MainMenuUI")!.Find("MainScreen/PlayNowButton/Caption")!.GetComponent<Label>()!.Text);
+            Assert.Equal("Jetzt spielen", host.Engine.ActiveScene!.FindRoot("MainMenuUI")!.Find("SafeArea/MainScreen/PlayNowButton/Caption")!.GetComponent<Label>()!.Text);
 
             ShellScreens.Tap(host, "Language_ja");
             Assert.Equal("設定", Caption("Panel/Title/Text").Text);
