@@ -43,18 +43,18 @@ internal sealed class LevelBot
         PickFirstTool();
         float highest = Model._woodStrengths.Max();
         // Only the thickest wood is touched: the smoothing rounds the top of the profile, not its steps.
-        _frames += Use(driver => FlatSweep(driver, 1f - highest + 0.02f));
+        _frames += Use(driver => driver.FlatSweep(1f - highest + 0.02f));
         atStage?.Invoke("smoothed");
         PressNext();
 
         PickFirstTool();
-        _frames += Use(driver => FlatSweep(driver, 0.9f));
+        _frames += Use(driver => driver.FlatSweep(0.9f));
         atStage?.Invoke("polished");
         PressNext();
 
         PickFirstTool();
         Tap(StageNode().Parent!.FindChild("ColourStrip")!.GetComponentInChildren<ColorToolButton>()!.Node);
-        _frames += Use(driver => FlatSweep(driver, 0.9f));
+        _frames += Use(driver => driver.FlatSweep(0.9f));
         atStage?.Invoke("painted");
         PressNext();
 
@@ -223,20 +223,6 @@ internal sealed class LevelBot
         return driver.Frames;
     }
 
-    /// <summary>Drags the tool along the whole log with its top at <paramref name="reach"/> above the underside.</summary>
-    private static void FlatSweep(ToolDriver driver, float reach)
-    {
-        WoodCuttingController model = Model;
-        float left = model._MinPoint!.Position.X - 0.3f;
-        float right = model._MaxPoint!.Position.X + 0.3f;
-        float underside = model._MinPoint.Position.Y;
-        driver.MoveTopTo(new Vector3(left, underside - 0.05f, 0f));
-        for (int i = 0; i <= 40; i++)
-        {
-            driver.MoveTopTo(new Vector3(left + ((right - left) * i / 40f), underside + reach, 0f));
-        }
-        driver.MoveTopTo(new Vector3(right, underside - 0.05f, 0f));
-    }
 
     private static bool OnScreen(Node node)
     {
