@@ -35,6 +35,7 @@ public sealed unsafe class DynamicTexture : IDisposable
             TexelLayout.GrayAlpha16 => PixelFormat.UncompressedGrayAlpha,
             TexelLayout.Rgb24 => PixelFormat.UncompressedR8G8B8,
             TexelLayout.Float32 => PixelFormat.UncompressedR32,
+            TexelLayout.Float32x4 => PixelFormat.UncompressedR32G32B32A32,
             _ => PixelFormat.UncompressedR8G8B8A8,
         };
         var zeros = new byte[width * height * layout.BytesPerTexel()];
@@ -64,6 +65,8 @@ public sealed unsafe class DynamicTexture : IDisposable
 
     public void SetFilter(TextureFilter filter) => Raylib.SetTextureFilter(Texture, filter);
 
+    public void SetWrap(TextureWrap wrap) => Raylib.SetTextureWrap(Texture, wrap);
+
     /// <summary>Replaces every texel; the buffer must hold exactly <see cref="ByteCount"/> bytes, rows top first.</summary>
     public void Upload(ReadOnlySpan<byte> texels)
     {
@@ -83,7 +86,7 @@ public sealed unsafe class DynamicTexture : IDisposable
         }
     }
 
-    /// <summary>Replaces every texel of a <see cref="TexelLayout.Float32"/> texture.</summary>
+    /// <summary>Replaces every texel of a float texture.</summary>
     public void Upload(ReadOnlySpan<float> texels) => Upload(MemoryMarshal.AsBytes(texels));
 
     public void Dispose()
