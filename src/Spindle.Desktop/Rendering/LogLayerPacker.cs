@@ -14,11 +14,10 @@ public static class LogLayerPacker
     public const int ProfileStride = 4;
 
     /// <summary>
-    /// Each column's remaining radius, the slope of the radius along the log's local x and where the wood's pith lies
-    /// there. The slope is a central difference over the neighbouring columns (one-sided at the ends): blended linearly
-    /// between texel centres it equals the difference of the blended radius one bin either side, which the shader
-    /// would otherwise take with two more fetches. The pith (the centre of the growth rings, off the lathe axis and
-    /// wandering along the log) is put here once rather than computed with two sines per pixel.
+    /// Each column's remaining radius and the slope of the radius along the log's local x, a central difference over
+    /// the neighbouring columns (one-sided at the ends): blended linearly between texel centres it equals the
+    /// difference of the blended radius one bin either side, which the shader would otherwise take with two more
+    /// fetches. The pith floats are left as they are (<see cref="PackPith"/>).
     /// </summary>
     /// <param name="profile">The profile layer, or null for the uncut log.</param>
     /// <param name="packed"><see cref="ProfileStride"/> floats per column, as many columns as the log has bins.</param>
@@ -38,6 +37,19 @@ public static class LogLayerPacker
             float right = packed[Math.Max(c - 1, 0) * ProfileStride];
             // Columns run right to left, so the right neighbour along x is the column before.
             packed[(c * ProfileStride) + 1] = (right - left) * scale;
+        }
+    }
+
+    /// <summary>
+    /// Where the wood's pith (the centre of its growth rings) lies at each column's bin: off the lathe axis and wandering
+    /// along the log. It never changes, so it is put here once rather than worked out with two sines per pixel.
+    /// </summary>
+    public static void PackPith(Span<float> packed)
+    {
+        int n = packed.Length / ProfileStride;
+        float binSpacing = LogShape.TubeLength / Math.Max(n - 1, 1);
+        for (int c = 0; c < n; c++)
+        {
             float x = LogShape.TubeLeft + (LogShape.ColumnOf(c, n) * binSpacing);
             packed[(c * ProfileStride) + 2] = 0.32f + (0.08f * MathF.Sin((x * 1.1f) + 0.4f));
             packed[(c * ProfileStride) + 3] = -0.14f + (0.06f * MathF.Cos(x * 0.8f));

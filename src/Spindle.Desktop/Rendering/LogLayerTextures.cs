@@ -63,6 +63,7 @@ public sealed class LogLayerTextures : IDisposable
         _finish?.Dispose();
         BinCount = bins;
         _shapeTexels = new float[bins * LogLayerPacker.ProfileStride];
+        LogLayerPacker.PackPith(_shapeTexels);
         _finishTexels = new byte[bins * 4];
         _shape = DynamicTexture.Create(bins, 1, TexelLayout.Float32x4);
         _finish = DynamicTexture.CreateBinLayer(bins, TexelLayout.Rgba32);
