@@ -19,7 +19,15 @@ public sealed class TextureCache : IDisposable
     public int Count => _pictures.Count;
 
     /// <summary>An image to draw: RGBA and RGB as they are, Alpha8 as white with that alpha.</summary>
-    public Texture2D GetPicture(Image image) => Get(_pictures, image);
+    public Texture2D GetPicture(Image image) => Get(_pictures, image).Texture.Texture;
+
+    /// <summary>Like <see cref="GetPicture(Image)"/>; <paramref name="opaque"/> tells whether every texel is fully opaque.</summary>
+    public Texture2D GetPicture(Image image, out bool opaque)
+    {
+        Entry entry = Get(_pictures, image);
+        opaque = entry.Opaque;
+        return entry.Texture.Texture;
+    }
 
     /// <summary>Call once per frame after drawing: frees textures whose images have not been drawn for a while.</summary>
     public void EndFrame()
@@ -32,7 +40,7 @@ public sealed class TextureCache : IDisposable
         _sweep.Sweep(_pictures);
     }
 
-    private Texture2D Get(Dictionary<Image, Entry> entries, Image image)
+    private Entry Get(Dictionary<Image, Entry> entries, Image image)
     {
         if (entries.TryGetValue(image, out Entry? entry))
         {
@@ -40,14 +48,38 @@ public sealed class TextureCache : IDisposable
             if (entry.Version != image.Version)
             {
                 entry.Version = image.Version;
+                entry.Opaque = IsOpaque(image);
                 Upload(entry.Texture, image);
             }
-            return entry.Texture.Texture;
+            return entry;
         }
         DynamicTexture texture = DynamicTexture.Create(image.Width, image.Height, LayoutOf(image.Format));
         Upload(texture, image);
-        entries.Add(image, new Entry(texture) { Version = image.Version, LastUsed = _sweep.Frame });
-        return texture.Texture;
+        entry = new Entry(texture) { Version = image.Version, LastUsed = _sweep.Frame, Opaque = IsOpaque(image) };
+        entries.Add(image, entry);
+        return entry;
+    }
+
+    /// <summary>True when drawing the image needs no blending: RGB, or RGBA with every alpha at 255.</summary>
+    private static bool IsOpaque(Image image)
+    {
+        if (image.Format == ImageFormat.Rgb24)
+        {
+            return true;
+        }
+        if (image.Format != ImageFormat.Rgba32)
+        {
+            return false;
+        }
+        ReadOnlySpan<byte> data = image.Data;
+        for (int i = 3; i < data.Length; i += 4)
+        {
+            if (data[i] != 255)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private void Upload(DynamicTexture texture, Image image)
@@ -82,15 +114,12 @@ public sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (Dictionary<Image, Entry> entries in new[] { _pictures })
+        foreach (Entry entry in _pictures.Values)
         {
-            foreach (Entry entry in entries.Values)
-            {
-                entry.Dispose();
-            }
-
-            entries.Clear();
+            entry.Dispose();
         }
+
+        _pictures.Clear();
     }
 
     private sealed class Entry(DynamicTexture texture) : IFrameCached, IDisposable
@@ -98,6 +127,8 @@ public sealed class TextureCache : IDisposable
         public DynamicTexture Texture { get; } = texture;
 
         public int Version { get; set; }
+
+        public bool Opaque { get; set; }
 
         public long LastUsed { get; set; }
 
