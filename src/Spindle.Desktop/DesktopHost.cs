@@ -225,6 +225,11 @@ public sealed class DesktopHost : IDisposable
         _renderer!.Draw(_engine, _contents, dt, _shake.Offset, space.ScaleX > 0f ? 1f / space.ScaleX : 1f);
         _renderAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
         bool saved = screenshotPath == null || ScreenshotWriter.TrySave(screenshotPath);
+        if (_script?.PendingShot is { } shot)
+        {
+            // A scripted picture that cannot be written is logged by the writer; the run goes on.
+            ScreenshotWriter.TrySave(shot);
+        }
         Raylib.EndDrawing();
         return saved;
     }

@@ -11,3 +11,15 @@ public sealed class DesktopFactAttribute : FactAttribute
         }
     }
 }
+
+/// <summary>A table of cases that open the game's window, skipped like <see cref="DesktopFactAttribute"/>.</summary>
+public sealed class DesktopTheoryAttribute : TheoryAttribute
+{
+    public DesktopTheoryAttribute()
+    {
+        if (GameProcess.FindDisplay() == DisplayKind.None)
+        {
+            Skip = "No display: DISPLAY is not set and xvfb-run is not installed (apt-get install xvfb), so the game's window cannot open.";
+        }
+    }
+}

@@ -7,7 +7,7 @@ public enum DisplayKind
 {
     None,
 
-    /// <summary>A virtual X server per run (xvfb-run), 1280 x 720.</summary>
+    /// <summary>A virtual X server per run (xvfb-run), 1280 x 720 or as large as the window asked for.</summary>
     Xvfb,
 
     /// <summary>The desktop the tests run in.</summary>
@@ -66,7 +66,28 @@ public static class GameProcess
     private static bool DisplayFailed(GameRunResult result) =>
         result.ExitCode != 0 && (result.Output.Contains("Failed to open display", StringComparison.Ordinal)
             || result.Output.Contains("Failed to initialize GLFW", StringComparison.Ordinal)
-            || result.Output.Contains("Server is already active", StringComparison.Ordinal));
+            || result.Output.Contains("Server is already active", StringComparison.Ordinal)
+            // The window library now and then crashes while it connects to a display that is still starting, before
+            // the game logs its first scene.
+            || (result.ExitCode == 139 && !result.Output.Contains("desktop: scene '", StringComparison.Ordinal)));
+
+    /// <summary>
+    /// The virtual screen: 1280 x 720, grown to hold the window the run asks for, since a window larger than its
+    /// screen gets a framebuffer of the asked size but a window size cut to the screen.
+    /// </summary>
+    private static string ScreenFor(string[] gameArgs)
+    {
+        int width = 1280;
+        int height = 720;
+        int at = Array.IndexOf(gameArgs, "--size");
+        if (at >= 0 && at + 1 < gameArgs.Length && gameArgs[at + 1].Split('x') is [string w, string h]
+            && int.TryParse(w, out int askedWidth) && int.TryParse(h, out int askedHeight))
+        {
+            width = Math.Max(width, askedWidth);
+            height = Math.Max(height, askedHeight);
+        }
+        return $"{width}x{height}";
+    }
 
     private static GameRunResult RunOnce(string[] gameArgs, TimeSpan? timeout)
     {
@@ -86,7 +107,7 @@ public static class GameProcess
             start.ArgumentList.Add("-n");
             start.ArgumentList.Add(Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture));
             start.ArgumentList.Add("-s");
-            start.ArgumentList.Add("-screen 0 1280x720x24");
+            start.ArgumentList.Add($"-screen 0 {ScreenFor(gameArgs)}x24");
             start.ArgumentList.Add(DotnetHost());
         }
         else

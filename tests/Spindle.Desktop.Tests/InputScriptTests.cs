@@ -38,6 +38,8 @@ public sealed class InputScriptTests : IDisposable
     [InlineData("4 key Shift", 1, "key name")]
     [InlineData("4 key", 1, "key name")]
     [InlineData("4 jump", 1, "unknown action")]
+    [InlineData("4 shot", 1, "file name")]
+    [InlineData("4 shot a.png b.png", 1, "file name")]
     public void ABadLineIsRefusedWithItsNumber(string text, int line, string expected)
     {
         Assert.False(InputScript.TryParse(text, out _, out string error));
@@ -84,6 +86,31 @@ public sealed class InputScriptTests : IDisposable
         Frame(script, 3, space);
         Assert.False(_host.Engine.Input.GetKeyDown(Key.Space));
         Assert.False(_host.Engine.Input.GetKey(Key.Space));
+    }
+
+    [Fact]
+    public void AShotIsAskedForInItsFrameOnlyWithItsPathTakenFromTheScriptsFolder()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "spindle-script-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string path = Path.Combine(folder, "walk.txt");
+            File.WriteAllText(path, "2 shot menu.png\n3 move 1 1\n");
+            Assert.True(InputScript.TryLoad(path, out InputScript script, out string error), error);
+            var space = new WindowSpace(1f, 1f, 720);
+
+            Frame(script, 1, space);
+            Assert.Null(script.PendingShot);
+            Frame(script, 2, space);
+            Assert.Equal(Path.Combine(folder, "menu.png"), script.PendingShot);
+            Frame(script, 3, space);
+            Assert.Null(script.PendingShot);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     public void Dispose() => _host.Dispose();

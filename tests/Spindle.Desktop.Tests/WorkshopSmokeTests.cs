@@ -50,7 +50,7 @@ public sealed class WorkshopSmokeTests : IDisposable
     }
 
     [DesktopFact]
-    public void A_run_of_the_workshop_leaves_the_progress_and_preferences_files()
+    public void ARunOfTheWorkshopLeavesTheProgressAndPreferencesFiles()
     {
         Screenshot("saves", frames: 5, script: null);
 

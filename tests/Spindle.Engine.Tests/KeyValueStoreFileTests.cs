@@ -69,6 +69,8 @@ public sealed class KeyValueStoreFileTests : IDisposable
     [InlineData(new byte[] { 0x7B, 0x22, 0xC3, 0x28, 0x22, 0x3A, 0x31, 0x7D })]
     [InlineData(new byte[] { 0x7B, 0x22, 0x61, 0x22, 0x3A, 0x22, 0xFF, 0xFE, 0x22, 0x7D })]
     [InlineData(new byte[] { 0x7B, 0x22, 0xED, 0xA0, 0x80, 0x22, 0x3A, 0x31, 0x7D })]
+    // {"k":true,"<bad>":1}: the value read before the fault is not reported as kept.
+    [InlineData(new byte[] { 0x7B, 0x22, 0x6B, 0x22, 0x3A, 0x74, 0x72, 0x75, 0x65, 0x2C, 0x22, 0xC3, 0x28, 0x22, 0x3A, 0x31, 0x7D })]
     public void InvalidTextIsLoggedKeptAsideAndTheStoreStartsEmpty(byte[] content)
     {
         string path = _folder.File("prefs.json");
@@ -77,7 +79,8 @@ public sealed class KeyValueStoreFileTests : IDisposable
         KeyValueStore store = KeyValueStore.Open(path);
 
         Assert.Equal(0, store.Count);
-        Assert.Contains(Log.Lines, l => l.Kind == LogKind.Error && l.Text.Contains(path, StringComparison.Ordinal));
+        LogLine line = Assert.Single(Log.Lines, l => l.Text.Contains(path, StringComparison.Ordinal));
+        Assert.Equal(LogKind.Error, line.Kind);
         string kept = Assert.Single(Directory.GetFiles(_folder.Path, "prefs.unreadable-*"));
         Assert.Equal(content, File.ReadAllBytes(kept));
         store.SetInt("coins", 3);

@@ -11,15 +11,19 @@ public enum ScriptAction
     Up,
     Key,
     Scroll,
+    Shot,
 }
 
 /// <summary>One scripted event: what happens before frame <see cref="Frame"/> (the first frame is 1) runs.</summary>
-public readonly record struct ScriptEvent(int Frame, ScriptAction Action, Vector2 Position, Key Key, float Amount);
+/// <remarks><see cref="File"/> is the picture a <see cref="ScriptAction.Shot"/> saves.</remarks>
+public readonly record struct ScriptEvent(int Frame, ScriptAction Action, Vector2 Position, Key Key, float Amount, string? File = null);
 
 /// <summary>
 /// Pointer and key events read from a text file, for smoke tests and repeatable runs. One event per line:
 /// <c>FRAME down X Y</c>, <c>FRAME move X Y</c>, <c>FRAME up</c>, <c>FRAME key NAME</c> (an engine key name such as
-/// P, Space, Escape, or a digit 0-9), <c>FRAME scroll NOTCHES</c>. X and Y are window pixels from the top-left corner.
+/// P, Space, Escape, or a digit 0-9), <c>FRAME scroll NOTCHES</c>, <c>FRAME shot FILE</c> (save the window as a PNG
+/// once that frame is drawn; a relative FILE is taken from the script's folder). X and Y are window pixels from the
+/// top-left corner.
 /// Blank lines and lines starting with # are skipped. While a script runs, the real mouse and keyboard are ignored.
 /// </summary>
 public sealed class InputScript
@@ -35,6 +39,9 @@ public sealed class InputScript
     /// <summary>The last frame with an event, 0 for an empty script.</summary>
     public int LastFrame => _events.Length == 0 ? 0 : _events[^1].Frame;
 
+    /// <summary>The picture the frame last applied asks for, or null.</summary>
+    public string? PendingShot { get; private set; }
+
     public static bool TryLoad(string path, out InputScript script, out string error)
     {
         string text;
@@ -48,7 +55,20 @@ public sealed class InputScript
             error = $"input script '{path}' cannot be read: {e.Message}";
             return false;
         }
-        return TryParse(text, out script, out error);
+        if (!TryParse(text, out script, out error))
+        {
+            return false;
+        }
+        string folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
+        ScriptEvent[] events = script._events;
+        for (int i = 0; i < events.Length; i++)
+        {
+            if (events[i].File is { } file)
+            {
+                events[i] = events[i] with { File = Path.GetFullPath(file, folder) };
+            }
+        }
+        return true;
     }
 
     public static bool TryParse(string text, out InputScript script, out string error)
@@ -88,6 +108,7 @@ public sealed class InputScript
         }
 
         _heldKeys.Clear();
+        PendingShot = null;
         while (_next < _events.Length && _events[_next].Frame < frame)
         {
             _next++;
@@ -114,6 +135,9 @@ public sealed class InputScript
                     break;
                 case ScriptAction.Scroll:
                     input.Scroll(e.Amount);
+                    break;
+                case ScriptAction.Shot:
+                    PendingShot = e.File;
                     break;
             }
         }
@@ -165,8 +189,16 @@ public sealed class InputScript
                 }
                 result = new ScriptEvent(frame, ScriptAction.Scroll, default, Key.None, notches);
                 return true;
+            case "shot":
+                if (parts.Length != 3 || parts[2].IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+                {
+                    problem = "'shot' needs one file name";
+                    return false;
+                }
+                result = new ScriptEvent(frame, ScriptAction.Shot, default, Key.None, 0f, parts[2]);
+                return true;
             default:
-                problem = $"unknown action '{parts[1]}' (down, move, up, key, scroll)";
+                problem = $"unknown action '{parts[1]}' (down, move, up, key, scroll, shot)";
                 return false;
         }
     }

@@ -206,9 +206,17 @@ public sealed class KeyValueStore
         {
             _entries[property.Name] = Read(property);
         }
+        // Told only once the whole file is taken: a file rejected further on keeps nothing in the store.
+        foreach ((string key, Entry entry) in _entries)
+        {
+            if (entry.Raw is not null)
+            {
+                Log.Warning($"Preferences file {FilePath}: {key} holds {Shorten(entry.Raw)}, not an int or a text; it reads as the default and is kept in the file as it is.");
+            }
+        }
     }
 
-    private Entry Read(JsonProperty property)
+    private static Entry Read(JsonProperty property)
     {
         JsonElement value = property.Value;
         if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int number))
@@ -219,9 +227,7 @@ public sealed class KeyValueStore
         {
             return Entry.OfText(text);
         }
-        string raw = value.GetRawText();
-        Log.Warning($"Preferences file {FilePath}: {property.Name} holds {Shorten(raw)}, not an int or a text; it reads as the default and is kept in the file as it is.");
-        return Entry.Verbatim(raw);
+        return Entry.Verbatim(value.GetRawText());
     }
 
     /// <summary>The string value, or false when it holds a lone surrogate escape that no text can carry.</summary>

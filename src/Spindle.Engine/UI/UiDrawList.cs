@@ -116,6 +116,8 @@ public sealed class UiDrawList
 
     internal void ReplaceLast(in UiDrawCommand command) => _commands[Count - 1] = command;
 
+    internal void ReplaceAt(int index, in UiDrawCommand command) => _commands[index] = command;
+
     internal void AddGlyph(in UiGlyphQuad quad)
     {
         if (GlyphCount == _glyphs.Length)

@@ -27,12 +27,31 @@ internal sealed class UiDrawListBuilder
         {
             BuildCanvas(canvases[i]);
         }
+        RepointGrownAtlases();
         for (int i = 0; i < _fonts.Count; i++)
         {
             _fonts[i].PublishAtlas();
         }
         _fonts.Clear();
         List.Publish();
+    }
+
+    /// <summary>
+    /// A text drawn before a later one grew its font's atlas still names the old image, which never receives the
+    /// glyphs written after its last publish; the grown atlas holds every glyph at the same place, so the text is
+    /// drawn from that instead.
+    /// </summary>
+    private void RepointGrownAtlases()
+    {
+        ReadOnlySpan<UiDrawCommand> commands = List.Commands;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            UiDrawCommand c = commands[i];
+            if (c.Kind == UiDrawKind.Text && c.Font != null && !ReferenceEquals(c.Texture, c.Font.Atlas))
+            {
+                List.ReplaceAt(i, new UiDrawCommand(UiDrawKind.Text, c.Rect, c.Color, c.Font.Atlas, default, null, c.Font, c.PixelSize, c.GlyphStart, c.GlyphCount, c.Node));
+            }
+        }
     }
 
     /// <summary>The topmost shown ray-cast target at a screen point, or null.</summary>

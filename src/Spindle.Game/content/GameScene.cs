@@ -54,7 +54,7 @@ public static class GameScene
         Canvas canvas = ui.AddCanvas(0, 1f);
         Node mainUi = ui.AddStretchedUiChild("MainUI").Node;
         AddTopBar(mainUi, manager);
-        AddStages(mainUi, manager, engine);
+        PaintStripsLayout paintStrips = AddStages(mainUi, manager);
         RectTransform counter = AddCoinCounter(ui, manager, engine);
         Node fixLog = AddFixLogButton(ui, manager);
         // Once the cutting is done the repair has nothing left to mend.
@@ -65,6 +65,8 @@ public static class GameScene
         result._Fireworks = fireworks;
         result._CoinEffect = coins;
         result._LogAnimation = LogFinishAnimation.Add(frame);
+        // Last, so it covers the strips and the result; a tap on a locked tool opens it.
+        ShopTemplates.AddBuyPanel(ui);
 
         Node coinTarget = scene.CreateRoot("CoinTarget");
         coinTarget.AddComponent<UiWorldAnchor>().Element = counter;
@@ -87,6 +89,7 @@ public static class GameScene
         fit.BottomBar = BottomBarHeight;
         fit.LogLength = layout.LogLength;
         fit.Radius = layout.Radius;
+        paintStrips.Fit = fit;
     }
 
     /// <summary>A dark card behind the target silhouette, so it reads as a drawing pinned up beside the lathe.</summary>
@@ -180,7 +183,7 @@ public static class GameScene
     }
 
     /// <summary>The four stages: each a bottom bar with its tools and the Next button.</summary>
-    private static void AddStages(Node mainUi, GameSceneManager manager, GameEngine? engine)
+    private static PaintStripsLayout AddStages(Node mainUi, GameSceneManager manager)
     {
         Node stages = mainUi.AddStretchedUiChild("Stages").Node;
         string[] names = ["CarveStage", "SmoothStage", "PolishStage", "PaintStage"];
@@ -195,8 +198,7 @@ public static class GameScene
             next.SizeDelta = new Vector2(380f, 170f);
             manager._Stages.Add(new StageObjectList { Objects = { bar.Node } });
         }
-        // The plain tool buttons stand in for the tool strips; they are added in one place.
-        GameSceneToolButtons.Add(manager._Stages, engine);
+        return GameSceneToolStrips.Add(manager._Stages);
     }
 
     private static RectTransform AddCoinCounter(Node ui, GameSceneManager manager, GameEngine? engine)
@@ -225,6 +227,8 @@ public static class GameScene
         LabelStyles.Fit(label, Gold, 28, 80, FontAsset.DefaultBold);
         label.Text = "0";
         manager.CoinText = label;
+        // Follows the balance when the buy panel sells a tool or a video pays coins.
+        text.Node.AddComponent<CoinText>();
         return icon;
     }
 

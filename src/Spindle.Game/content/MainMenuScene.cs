@@ -62,25 +62,11 @@ public static class MainMenuScene
         ScreenKeys mainKeys = main.Node.AddComponent<ScreenKeys>();
         mainKeys.OnConfirm = manager.Button_PlayNow;
 
-        Node shopScreen = AddShopScreen(ui, manager);
+        Node shopScreen = ShopTemplates.AddShopScreen(ui, manager.Button_BackShopScreen).Node;
         shopScreen.AddComponent<ScreenKeys>().OnBack = manager.Button_BackShopScreen;
 
         manager._MainMenuScreen = main.Node;
         manager._ShopScreen = shopScreen;
         shopScreen.SetActive(false);
-    }
-
-    /// <summary>
-    /// The menu's second screen, the shop: a titled screen with a back button. The tool shop's tiles, balance and
-    /// video button go here.
-    /// </summary>
-    private static Node AddShopScreen(Node ui, MainMenuManager manager)
-    {
-        RectTransform shop = ui.AddStretchedUiChild("ShopScreen");
-        Label title = MenuStyle.AddTitle(shop.Node, "Title", ShopText, new Vector2(900f, 180f), 120, MenuStyle.Cream);
-        MenuStyle.Pin(title.Node.Parent!.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0f, -60f));
-        Button back = MenuStyle.AddIconButton(shop.Node, "BackButton", "images/ui/icon_back.png", 150f, MenuStyle.Walnut, manager.Button_BackShopScreen);
-        MenuStyle.Pin(back.Node.GetComponent<RectTransform>()!, new Vector2(0f, 1f), new Vector2(48f, -48f));
-        return shop.Node;
     }
 }

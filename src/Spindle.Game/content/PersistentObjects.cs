@@ -5,7 +5,8 @@ namespace Spindle.Game;
 /// <summary>
 /// The objects that live for the whole run, placed once by whichever scene the run starts in (the splash, or any
 /// scene started directly): the level and tool catalogues with the active level, the ad manager, the background
-/// track, and the persistent interface with the loading overlay, the message popup and the settings popup.
+/// track, the language changer, and the persistent interface with the loading overlay, the message popup and the
+/// settings popup.
 /// </summary>
 public static class PersistentObjects
 {
@@ -21,17 +22,11 @@ public static class PersistentObjects
         {
             return false;
         }
-        AddPersistentData(scene);
+        PersistentDataPlacement.Place(scene);
         AdContent.AddAdManager(scene);
         AddAudioManager(scene);
         ShellUiTemplates.AddPersistentUi(scene);
         return true;
-    }
-
-    private static void AddPersistentData(Scene scene)
-    {
-        PersistentData data = PersistentDataPlacement.Place(scene);
-        data.ToolDataHolder = new ToolDataHolder();
     }
 
     private static void AddAudioManager(Scene scene)

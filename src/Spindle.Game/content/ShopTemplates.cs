@@ -17,8 +17,8 @@ public static class ShopTemplates
 
     /// <summary>
     /// The shop screen, stretched over <paramref name="parent"/> as its last child and hidden: title, balance, a
-    /// scrolling row of tiles, the video button for 1000 coins and back. Back hides the screen and runs
-    /// <paramref name="onBack"/>.
+    /// scrolling row of tiles, the video button for 1000 coins and back. Back runs <paramref name="onBack"/> (the menu
+    /// that shows the screen also hides it), or with none hides the screen itself.
     /// </summary>
     public static ShopScreen AddShopScreen(Node parent, Action? onBack = null)
     {
@@ -31,9 +31,12 @@ public static class ShopTemplates
         Label titleLabel = title.Node.AddComponent<Label>();
         LabelStyles.Fit(titleLabel, StripLook.LightInk, 48, 104, FontAsset.DefaultBold);
         titleLabel.Text = ShopTexts.Title;
+        titleLabel.Localize();
 
         RectTransform balance = AddTop(screen.Node, "Balance", 440f, 110f, -270f);
         shop._CoinText = AddCoinPill(balance.Node, StripLook.BadgeColor);
+        // The screen writes the balance when shown; the coin label also follows a video reward while it stays open.
+        shop._CoinText.Node.AddComponent<CoinText>();
 
         RectTransform view = screen.Node.AddStretchedUiChild("Tiles");
         view.AnchorMin = new Vector2(0f, 0.5f);
@@ -65,11 +68,7 @@ public static class ShopTemplates
         AddButtonFace(video, StripLook.Go, ShopTexts.GetThousandCoins, "icon_video.png", shop.Button_GetMoreCoinsVideo);
 
         RectTransform back = AddBottom(screen.Node, "BackButton", 420f, 120f, 80f);
-        AddButtonFace(back, StripLook.Wood, ShopTexts.Back, "icon_back.png", () =>
-        {
-            screen.Node.SetActive(false);
-            onBack?.Invoke();
-        });
+        AddButtonFace(back, StripLook.Wood, ShopTexts.Back, "icon_back.png", onBack ?? (() => screen.Node.SetActive(false)));
 
         screen.Node.SetActive(false);
         return shop;
@@ -96,6 +95,7 @@ public static class ShopTemplates
         Label titleLabel = title.Node.AddComponent<Label>();
         LabelStyles.Fit(titleLabel, StripLook.Ink, 32, 60, FontAsset.DefaultBold);
         titleLabel.Text = ShopTexts.BuyTitle;
+        titleLabel.Localize();
 
         RectTransform close = card.Node.AddUiChild("CloseButton", 100f, 100f);
         close.AnchorMin = close.AnchorMax = new Vector2(1f, 1f);
@@ -196,6 +196,8 @@ public static class ShopTemplates
         tile._NameText = name.Node.AddComponent<Label>();
         LabelStyles.Fit(tile._NameText, StripLook.Ink, 20, 34, FontAsset.DefaultBold);
         tile._NameText.RaycastTarget = false;
+        // The tile writes the name in the current language when it is filled.
+        tile._NameText.FollowLanguageFont();
 
         tile._CostText = ToolStripTemplates.AddPriceBadge(root, 200f, 64f, 18f);
 
@@ -221,6 +223,7 @@ public static class ShopTemplates
         Label ownedLabel = owned.Node.AddComponent<Label>();
         LabelStyles.Fit(ownedLabel, Color.White, 18, 32, FontAsset.DefaultBold);
         ownedLabel.Text = ShopTexts.Owned;
+        ownedLabel.Localize();
         ownedLabel.RaycastTarget = false;
         tile._CheckMark = check.Node;
         check.Node.SetActive(false);
@@ -271,6 +274,7 @@ public static class ShopTemplates
         Label label = labelRect.Node.AddComponent<Label>();
         LabelStyles.Fit(label, Color.White, 24, 52, FontAsset.DefaultBold);
         label.Text = text;
+        label.Localize();
         label.RaycastTarget = false;
     }
 

@@ -27,6 +27,9 @@ public static class ToolStripTemplates
         new Keyframe(1f, 0.4f),
         new Keyframe(1.4f, 0f));
 
+    /// <summary>The width a tool strip needs to show <paramref name="buttons"/> tiles without scrolling.</summary>
+    public static float FittingWidth(int buttons) => (2f * ArrowRoom) + (2f * Spacing) + (buttons * TileSize) + (Math.Max(buttons - 1, 0) * Spacing);
+
     /// <summary>The group of the toggles that highlight the picked tool of a category's strip.</summary>
     public static string ToggleGroup(string categoryName) => "ToolStrip:" + categoryName;
 
@@ -66,15 +69,10 @@ public static class ToolStripTemplates
         tileImage.Sprite = StripLook.Get("tile.png");
         Button tap = root.AddComponent<Button>();
         tap.TargetGraphic = tileImage;
-        // A locked tool opens the buy panel and stays unpicked, so only an open tool takes the highlight.
-        tap.OnClick = () =>
-        {
-            if (button.Data is { Locked: false })
-            {
-                toggle.OnClick();
-            }
-            button.OnClick();
-        };
+        tap.OnClick = button.OnClick;
+        // The highlight follows the tool on the lathe: a locked tool opens the buy panel and is not picked, and a
+        // colour tap that picks the brush lights the brush's tile.
+        button.Picked = toggle.OnClick;
 
         RectTransform icon = tile.Node.AddStretchedUiChild("Icon");
         icon.OffsetMin = new Vector2(14f, 14f);

@@ -88,11 +88,7 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
     public void Button_FixLogButton() => ShowRewardedVideo(FixLog);
 
     /// <summary>Shows the settings popup.</summary>
-    public void Button_Settings()
-    {
-        // The settings popup is built with the main menu's screens; until then the button only reports it.
-        Log.Info("Settings are not available in this build.");
-    }
+    public void Button_Settings() => SettingsManager.Instance?.ShowPopup();
 
     /// <summary>Shows the fix-log button; the carving model calls it whenever the log is cut below the target.</summary>
     public void ActivateFixLogButton() => _FixLogButton?.SetActive(true);

@@ -45,7 +45,8 @@ public sealed class GameViewFit : Component
 
     internal float Radius { get; set; } = 1f;
 
-    internal float TargetAspect { get; set; } = WorkshopLayout.TargetPictureAspect;
+    /// <summary>The target card's height over its width.</summary>
+    internal float TargetAspect { get; set; } = WorkshopLayout.TargetCardAspect;
 
     /// <summary>True when the last fit was for a landscape window.</summary>
     public bool IsLandscape { get; private set; }

@@ -69,8 +69,7 @@ public sealed class LevelSelectButton : Component
         {
             data.ActiveLevelData = _levelData;
         }
-        LoadingScreen.Instance?.Show(1f);
-        GameEngine.Current?.LoadSceneInBackground(Constants.Scene_Game);
+        SceneChange.BehindOverlay(Constants.Scene_Game);
     }
 
     protected override void OnStart()

@@ -46,8 +46,7 @@ public sealed class LevelSelectManager : SceneSingleton<LevelSelectManager>
     /// <summary>Covers the screen with the overlay and loads the main menu behind it.</summary>
     public void Button_Back()
     {
-        LoadingScreen.Instance?.Show(1f);
-        GameEngine.Current?.LoadSceneInBackground(Constants.Scene_MainMenu);
+        SceneChange.BehindOverlay(Constants.Scene_MainMenu);
     }
 
     protected override void OnStart()

@@ -14,8 +14,7 @@ public sealed class MainMenuManager : Component
     /// <summary>Covers the screen with the overlay and loads the level select screen behind it.</summary>
     public void Button_PlayNow()
     {
-        LoadingScreen.Instance?.Show(1);
-        GameEngine.Current?.LoadSceneInBackground(Constants.Scene_LevelSelect);
+        SceneChange.BehindOverlay(Constants.Scene_LevelSelect);
     }
 
     public void Button_Settings() => SettingsManager.Instance?.ShowPopup();

@@ -31,7 +31,7 @@ public static class Shop
         }
         PrefsManager.SetToolUnlockStatus(toolData.ID, true);
         toolData.Locked = false;
-        PrefsManager.SetCoinCount(CoinMath.Subtract(balance, toolData.CoinPrice));
+        PrefsManager.SetCoinCount(CoinBalance.Subtract(balance, toolData.CoinPrice));
         UpdateCoinTexts();
         onSuccess?.Invoke();
     }
@@ -39,7 +39,7 @@ public static class Shop
     /// <summary>The reward of a watched video.</summary>
     public static void Receive1000Coins()
     {
-        PrefsManager.SetCoinCount(CoinMath.Add(PrefsManager.GetCoinCount(), VideoReward));
+        CoinBalance.AddToStored(VideoReward);
         UpdateCoinTexts();
     }
 

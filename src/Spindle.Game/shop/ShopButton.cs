@@ -40,7 +40,7 @@ public sealed class ShopButton : Component
         }
         if (_NameText != null)
         {
-            _NameText.Text = toolData.DisplayName;
+            _NameText.Text = Localization.TextOrKey(toolData.DisplayName);
         }
         if (PrefsManager.GetToolUnlockStatus(toolData.ID))
         {

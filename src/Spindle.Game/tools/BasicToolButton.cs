@@ -8,6 +8,9 @@ public sealed class BasicToolButton : ToolButton
     /// <summary>The tool's template, copied from the record.</summary>
     public NodeTemplate? ToolTemplate;
 
+    /// <summary>Runs after the button put its tool on the lathe, however the pick came (designer: the strip's highlight).</summary>
+    public Action? Picked;
+
     public override void SetData(ToolData toolData)
     {
         base.SetData(toolData);
@@ -36,5 +39,6 @@ public sealed class BasicToolButton : ToolButton
         model.ActiveTool?.Destroy();
         // Clones stand at the tool point with no rotation and no parent, so they outlive the strip's stage.
         model.ActiveTool = ToolTemplate.Instantiate(model.ToolInstantiatePoint.Position);
+        Picked?.Invoke();
     }
 }

@@ -35,6 +35,23 @@ public sealed class ToolPanel : Component
 
     internal NodeTemplate? _ToolButtonTemplate;
 
+    /// <summary>The buttons the strip holds (those not being removed).</summary>
+    public int ButtonCount
+    {
+        get
+        {
+            int count = 0;
+            if (_ContentsRect != null)
+            {
+                foreach (Node child in _ContentsRect.Node.Children)
+                {
+                    count += child.IsDestroyRequested ? 0 : 1;
+                }
+            }
+            return count;
+        }
+    }
+
     protected override void OnCreate()
     {
         ToolCategory? category = ToolCatalogAccess.Holder().FindCategory(_CategoryName);

@@ -69,11 +69,11 @@ public sealed class WorkshopFrame
         maxPoint.LocalPosition = new Vector3(LogShape.TubeRight, 0f, 0f);
 
         Node target = root.AddChild("TargetQuad");
-        float targetHeight = layout.LogLength * WorkshopLayout.TargetPictureAspect;
+        float targetHeight = layout.LogLength * WorkshopLayout.TargetCardAspect;
         target.LocalPosition = new Vector3(0f, radius * 1.5f + (targetHeight * 0.5f), 0f);
         target.LocalScale = new Vector3(layout.LogLength, targetHeight, 1f);
         MeshRenderer targetRenderer = target.AddComponent<MeshRenderer>();
-        targetRenderer.Mesh = CreateQuad();
+        targetRenderer.Mesh = CreateCard("target card", TargetCard.ShownRows(WorkshopLayout.LogAspect));
         targetRenderer.Material = new Material(LogShape.UnlitShaderName, "target");
 
         // Tools appear well below the log, so a new tool's blade top starts under the underside.
@@ -95,12 +95,15 @@ public sealed class WorkshopFrame
     }
 
     /// <summary>A unit quad in the x-y plane facing +z, uv (0, 0) at its lower-left corner.</summary>
-    internal static Mesh CreateQuad(string name = "target quad")
+    internal static Mesh CreateQuad(string name) => CreateCard(name, (0f, 1f));
+
+    /// <summary>A unit quad in the x-y plane facing +z showing the picture's full width and the given rows (v from the bottom).</summary>
+    private static Mesh CreateCard(string name, (float Bottom, float Top) rows)
     {
         var mesh = new Mesh(name);
         mesh.SetVertices([new(-0.5f, -0.5f, 0f), new(0.5f, -0.5f, 0f), new(0.5f, 0.5f, 0f), new(-0.5f, 0.5f, 0f)]);
         mesh.SetNormals([Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ]);
-        mesh.SetUvs([new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)]);
+        mesh.SetUvs([new(0f, rows.Bottom), new(1f, rows.Bottom), new(1f, rows.Top), new(0f, rows.Top)]);
         mesh.SetIndices([0, 1, 2, 0, 2, 3]);
         mesh.Upload();
         return mesh;

@@ -5,13 +5,16 @@ namespace Spindle.Game;
 /// <summary>Where and how big the designer puts the lathe's log, and the carving values that go with it.</summary>
 public sealed class WorkshopLayout
 {
-    /// <summary>The target pictures are 768 x 512: their height over their width.</summary>
-    public const float TargetPictureAspect = 512f / 768f;
-
     /// <summary>World position of the log's axis, halfway along the log.</summary>
     public Vector3 LogCentre { get; init; } = Vector3.Zero;
 
-    /// <summary>World length of the log. Its radius is a third of it, the proportions the target pictures are drawn for.</summary>
+    /// <summary>The log's diameter over its length, the proportions the target pictures are drawn for and scored at.</summary>
+    public const float LogAspect = 2f / 3f;
+
+    /// <summary>The target card's height over its width.</summary>
+    public static readonly float TargetCardAspect = TargetCard.Aspect(LogAspect);
+
+    /// <summary>World length of the log. Its radius is a third of it (see <see cref="LogAspect"/>).</summary>
     public float LogLength { get; init; } = 3f;
 
     public int BinCount { get; init; } = LogShape.ShippedBinCount;
@@ -28,5 +31,5 @@ public sealed class WorkshopLayout
     /// <summary>The target shown when a level has none, relative to the assets folder.</summary>
     public string FallbackTarget { get; init; } = "images/targets/fallback.png";
 
-    public float Radius => LogLength / 3f;
+    public float Radius => LogLength * LogAspect * 0.5f;
 }

@@ -27,8 +27,8 @@ public sealed class WorkshopViewFit : Component
 
     internal Vector2 FramedMax { get; private set; }
 
-    /// <summary>The target picture's height over its width.</summary>
-    internal float TargetAspect { get; set; } = 512f / 768f;
+    /// <summary>The target card's height over its width.</summary>
+    internal float TargetAspect { get; set; } = WorkshopLayout.TargetCardAspect;
 
     protected override void OnStart() => Fit();
 
@@ -51,13 +51,13 @@ public sealed class WorkshopViewFit : Component
         float aspect = screen.Width / (float)screen.Height;
         float half = LogLength * 0.5f;
         // The target sits above the log; the tool waits just under the log's underside.
-        float targetWidth = LogLength * (aspect < 1f ? 0.75f : 0.55f);
+        float targetWidth = LogLength * (aspect < 1f ? 0.62f : 0.55f);
         float targetHeight = targetWidth * TargetAspect;
         float targetBottom = Radius * 1.25f;
         Place(Target, new Vector3(0f, targetBottom + (targetHeight * 0.5f), 0f), targetWidth, targetHeight);
         Place(ToolPoint, new Vector3(0f, -Radius * 1.6f, 0f));
         // Room above the target for the top bar and below the blade for the tool bar.
-        float margin = aspect < 1f ? 0.3f : 0.6f;
+        float margin = aspect < 1f ? 0.45f : 0.6f;
         var min = new Vector2(-half - 0.2f, -Radius * 2.1f);
         var max = new Vector2(half + 0.2f, targetBottom + targetHeight + Radius * margin + 0.45f);
         FramedMin = min;

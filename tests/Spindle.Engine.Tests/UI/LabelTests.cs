@@ -266,6 +266,46 @@ public sealed class LabelTests : IDisposable
     }
 
     [Fact]
+    public void ALabelDrawnBeforeTheAtlasGrewDrawsFromTheGrownAtlas()
+    {
+        // A font of its own, so its atlas starts small whatever other tests drew.
+        FontAsset font = FontAsset.FromBytes(File.ReadAllBytes(AssetPaths.Resolve(FontAsset.DefaultPath)), "grow test")!;
+        Label? small = null;
+        _ui.Start(root =>
+        {
+            small = AddLabel(root, "0", 200f, 100f);
+            small.Font = font;
+            small.FontSize = 40;
+            // Drawn after the small label in the same rebuild, with glyphs that overflow the starting atlas.
+            Label big = AddLabel(root, "ABCDEFGHIJKLMNOPQRSTUVWXYZ", 1000f, 1800f);
+            big.Font = font;
+            big.FontSize = 300;
+        });
+        Image atlas = font.Atlas;
+
+        UiDrawCommand run = _ui.CommandOf(small!.Node, UiDrawKind.Text);
+        Assert.True(atlas.Width > 256, $"the atlas did not grow ({atlas.Width})");
+        Assert.Same(atlas, run.Texture);
+        ScreenRect glyph = _ui.DrawList.GlyphsOf(run)[0].Source;
+        Assert.True(HasInk(atlas, glyph));
+    }
+
+    private static bool HasInk(Image atlas, ScreenRect r)
+    {
+        for (int y = (int)r.Y; y < (int)(r.Y + r.Height); y++)
+        {
+            for (int x = (int)r.X; x < (int)(r.X + r.Width); x++)
+            {
+                if (atlas.GetAlpha(x, y) > 0f)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    [Fact]
     public void CharactersMissingFromTheFontAreDrawnAsBoxesAndLoggedOnce()
     {
         Label? label = null;

@@ -43,10 +43,12 @@ internal sealed class GameSceneFixture : IDisposable
     public void Step(int frames = 1) => Game.Step(frames);
 
     /// <summary>Taps the middle of the shown interface node at <paramref name="path"/> under the scene's interface root.</summary>
-    public void Tap(string path)
+    public void Tap(string path) => Tap(Node(path));
+
+    /// <summary>Taps the middle of the shown interface node <paramref name="node"/>.</summary>
+    public void Tap(Node node)
     {
-        Node node = Node(path);
-        Assert.True(node.ActiveInHierarchy, $"'{path}' is not shown");
+        Assert.True(node.ActiveInHierarchy, $"'{node.Name}' is not shown");
         ScreenRect r = node.GetComponent<RectTransform>()!.ScreenRect;
         Host.Tap(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)));
     }

@@ -117,7 +117,7 @@ public sealed class GameSceneManagerTests : IDisposable
     public void EnteringAStageThrowsTheToolAway()
     {
         Start();
-        Manager._Stages[0].Objects[0].Find("Tools/Tool1")!.GetComponent<Button>()!.Click();
+        Manager._Stages[0].Objects[0].Find("Tools/ScrollView/Contents/ToolButton")!.GetComponent<Button>()!.Click();
         _scene!.Step();
         Node tool = GameSceneFixture.Model.ActiveTool!;
         Manager.Button_Next();

@@ -47,7 +47,7 @@ public sealed class LevelPlayTests : IDisposable
         Assert.Equal("Level 1", GameSceneFixture.Manager._LevelText!.Text);
         Assert.Null(GameSceneFixture.Model.ActiveTool);
 
-        _scene.Tap("MainUI/Stages/CarveStage/Tools/Tool1");
+        _scene.Tap("MainUI/Stages/CarveStage/Tools/ScrollView/Contents/ToolButton");
         Assert.NotNull(GameSceneFixture.Model.ActiveTool!.GetComponent<ChiselTool>());
         ToolDriver driver = Driver();
         driver.Grab();
@@ -58,7 +58,7 @@ public sealed class LevelPlayTests : IDisposable
 
         _scene.Tap("MainUI/Stages/CarveStage/NextButton");
         Assert.False(GameSceneFixture.Model.ActiveTool!.IsAlive);
-        _scene.Tap("MainUI/Stages/SmoothStage/Tools/Tool2");
+        _scene.Tap("MainUI/Stages/SmoothStage/Tools/ScrollView/Contents/ToolButton");
         Assert.NotNull(GameSceneFixture.Model.ActiveTool!.GetComponent<SmoothTool>());
         float[] before = (float[])GameSceneFixture.Model._woodStrengths.Clone();
         driver = Driver();
@@ -68,7 +68,7 @@ public sealed class LevelPlayTests : IDisposable
         Assert.NotEqual(before, GameSceneFixture.Model._woodStrengths);
 
         _scene.Tap("MainUI/Stages/SmoothStage/NextButton");
-        _scene.Tap("MainUI/Stages/PolishStage/Tools/Tool3");
+        _scene.Tap("MainUI/Stages/PolishStage/Tools/ScrollView/Contents/ToolButton");
         driver = Driver();
         driver.Grab();
         FlatSweep(driver, 0.9f);
@@ -77,17 +77,18 @@ public sealed class LevelPlayTests : IDisposable
         Assert.True(polish.GetAlpha(polish.Width / 2, 0) > 0.5f);
 
         _scene.Tap("MainUI/Stages/PolishStage/NextButton");
-        _scene.Tap("MainUI/Stages/PaintStage/Tools/Tool4");
+        _scene.Tap("MainUI/Stages/PaintStage/Tools/ScrollView/Contents/ToolButton");
         Assert.False(GameSceneFixture.Manager._FixLogButton!.ActiveSelf);
-        _scene.Tap("MainUI/Stages/ColourStrip/Colour");
+        Color first = _scene.Node("MainUI/Stages/ColourStrip/ScrollView/Contents/ColorButton").GetComponent<ColorToolButton>()!.CurrentColor;
+        _scene.Tap("MainUI/Stages/ColourStrip/ScrollView/Contents/ColorButton");
         _scene.Step();
-        Assert.Equal(WorkshopPalette.Colors[0], GameSceneFixture.Model.PaintColor);
+        Assert.Equal(first, GameSceneFixture.Model.PaintColor);
         driver = Driver();
         driver.Grab();
         FlatSweep(driver, 0.9f);
         driver.Release();
         Color painted = GameSceneFixture.Model._PaintTexture!.GetPixel(128, 0);
-        Assert.Equal(WorkshopPalette.Colors[0].R, painted.R, 2);
+        Assert.Equal(first.R, painted.R, 2);
 
         int percent = PercentText.Round(GameSceneFixture.Model.CalculateEasierPercentage() * 100.0);
         _scene.Tap("MainUI/Stages/PaintStage/NextButton");
@@ -118,7 +119,7 @@ public sealed class LevelPlayTests : IDisposable
     [Fact]
     public void AFailedLevelOffersTheRestartWhichPlaysTheSameLevelAgain()
     {
-        _scene.Tap("MainUI/Stages/CarveStage/Tools/Tool1");
+        _scene.Tap("MainUI/Stages/CarveStage/Tools/ScrollView/Contents/ToolButton");
         ToolDriver driver = Driver();
         driver.Grab();
         FlatSweep(driver, 0.05f);

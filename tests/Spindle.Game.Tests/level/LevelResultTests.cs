@@ -204,7 +204,7 @@ public sealed class LevelResultTests : IDisposable
         {
             manager.Button_Next();
         }
-        manager._Stages[^1].Objects[0].Find("Tools/Tool4")!.GetComponent<Button>()!.Click();
+        manager._Stages[^1].Objects[0].Find("Tools/ScrollView/Contents/ToolButton")!.GetComponent<Button>()!.Click();
         _scene!.Step();
         Node tool = GameSceneFixture.Model.ActiveTool!;
         LevelCompletePanel result = GameSceneFixture.Result;

@@ -8,11 +8,6 @@ public sealed class LevelSelectTests : IDisposable
 
     public LevelSelectTests()
     {
-        if (!_host.Engine.IsSceneRegistered(Constants.Scene_Game))
-        {
-            // The game scene's own content is not needed here, only that it is loaded.
-            _host.Register(Constants.Scene_Game, scene => PersistentObjects.AddTo(scene));
-        }
         _host.Engine.Time.TargetFrameRate = 30;
         _host.Start(Constants.Scene_LevelSelect);
         _host.Step();

@@ -40,19 +40,41 @@ internal sealed class ToolDriver
     {
         float minX = MinPoint.X;
         float maxX = MaxPoint.X;
-        for (int i = 0; i <= 40; i++)
+        // Under the log first; where a bar covers that (a wide window), nearer the log, then beside its ends.
+        ReadOnlySpan<float> below = [0.3f, 0.15f, 0.05f];
+        foreach (float drop in below)
         {
-            var world = new Vector3(minX + ((maxX - minX) * i / 40f), MinPoint.Y - 0.3f, 0f);
-            Vector2 screen = _camera.WorldToScreen(world);
-            if (_game.Engine.UiRaycaster?.RaycastTop(screen) == null)
+            for (int i = 0; i <= 40; i++)
             {
-                _pointerWorld = world;
-                _game.Host.PointerDown(screen);
-                Step();
+                if (TryPress(new Vector3(minX + ((maxX - minX) * i / 40f), MinPoint.Y - drop, 0f)))
+                {
+                    return;
+                }
+            }
+        }
+        for (int i = 1; i <= 20; i++)
+        {
+            if (TryPress(new Vector3(minX - (0.1f * i), MinPoint.Y, 0f)) || TryPress(new Vector3(maxX + (0.1f * i), MinPoint.Y, 0f)))
+            {
                 return;
             }
         }
         throw new InvalidOperationException("Every spot under the log is covered by the interface.");
+    }
+
+    private bool TryPress(Vector3 world)
+    {
+        Vector2 screen = _camera.WorldToScreen(world);
+        ScreenInfo size = _game.Engine.Screen;
+        if (screen.X < 0f || screen.Y < 0f || screen.X >= size.Width || screen.Y >= size.Height
+            || _game.Engine.UiRaycaster?.RaycastTop(screen) != null)
+        {
+            return false;
+        }
+        _pointerWorld = world;
+        _game.Host.PointerDown(screen);
+        Step();
+        return true;
     }
 
     public void Release()

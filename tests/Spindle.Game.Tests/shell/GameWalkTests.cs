@@ -2,35 +2,10 @@ using Spindle.Engine;
 
 namespace Spindle.Game.Tests;
 
-/// <summary>Lets the overlay close at its scene start, as every arriving screen's manager does.</summary>
-internal sealed class StandInGameManager : Component
-{
-    protected override void OnStart() => LoadingScreen.Instance?.Close();
-}
-
 /// <summary>The game from launch to a level and back, driven by taps and keys on the real scenes.</summary>
 public sealed class GameWalkTests : IDisposable
 {
     private readonly GameTestHost _host = new(1280, 720);
-
-    public GameWalkTests()
-    {
-        if (!_host.Engine.IsSceneRegistered(Constants.Scene_Game))
-        {
-            // Until the game scene is part of the catalogue: a stand-in that lets the overlay close like the game's
-            // manager and whose Esc goes back like the game's back button.
-            _host.Register(Constants.Scene_Game, scene =>
-            {
-                PersistentObjects.AddTo(scene);
-                scene.CreateRoot("Manager").AddComponent<StandInGameManager>();
-                scene.CreateRoot("Keys").AddComponent<ScreenKeys>().OnBack = () =>
-                {
-                    LoadingScreen.Instance?.Show(1);
-                    GameEngine.Current?.LoadSceneInBackground(Constants.Scene_LevelSelect);
-                };
-            });
-        }
-    }
 
     public void Dispose() => _host.Dispose();
 
@@ -63,6 +38,15 @@ public sealed class GameWalkTests : IDisposable
         ShellScreens.StepUntilScene(_host, Constants.Scene_Game);
         ShellScreens.StepUntilOverlayHidden(_host);
         Assert.Equal(1, PersistentData.Instance!.ActiveLevelData!.LevelNumber);
+        Assert.Equal(LevelTitle.For(1), GameSceneManager.Instance!._LevelText!.Text);
+
+        // The game's settings button opens the one settings popup; Esc closes it before it leaves the level.
+        ShellScreens.Tap(_host, "SettingsButton");
+        Assert.True(SettingsManager.Instance!.IsOpen);
+        _host.Host.PressKey(Key.Escape);
+        _host.Step();
+        Assert.False(SettingsManager.Instance.IsOpen);
+        Assert.Equal(Constants.Scene_Game, _host.Engine.ActiveScene!.Name);
 
         _host.Host.PressKey(Key.Escape);
         ShellScreens.StepUntilScene(_host, Constants.Scene_LevelSelect);
@@ -81,10 +65,6 @@ public sealed class GameWalkTests : IDisposable
         foreach (string scene in new[] { Constants.Scene_MainMenu, Constants.Scene_LevelSelect, "Workshop", Constants.Scene_Game })
         {
             using var host = new GameTestHost(1280, 720);
-            if (!host.Engine.IsSceneRegistered(scene))
-            {
-                host.Register(scene, s => PersistentObjects.AddTo(s));
-            }
             host.Start(scene);
             host.Step(2);
             Assert.Single(host.Engine.FindAllComponents<PersistentData>(includeHidden: true));
@@ -93,6 +73,7 @@ public sealed class GameWalkTests : IDisposable
             Assert.Single(host.Engine.FindAllComponents<AudioManager>(includeHidden: true));
             Assert.Single(host.Engine.FindAllComponents<SettingsManager>(includeHidden: true));
             Assert.Single(host.Engine.FindAllComponents<LoadingScreen>(includeHidden: true));
+            Assert.Single(host.Engine.FindAllComponents<LocalizationChanger>(includeHidden: true));
             Assert.Contains(host.Engine.PersistentArea.Roots, r => r.Name == "PersistentData");
         }
     }

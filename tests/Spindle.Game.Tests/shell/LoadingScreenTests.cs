@@ -186,6 +186,17 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.InRange(5 + frames, 59, 61);
     }
 
+    [Fact]
+    public void AChangeToASceneThatCannotLoadClosesTheOverlayOverTheScreenItCovers()
+    {
+        SceneChange.BehindOverlay("NoSuchScene");
+        Assert.True(IsShown);
+        int frames = FramesUntilClosed(120);
+
+        Assert.InRange(frames, 59, 61);
+        Assert.Equal("First", _host.Engine.ActiveScene!.Name);
+    }
+
     private sealed class ClosesOverlayAtStart : Component
     {
         protected override void OnStart() => LoadingScreen.Instance?.Close();

@@ -98,6 +98,20 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
+    public void TheShopButtonOpensTheToolShopWithTheCataloguesToolsOnSale()
+    {
+        ShellScreens.Tap(_host, "ShopButton");
+        _host.Step();
+
+        ShopScreen shop = Manager._ShopScreen!.GetComponent<ShopScreen>()!;
+        IEnumerable<string> onSale = ToolCatalog.Create().ToolCategories.SelectMany(c => c.ToolDatas).Where(t => t.InShop).Select(t => t.ID);
+        IEnumerable<string> tiles = shop._Container!.Children.Where(c => !c.IsDestroyRequested)
+            .Select(c => c.GetComponent<ShopButton>()!.Data!.ID);
+        Assert.Equal(onSale, tiles);
+        Assert.Same(PersistentData.Instance!.ToolDataHolder.ToolCategories[0].ToolDatas[1], shop._Container.Children.First(c => !c.IsDestroyRequested).GetComponent<ShopButton>()!.Data);
+    }
+
+    [Fact]
     public void EscClosesAnOpenPopupFirstThenLeavesTheShop()
     {
         ShellScreens.Tap(_host, "ShopButton");

@@ -12,9 +12,9 @@ public sealed class ShopScreenTests : IDisposable
 
     public void Dispose() => _scene?.Dispose();
 
-    private void Start(int balance, ToolDataHolder holder, Action<KeyValueStore>? seed = null)
+    private void Start(int balance, ToolDataHolder holder, Action<KeyValueStore>? seed = null, bool withMenu = true)
     {
-        _scene = StripScene.Start(holder, ui => _shop = ShopTemplates.AddShopScreen(ui, () => _backed = true), store =>
+        _scene = StripScene.Start(holder, ui => _shop = ShopTemplates.AddShopScreen(ui, withMenu ? () => _backed = true : null), store =>
         {
             store.SetInt(PrefsManager.CoinCountID, balance);
             seed?.Invoke(store);
@@ -77,7 +77,7 @@ public sealed class ShopScreenTests : IDisposable
         Assert.False(tool.Locked);
         Assert.True(tile._CheckMark!.ActiveSelf);
         Assert.False(tile.IsEnabled);
-        Assert.Equal("1000", _shop._CoinText!.Text);
+        Assert.Equal("700", _shop._CoinText!.Text);
     }
 
     [Fact]
@@ -134,16 +134,29 @@ public sealed class ShopScreenTests : IDisposable
         Assert.Equal(0.5f, arrows._ScrollView.HorizontalNormalizedPosition);
     }
 
-    [Fact]
-    public void BackHidesTheScreenAndTellsTheMenu()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void BackLeavesTheScreenToItsMenuOrHidesItWithoutOne(bool withMenu)
     {
-        Start(0, TestCatalog.Holder());
+        Start(0, TestCatalog.Holder(), withMenu: withMenu);
         Show();
         Button back = _shop.Node.FindChild("BackButton")!.GetComponent<Button>()!;
 
         back.Click();
 
-        Assert.False(_shop.Node.ActiveSelf);
-        Assert.True(_backed);
+        Assert.Equal(withMenu, _shop.Node.ActiveSelf);
+        Assert.Equal(withMenu, _backed);
+    }
+
+    [Fact]
+    public void AVideoRewardShowsOnTheOpenScreensBalance()
+    {
+        Start(40, TestCatalog.Holder());
+        Show();
+
+        Game.Shop.Receive1000Coins();
+
+        Assert.Equal("1040", _shop._CoinText!.Text);
     }
 }

@@ -147,7 +147,9 @@ public sealed class PaintColorsTests : IDisposable
         PaintTool created = _scene.Controller.ActiveTool!.GetComponent<PaintTool>()!;
         Assert.Equal(button.CurrentColor, _scene.Controller.PaintColor);
         Assert.Equal(button.CurrentColor, created._PaintLayer!.Color);
-        Assert.Same(brush, StripScene.Buttons(brushes!).Single().Data);
+        BasicToolButton brushButton = StripScene.Buttons(brushes!).Single();
+        Assert.Same(brush, brushButton.Data);
+        Assert.True(brushButton.GetComponent<CarvingToolToggle>()!.IsOn);
     }
 
     [Fact]
