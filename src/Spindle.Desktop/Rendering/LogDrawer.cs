@@ -18,7 +18,6 @@ public sealed class LogDrawer : IDisposable
     private readonly LogShader _shader;
     private readonly LogImpostor? _impostor;
     private readonly DynamicTexture _noise;
-    private readonly LogShader? _grainShader;
     private readonly Dictionary<EMaterial, MaterialState> _materials = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EMesh, Shape> _shapes = new(ReferenceEqualityComparer.Instance);
     private readonly UnusedEntrySweep<EMaterial> _materialSweep = new();
@@ -31,7 +30,6 @@ public sealed class LogDrawer : IDisposable
         UsesImpostor = _shader.IsImpostor;
         _impostor = UsesImpostor ? new LogImpostor() : null;
         _noise = WoodNoiseTexture.Create();
-        _grainShader = UsesImpostor ? LogShader.LoadGrain() : null;
     }
 
     /// <summary>True when logs are drawn as impostor quads, false when drawn from their meshes.</summary>
@@ -50,20 +48,9 @@ public sealed class LogDrawer : IDisposable
         }
     }
 
-    /// <summary>Call for each log material before the frame's 3D drawing begins: brings its layers and baked wood up to date.</summary>
-    public void Prepare(EMaterial material)
-    {
-        MaterialState state = StateOf(material);
-        state.Log.Prepare(
-            material.GetTexture(LogShape.PaintLayerProperty),
-            material.GetTexture(LogShape.PolishLayerProperty),
-            material.GetTexture(LogShape.ProfileLayerProperty));
-    }
-
     public void Draw(EMesh mesh, EMaterial material, in Matrix4x4 world, float deltaTime, MeshCache meshes)
     {
-        MaterialState state = StateOf(material);
-        Advance(state, deltaTime);
+        MaterialState state = StateOf(material, deltaTime);
         Image? paint = material.GetTexture(LogShape.PaintLayerProperty);
         Image? polish = material.GetTexture(LogShape.PolishLayerProperty);
         Image? profile = material.GetTexture(LogShape.ProfileLayerProperty);
@@ -105,26 +92,22 @@ public sealed class LogDrawer : IDisposable
         gpu.Draw(state.Log.Material, transform);
     }
 
-    private MaterialState StateOf(EMaterial material)
+    private MaterialState StateOf(EMaterial material, float deltaTime)
     {
         if (!_materials.TryGetValue(material, out MaterialState? state))
         {
-            state = new MaterialState(new LogMaterial(_shader, _noise.Texture, _grainShader));
+            state = new MaterialState(new LogMaterial(_shader, _noise.Texture));
             _materials.Add(material, state);
         }
         state.Log.RotateSpeed = material.GetFloat(LogShape.RotateSpeedProperty, 1f);
-        state.LastUsed = _materialSweep.Frame;
-        return state;
-    }
-
-    private void Advance(MaterialState state, float deltaTime)
-    {
         long frame = _materialSweep.Frame;
+        state.LastUsed = frame;
         if (state.AdvancedFrame != frame)
         {
             state.AdvancedFrame = frame;
             state.Log.Advance(deltaTime);
         }
+        return state;
     }
 
     private Shape ShapeOf(EMesh mesh, int bins)
@@ -155,7 +138,6 @@ public sealed class LogDrawer : IDisposable
         _materials.Clear();
         _impostor?.Dispose();
         _noise.Dispose();
-        _grainShader?.Dispose();
         _shader.Dispose();
     }
 

@@ -21,22 +21,13 @@ public static class LogLayerPacker
     /// </summary>
     /// <param name="profile">The profile layer, or null for the uncut log.</param>
     /// <param name="packed"><see cref="ProfileStride"/> floats per column, as many columns as the log has bins.</param>
-    /// <returns>The columns whose radius changed, first and end (end &lt;= first when none did).</returns>
-    public static (int First, int End) PackProfile(Image? profile, Span<float> packed)
+    public static void PackProfile(Image? profile, Span<float> packed)
     {
         int n = packed.Length / ProfileStride;
         float binSpacing = LogShape.TubeLength / Math.Max(n - 1, 1);
-        int first = n;
-        int end = 0;
         for (int c = 0; c < n; c++)
         {
-            float r = RadiusAt(profile, c);
-            if (packed[c * ProfileStride] != r)
-            {
-                first = Math.Min(first, c);
-                end = c + 1;
-            }
-            packed[c * ProfileStride] = r;
+            packed[c * ProfileStride] = RadiusAt(profile, c);
         }
 
         float scale = binSpacing > 0f ? 1f / (2f * binSpacing) : 0f;
@@ -47,7 +38,6 @@ public static class LogLayerPacker
             // Columns run right to left, so the right neighbour along x is the column before.
             packed[(c * ProfileStride) + 1] = (right - left) * scale;
         }
-        return (first, end);
     }
 
     /// <summary>

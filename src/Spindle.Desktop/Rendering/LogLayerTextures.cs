@@ -20,9 +20,6 @@ public sealed class LogLayerTextures : IDisposable
     private LayerState _polish;
     private LayerState _profile;
     private bool _warnedWidths;
-    // Bins whose radius changed since the last TakeChangedBins: [_changedFirst, _changedEnd).
-    private int _changedFirst;
-    private int _changedEnd;
 
     /// <summary>N, the bins the textures hold (at least 1).</summary>
     public int BinCount { get; private set; }
@@ -50,21 +47,8 @@ public sealed class LogLayerTextures : IDisposable
         }
         if (_profile.Changed(profile) | resized)
         {
-            (int first, int end) = LogLayerPacker.PackProfile(profile, _shapeTexels);
+            LogLayerPacker.PackProfile(profile, _shapeTexels);
             _shape!.Upload(_shapeTexels);
-            if (resized)
-            {
-                (first, end) = (0, bins);
-            }
-            if (end > first)
-            {
-                // Columns run right to left: column c holds bin N - 1 - c.
-                int firstBin = bins - end;
-                int endBin = bins - first;
-                bool none = _changedEnd <= _changedFirst;
-                _changedFirst = none ? firstBin : Math.Min(_changedFirst, firstBin);
-                _changedEnd = none ? endBin : Math.Max(_changedEnd, endBin);
-            }
         }
         if (_paint.Changed(paint) | _polish.Changed(polish) | resized)
         {
@@ -73,24 +57,12 @@ public sealed class LogLayerTextures : IDisposable
         }
     }
 
-    /// <summary>The bins whose radius changed since the last call (all of them at first); false when none did.</summary>
-    public bool TakeChangedBins(out int first, out int end)
-    {
-        first = _changedFirst;
-        end = _changedEnd;
-        _changedFirst = 0;
-        _changedEnd = 0;
-        return end > first;
-    }
-
     private void Resize(int bins)
     {
         _shape?.Dispose();
         _finish?.Dispose();
         BinCount = bins;
         _shapeTexels = new float[bins * LogLayerPacker.ProfileStride];
-        // Not a radius, so the first packing sees every column change.
-        _shapeTexels.AsSpan().Fill(-1f);
         LogLayerPacker.PackPith(_shapeTexels);
         _finishTexels = new byte[bins * 4];
         _shape = DynamicTexture.Create(bins, 1, TexelLayout.Float32x4);

@@ -12,21 +12,13 @@ public sealed unsafe class LogMaterial : IDisposable
 {
     private readonly LogShader _shader;
     private readonly LogLayerTextures _layers = new();
-    private readonly LogGrain? _grain;
-    private readonly Texture2D _noise;
     private Material _material;
     private float _spinAngle;
 
     /// <param name="noise">The noise lattice (<see cref="WoodNoiseTexture"/>), owned by the caller.</param>
-    /// <param name="grainShader">For an impostor: the shader that bakes its wood (<see cref="LogGrain"/>), owned by the caller.</param>
-    public LogMaterial(LogShader shader, Texture2D noise, LogShader? grainShader = null)
+    public LogMaterial(LogShader shader, Texture2D noise)
     {
         _shader = shader;
-        _noise = noise;
-        if (shader.IsImpostor && grainShader != null)
-        {
-            _grain = new LogGrain(grainShader);
-        }
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader.Shader;
         if (shader.IsFallback)
@@ -61,21 +53,6 @@ public sealed unsafe class LogMaterial : IDisposable
         _material.Maps[(int)LogShader.ProfileSlot].Texture = _layers.Shape;
     }
 
-    /// <summary>
-    /// Brings the layers up to date and bakes the impostor's wood where the profile changed. Call before the frame's
-    /// 3D drawing begins (the bake draws into a texture).
-    /// </summary>
-    public void Prepare(Image? paint, Image? polish, Image? profile)
-    {
-        SetLayers(paint, polish, profile);
-        if (_grain == null)
-        {
-            return;
-        }
-        _grain.Bake(_layers, _noise);
-        _material.Maps[(int)LogShader.GrainSlot].Texture = _grain.Texture;
-    }
-
     /// <summary>Advances the spin by one frame.</summary>
     public void Advance(float deltaSeconds)
     {
@@ -100,6 +77,5 @@ public sealed unsafe class LogMaterial : IDisposable
         Raylib.MemFree(_material.Maps);
         _material = default;
         _layers.Dispose();
-        _grain?.Dispose();
     }
 }

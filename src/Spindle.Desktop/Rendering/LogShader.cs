@@ -20,16 +20,10 @@ public sealed unsafe class LogShader : IDisposable
     /// <summary>The value-noise lattice (<see cref="WoodNoiseTexture"/>).</summary>
     public const string NoiseSampler = "_NoiseTexture";
 
-    /// <summary>The baked wood round the log (<see cref="LogGrain"/>), impostor only.</summary>
-    public const string GrainSampler = "_GrainTexture";
-
     public const string RotateSpeedUniform = LogShape.RotateSpeedProperty;
 
     /// <summary>Cosine and sine of the spin angle, so no pixel works them out.</summary>
     public const string SpinUniform = "_Spin";
-
-    /// <summary>The spin angle in turns, for the impostor's lookup round the baked wood.</summary>
-    public const string SpinTurnsUniform = "_SpinTurns";
 
     /// <summary>The tube's left end in local x and its bins: the numbers the carving bins by.</summary>
     public const string TubeLeftUniform = "_TubeLeft";
@@ -46,12 +40,8 @@ public sealed unsafe class LogShader : IDisposable
     /// <summary>Material map slot that carries the packed profile.</summary>
     public const MaterialMapIndex ProfileSlot = MaterialMapIndex.Roughness;
 
-    /// <summary>Material map slot that carries the baked wood (impostor only).</summary>
-    public const MaterialMapIndex GrainSlot = MaterialMapIndex.Normal;
-
     private readonly int _rotateSpeedLoc;
     private readonly int _spinLoc;
-    private readonly int _spinTurnsLoc;
     private readonly int _binsPerUnitLoc;
     private readonly int _binCountLoc;
     private readonly int _invBinCountLoc;
@@ -65,7 +55,6 @@ public sealed unsafe class LogShader : IDisposable
         IsImpostor = isImpostor && !isFallback;
         _rotateSpeedLoc = Raylib.GetShaderLocation(shader, RotateSpeedUniform);
         _spinLoc = Raylib.GetShaderLocation(shader, SpinUniform);
-        _spinTurnsLoc = Raylib.GetShaderLocation(shader, SpinTurnsUniform);
         _binsPerUnitLoc = Raylib.GetShaderLocation(shader, BinsPerUnitUniform);
         _binCountLoc = Raylib.GetShaderLocation(shader, BinCountUniform);
         _invBinCountLoc = Raylib.GetShaderLocation(shader, InvBinCountUniform);
@@ -74,7 +63,6 @@ public sealed unsafe class LogShader : IDisposable
             shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = Raylib.GetShaderLocation(shader, FinishSampler);
             shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, NoiseSampler);
             shader.Locs[(int)ShaderLocationIndex.MapRoughness] = Raylib.GetShaderLocation(shader, ProfileSampler);
-            shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(shader, GrainSampler);
             // Uniforms keep their values in the program, so the tube is set once.
             SetFloat(TubeLeftUniform, LogShape.TubeLeft);
         }
@@ -93,9 +81,6 @@ public sealed unsafe class LogShader : IDisposable
 
     /// <summary>The shader for <see cref="LogImpostor"/>: log_impostor.vs, wood.glsl and log_impostor.fs.</summary>
     public static LogShader LoadImpostor(string? folder = null) => Load(folder, "log_impostor", impostor: true);
-
-    /// <summary>The shader that bakes the impostor's wood (<see cref="LogGrain"/>): log_grain.vs, wood.glsl and log_grain.fs.</summary>
-    public static LogShader LoadGrain(string? folder = null) => Load(folder, "log_grain", impostor: false);
 
     private static LogShader Load(string? folder, string name, bool impostor)
     {
@@ -134,7 +119,6 @@ public sealed unsafe class LogShader : IDisposable
         Raylib.SetShaderValue(Shader, _rotateSpeedLoc, rotateSpeed, ShaderUniformDataType.Float);
         var spin = new Vector2(MathF.Cos(spinAngle), MathF.Sin(spinAngle));
         Raylib.SetShaderValue(Shader, _spinLoc, spin, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, _spinTurnsLoc, spinAngle / MathF.Tau, ShaderUniformDataType.Float);
         if (bins == _bins)
         {
             return;

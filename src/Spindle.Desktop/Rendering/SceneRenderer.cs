@@ -52,7 +52,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Draw(GameEngine engine, SceneContents contents, float deltaTime, Vector2 shakeOffset, float windowScale)
     {
         _logs.BeginFrame();
-        PrepareLogs(contents);
         DrawTargets(engine, contents);
         ECamera? camera = engine.MainCamera;
         Raylib.ClearBackground(Colors.ToRaylib(camera?.BackgroundColor ?? s_noCameraBackground));
@@ -70,19 +69,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         _textures.EndFrame();
         _targets.EndFrame();
         _meshes.EndFrame();
-    }
-
-    /// <summary>The logs' layers and baked wood, made ready before any 3D drawing begins.</summary>
-    private void PrepareLogs(SceneContents contents)
-    {
-        foreach (ref readonly Drawable d in contents.Drawables)
-        {
-            if (d.Kind == DrawableKind.Mesh && ((MeshRenderer)d.Component).Material is { } material
-                && string.Equals(material.ShaderName, LogShape.ShaderName, StringComparison.Ordinal))
-            {
-                _logs.Prepare(material);
-            }
-        }
     }
 
     /// <summary>Cameras with a render target draw into its render texture before the screen is drawn.</summary>

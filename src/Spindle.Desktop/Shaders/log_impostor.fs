@@ -1,7 +1,5 @@
 in vec2 fragQuad;
 
-// The baked wood (log_grain.fs): u along the tube, v round it in turns.
-uniform sampler2D _GrainTexture;
 uniform mat4 matNormal;
 
 out vec4 finalColor;
@@ -23,10 +21,6 @@ void main()
     float z = sqrt(max(r * r - yc * yc, 0.0));
     vec3 radial = r > 1e-4 ? vec3(0.0, yc / r, z / r) : vec3(0.0, 0.0, 1.0);
     vec3 n = normalize(vec3(matNormal * vec4(normalize(vec3(-shape.g, radial.y, radial.z)), 0.0)));
-
-    // The wood under this pixel: the point's angle round the axis, turned back by the lathe's spin.
-    float u = clamp(bin / (_BinCount - 1.0), 0.0, 1.0);
-    float turns = atan(z, yc) * 0.15915494 - _SpinTurns;
-    vec3 colour = finishLog(texture(_GrainTexture, vec2(u, turns)), bin, n);
+    vec3 colour = shadeLog(vec3(x, yc, z), r, n, bin, shape.ba);
     finalColor = vec4(colour, coverage) * colDiffuse;
 }

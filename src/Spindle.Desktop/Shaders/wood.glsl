@@ -6,7 +6,6 @@ uniform sampler2D _FinishTexture;  // rgb paint colour (black = bare wood), a po
 uniform sampler2D _NoiseTexture;
 uniform float _RotateSpeed;        // turns per second
 uniform vec2 _Spin;                // cos and sin of the spin angle, integrated by the host from _RotateSpeed
-uniform float _SpinTurns;          // the spin angle in turns (0..1)
 uniform vec4 colDiffuse;
 // The log's tube in local x and its bins (set by the host): left end, bins per unit (N - 1 over the length), N, 1 / N.
 uniform float _TubeLeft;
@@ -63,10 +62,17 @@ vec4 shapeAt(float bin)
     return texture(_ProfileTexture, vec2((_BinCount - 0.5 - bin) * _InvBinCount, 0.5));
 }
 
-// The wood itself at a point of the log, in the wood's own coordinates (turned back by the spin): x along the log,
-// yz across it, the pith there. Returns the wood colour in rgb and the fibre noise 0..1 in a, which the finish uses.
-vec4 woodAt(float x, vec2 yz, vec2 pith)
+// Colour of the log at a point of its surface: local position, radius there, unit normal in world space, the bin
+// position of x (binAt) and the pith there (shapeAt(bin).ba).
+vec3 shadeLog(vec3 local, float radius, vec3 worldNormal, float bin, vec2 pith)
 {
+    float x = local.x;
+
+    // Wood coordinates turn with the lathe: rotate the cross-section back by the spin angle.
+    vec2 yz = vec2(_Spin.x * local.y + _Spin.y * local.z, -_Spin.y * local.y + _Spin.x * local.z);
+    // On the round surface, not the chord of a facet: a coarse mesh then shows no scallops in the rings.
+    yz *= radius / max(length(yz), 1e-4);
+
     // The pith is off the lathe axis, so a turned surface cuts across the growth rings and every carved depth
     // exposes other rings.
     float warp = sin(x * 1.7 + yz.x * 3.1) * sin(yz.y * 2.6 - x * 0.9);
@@ -74,26 +80,17 @@ vec4 woodAt(float x, vec2 yz, vec2 pith)
     float ring = fract(ringPhase);
     float ringShade = hash13(vec3(floor(ringPhase), 3.1, 7.7));
     // Earlywood darkens slowly into the latewood band, then the next year starts light again; the sharp edge is
-    // widened to the footprint so the ring lines do not crawl as the log turns.
+    // widened to the pixel footprint so the ring lines do not crawl as the log turns.
     float edge = clamp(fwidth(ringPhase), 0.03, 0.5);
     float late = smoothstep(0.35, 0.97, ring) * smoothstep(1.0, 1.0 - edge, ring);
     late *= late;
 
-    // Fibres: long along the axis, fine across it.
+    // Fibres: long along the axis, fine across it. A fast spin smears them.
+    float blur = 1.0 / (1.0 + 0.25 * abs(_RotateSpeed));
     float fibre = valueNoise(vec3(x * 2.5, yz * 48.0));
     float streak = 0.5 + 0.25 * sin(yz.x * 9.0 + sin(x * 0.7) * 2.0) * sin(yz.y * 7.0 - x * 0.4);
     vec3 wood = mix(EarlyWood, LateWood, late * (0.65 + 0.35 * ringShade));
-    wood *= 0.92 + 0.07 * ringShade + 0.1 * (streak - 0.5);
-    return vec4(wood, fibre);
-}
-
-// Colour of the finished log from its wood (woodAt), the bin position of the point (binAt) and its unit normal in
-// world space: fibres (smeared by a fast spin), paint, polish and the light.
-vec3 finishLog(vec4 woodAndFibre, float bin, vec3 worldNormal)
-{
-    float fibre = woodAndFibre.a;
-    float blur = 1.0 / (1.0 + 0.25 * abs(_RotateSpeed));
-    vec3 wood = woodAndFibre.rgb * (1.0 + blur * 0.19 * (fibre - 0.5));
+    wood *= 0.92 + 0.07 * ringShade + 0.1 * (streak - 0.5) + blur * 0.18 * (fibre - 0.5);
 
     vec4 finish = texture(_FinishTexture, vec2(layerU(bin), 0.5));
     vec3 paint = finish.rgb;
@@ -110,16 +107,6 @@ vec3 finishLog(vec4 woodAndFibre, float bin, vec3 worldNormal)
     float spec = pow(max(dot(n, HalfDir), 0.0), gloss) * shine;
     // Surfaces turning away from the eye darken toward the silhouette, which is what makes a turned log read as round.
     float limb = 0.55 + 0.45 * sqrt(max(n.z, 0.0));
-    return albedo * (0.3 + 0.8 * diffuse) * limb + vec3(spec);
-}
-
-// Colour of the log at a point of its surface: local position, radius there, unit normal in world space, the bin
-// position of x (binAt) and the pith there (shapeAt(bin).ba).
-vec3 shadeLog(vec3 local, float radius, vec3 worldNormal, float bin, vec2 pith)
-{
-    // Wood coordinates turn with the lathe: rotate the cross-section back by the spin angle.
-    vec2 yz = vec2(_Spin.x * local.y + _Spin.y * local.z, -_Spin.y * local.y + _Spin.x * local.z);
-    // On the round surface, not the chord of a facet: a coarse mesh then shows no scallops in the rings.
-    yz *= radius / max(length(yz), 1e-4);
-    return finishLog(woodAt(local.x, yz, pith), bin, worldNormal);
+    vec3 colour = albedo * (0.3 + 0.8 * diffuse) * limb + vec3(spec);
+    return colour;
 }
