@@ -3,7 +3,7 @@ namespace Spindle.Desktop.Tests;
 public sealed class BenchRoundsTests
 {
     [Fact]
-    public void The_figure_is_the_median_of_the_per_round_ratios_with_their_range()
+    public void TheFigureIsTheMedianOfThePerRoundRatiosWithTheirRange()
     {
         var rounds = new BenchRounds(4);
         rounds.Add(3.0, 1.0);
@@ -18,7 +18,7 @@ public sealed class BenchRoundsTests
     }
 
     [Fact]
-    public void A_round_without_an_empty_window_time_is_skipped_and_no_rounds_read_zero()
+    public void ARoundWithoutAnEmptyWindowTimeIsSkippedAndNoRoundsReadZero()
     {
         var rounds = new BenchRounds(3);
         Assert.Equal(0, rounds.Median);
@@ -33,7 +33,7 @@ public sealed class BenchRoundsTests
     [InlineData(600, 10, 60)]
     [InlineData(601, 10, 61)]
     [InlineData(5, 10, 1)]
-    public void Frames_are_spread_over_the_rounds(int frames, int roundCount, int expected)
+    public void FramesAreSpreadOverTheRounds(int frames, int roundCount, int expected)
     {
         Assert.Equal(expected, BenchRounds.FramesPerRound(frames, roundCount));
     }

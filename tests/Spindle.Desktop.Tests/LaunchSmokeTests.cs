@@ -31,7 +31,7 @@ public sealed partial class LaunchSmokeTests : IDisposable
     }
 
     [DesktopFact]
-    public void The_default_start_reaches_the_main_menu_within_the_backup_delay()
+    public void TheDefaultStartReachesTheMainMenuWithinTheBackupDelay()
     {
         string png = Path.Combine(_folder, "menu.png");
         string data = Path.Combine(_folder, "data");

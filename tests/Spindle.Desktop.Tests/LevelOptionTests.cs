@@ -17,7 +17,7 @@ public sealed class LevelOptionTests : IDisposable
     }
 
     [Fact]
-    public void An_unknown_level_exits_with_2_and_the_list_of_levels_before_any_window_opens()
+    public void AnUnknownLevelExitsWith2AndTheListOfLevelsBeforeAnyWindowOpens()
     {
         GameRunResult run = GameProcess.Run(["--data-dir", _folder, "--scene", "SampleScene", "--level", "99"]);
         Assert.Equal(2, run.ExitCode);

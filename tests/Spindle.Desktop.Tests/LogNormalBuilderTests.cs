@@ -57,7 +57,7 @@ public sealed class LogNormalBuilderTests
         Vector3[] normals = mesh.Normals.ToArray();
         for (int v = 0; v < vertices.Length; v++)
         {
-            int bin = (int)((vertices[v].X + 1.5f) / 3f * (Bins - 1));
+            int bin = LogShape.KeyOf(vertices[v].X, Bins);
             vertices[v] = new Vector3(vertices[v].X, normals[v].Y * radius(bin), normals[v].Z * radius(bin));
         }
         return (vertices, normals);

@@ -5,8 +5,9 @@ using Spindle.Engine;
 namespace Spindle.Desktop.Tests;
 
 /// <summary>
-/// Runs the built game in the Workshop with the safe-area inset and with the developer aids, and reads what it
-/// saves: the top bar moves below the inset, and the console shows a logged error in red once F1 opens it.
+/// Runs the built game with the safe-area inset and with the developer aids, and reads what it saves: the top bar
+/// moves below the inset, the console shows a logged error in red once F1 opens it, and the play scene shows the
+/// compute test's quads.
 /// </summary>
 public sealed class ScreenAndDeveloperAidsSmokeTests : IDisposable
 {
@@ -51,6 +52,47 @@ public sealed class ScreenAndDeveloperAidsSmokeTests : IDisposable
         Assert.Equal("Fix log", texts.RootElement.GetProperty("Fix log").GetString());
     }
 
+    [DesktopFact]
+    public void InATallWindowTheConsoleShowsItsNewestLineUnderTheWrappedError()
+    {
+        string data = DataDir("tall");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, KeyValueStore.DefaultFileName), JsonSerializer.Serialize(new Dictionary<string, string> { ["TextsJson"] = "[1]" }));
+        string script = Path.Combine(_folder, "tall.input");
+        File.WriteAllText(script, "5 key F1\n10 key I\n");
+
+        Image shot = Screenshot("tall", ["--frames", "30", "--debug", "--input-script", script, "--size", "720x1280"]);
+
+        // The console's panel ends 55 % down the window; its last rows hold the newest line, the collected texts
+        // in white, and no longer the red stack trace of the error before it.
+        int white = 0;
+        int red = 0;
+        for (int row = 600; row < 690; row++)
+        {
+            for (int x = 0; x < 720; x++)
+            {
+                Color32 c = (Color32)shot.GetPixel(x, 1280 - 1 - row);
+                white += c.R >= 200 && c.G >= 200 && c.B >= 200 ? 1 : 0;
+                red += c.R >= 150 && c.G <= 25 && c.B <= 25 ? 1 : 0;
+            }
+        }
+        Assert.True(white > 300, $"only {white} white pixels at the foot of the console");
+        Assert.True(red < white, $"the foot of the console shows the error ({red} red pixels) rather than the newest line");
+    }
+
+    [DesktopFact]
+    public void WithDebugThePlaySceneShowsTheComputeTestsPictureAndStrip()
+    {
+        Image plain = Screenshot("play", ["--frames", "20", "--scene", "SampleScene"]);
+        Image debug = Screenshot("play-debug", ["--frames", "20", "--scene", "SampleScene", "--debug"]);
+
+        // The compute camera's teal background fills the picture's upper rows; the strip shows the kernel's
+        // column luminance in the red channel alone.
+        Assert.True(CountInCorner(debug, IsComputeBackground) > 2000, "no compute picture in the upper-left corner");
+        Assert.True(CountInCorner(debug, IsStripRed) > 1000, "no kernel strip in the upper-left corner");
+        Assert.Equal(0, CountInCorner(plain, IsComputeBackground));
+    }
+
     public void Dispose()
     {
         try
@@ -87,15 +129,43 @@ public sealed class ScreenAndDeveloperAidsSmokeTests : IDisposable
         return red;
     }
 
+    private static bool IsComputeBackground(Color32 c) => Math.Abs(c.R - 20) <= 4 && Math.Abs(c.G - 51) <= 4 && Math.Abs(c.B - 61) <= 4;
+
+    private static bool IsStripRed(Color32 c) => c.R >= 40 && c.G <= 4 && c.B <= 4;
+
+    /// <summary>Pixels of the upper-left 300 × 400 corner (rows from the window's top) that pass <paramref name="test"/>.</summary>
+    private static int CountInCorner(Image shot, Func<Color32, bool> test)
+    {
+        int count = 0;
+        for (int row = 0; row < 400; row++)
+        {
+            for (int x = 0; x < 300; x++)
+            {
+                if (test((Color32)shot.GetPixel(x, Height - 1 - row)))
+                {
+                    count++;
+                }
+            }
+        }
+        return count;
+    }
+
     private Image Screenshot(string name, IEnumerable<string> extra)
     {
         string png = Path.Combine(_folder, name + ".png");
         var args = new List<string>
         {
-            "--windowed", "--size", string.Create(CultureInfo.InvariantCulture, $"{Width}x{Height}"), "--data-dir", DataDir(name),
-            "--scene", "Workshop", "--screenshot", png,
+            "--windowed", "--data-dir", DataDir(name), "--screenshot", png,
         };
         args.AddRange(extra);
+        if (!args.Contains("--size"))
+        {
+            args.AddRange(["--size", string.Create(CultureInfo.InvariantCulture, $"{Width}x{Height}")]);
+        }
+        if (!args.Contains("--scene"))
+        {
+            args.AddRange(["--scene", "Workshop"]);
+        }
         GameRunResult run = GameProcess.Run(args);
         Assert.False(run.TimedOut, $"the game did not finish in {GameProcess.DefaultTimeout.TotalSeconds} s:\n{run.Output}");
         Assert.True(run.ExitCode == 0, $"the game exited with {run.ExitCode}:\n{run.Output}");

@@ -27,8 +27,8 @@ public sealed record WorkshopGeometry(float LogLeft, float LogRight, float LogBo
         Camera camera = host.Engine.MainCamera ?? throw new InvalidOperationException("the Workshop scene has no main camera");
         Node log = host.Engine.ActiveScene?.FindRoot("Lathe")?.Find("Workshop/Log")
             ?? throw new InvalidOperationException("the Workshop scene has no Lathe/Workshop/Log node");
-        Vector2 lowerLeft = camera.WorldToScreen(log.TransformPoint(new Vector3(-1.5f, -1f, 0f)));
-        Vector2 upperRight = camera.WorldToScreen(log.TransformPoint(new Vector3(1.5f, 1f, 0f)));
+        Vector2 lowerLeft = camera.WorldToScreen(log.TransformPoint(new Vector3(LogShape.TubeLeft, -1f, 0f)));
+        Vector2 upperRight = camera.WorldToScreen(log.TransformPoint(new Vector3(LogShape.TubeRight, 1f, 0f)));
         Node blade = WoodCuttingController.Instance?.ActiveTool?.Find("_ChiselEnd")
             ?? throw new InvalidOperationException("the Workshop scene starts without a chisel on the lathe");
         float bladeTop = camera.WorldToScreen(blade.Position).Y;

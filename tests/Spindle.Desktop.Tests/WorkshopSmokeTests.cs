@@ -35,13 +35,16 @@ public sealed class WorkshopSmokeTests : IDisposable
         AssertCleanLog("plain");
     }
 
-    [DesktopFact]
-    public void DraggingTheChiselAcrossTheLogNarrowsIt()
+    /// <summary>Both ways of drawing the log: the impostor from the profile layer, and the mesh as the cuts move it.</summary>
+    [DesktopTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DraggingTheChiselAcrossTheLogNarrowsIt(bool fromMesh)
     {
         WorkshopGeometry log = WorkshopGeometry.Measure(Width, Height);
-        Image plain = Screenshot("plain", frames: 30, script: null);
+        Image plain = Screenshot("plain", frames: 30, script: null, fromMesh);
         string script = DragScript(log, out int lastFrame);
-        Image carved = Screenshot("carved", frames: lastFrame + 10, script);
+        Image carved = Screenshot("carved", frames: lastFrame + 10, script, fromMesh);
 
         (int before, _) = UpperHalf(plain, log);
         (int after, _) = UpperHalf(carved, log);
@@ -119,7 +122,7 @@ public sealed class WorkshopSmokeTests : IDisposable
     private static string Line(int frame, string action, float x, float y) =>
         string.Create(CultureInfo.InvariantCulture, $"{frame} {action} {x:F1} {y:F1}");
 
-    private Image Screenshot(string name, int frames, string? script)
+    private Image Screenshot(string name, int frames, string? script, bool fromMesh = false)
     {
         string png = Path.Combine(_folder, name + ".png");
         var args = new List<string>
@@ -127,6 +130,10 @@ public sealed class WorkshopSmokeTests : IDisposable
             "--windowed", "--size", $"{Width}x{Height}", "--data-dir", DataDir(name), "--scene", "Workshop",
             "--screenshot", png, "--frames", frames.ToString(CultureInfo.InvariantCulture),
         };
+        if (fromMesh)
+        {
+            args.Add("--log-mesh");
+        }
         if (script != null)
         {
             string path = Path.Combine(_folder, name + ".input");
@@ -137,6 +144,7 @@ public sealed class WorkshopSmokeTests : IDisposable
         GameRunResult run = GameProcess.Run(args);
         Assert.False(run.TimedOut, $"the game did not finish {frames} frames in {GameProcess.DefaultTimeout.TotalSeconds} s:\n{run.Output}");
         Assert.True(run.ExitCode == 0, $"the game exited with {run.ExitCode}:\n{run.Output}");
+        Assert.True(run.Output.Contains(fromMesh ? "drawn from its mesh" : "drawn as an impostor", StringComparison.Ordinal), $"the log was not drawn the way asked:\n{run.Output}");
         Image? image = Image.LoadPng(png);
         Assert.True(image != null, $"no readable screenshot at {png}:\n{run.Output}");
         Assert.Equal((Width, Height), (image.Width, image.Height));

@@ -14,26 +14,6 @@ public sealed class GlyphAtlas : IDisposable
 
     public int Height => _texture.Height;
 
-    /// <summary>Coverage bytes, one per pixel, rows top first. Stored as white with that alpha so the tint colours it.</summary>
-    public static GlyphAtlas FromAlpha8(ReadOnlySpan<byte> coverage, int width, int height)
-    {
-        if (width <= 0 || height <= 0 || coverage.Length != width * height)
-        {
-            HostLog.Warn($"glyph atlas of {coverage.Length} bytes does not match {width}x{height}; text will be blank");
-            width = height = 1;
-            coverage = [0];
-        }
-        var rgba = new byte[coverage.Length * 4];
-        for (int i = 0; i < coverage.Length; i++)
-        {
-            rgba[i * 4] = 255;
-            rgba[i * 4 + 1] = 255;
-            rgba[i * 4 + 2] = 255;
-            rgba[i * 4 + 3] = coverage[i];
-        }
-        return FromRgba(rgba, width, height);
-    }
-
     /// <summary>Straight-alpha RGBA bytes, rows top first (for coloured glyphs such as icons).</summary>
     public static GlyphAtlas FromRgba(ReadOnlySpan<byte> rgba, int width, int height)
     {

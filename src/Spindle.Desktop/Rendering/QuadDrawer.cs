@@ -31,20 +31,6 @@ public static class QuadDrawer
     public static void Draw(Texture2D texture, in ScreenRect dest, float rotationDegrees, float fill, Color tint) =>
         Draw(texture, new ScreenRect(0, 0, texture.Width, texture.Height), dest, rotationDegrees, fill, tint);
 
-    /// <summary>A plain coloured rectangle with the same fill and rotation rules.</summary>
-    public static void DrawColor(in ScreenRect dest, float rotationDegrees, float fill, Color color)
-    {
-        fill = ClampFill(fill);
-        if (fill <= 0f || dest.Width <= 0f || dest.Height <= 0f)
-        {
-            return;
-        }
-
-        var origin = new Vector2(dest.Width * 0.5f, dest.Height * 0.5f);
-        var dst = new Rectangle(dest.X + origin.X, dest.Y + origin.Y, dest.Width * fill, dest.Height);
-        Raylib.DrawRectanglePro(dst, origin, float.IsFinite(rotationDegrees) ? rotationDegrees : 0f, color);
-    }
-
     /// <summary>Fill is clamped to [0, 1]; NaN draws the whole quad (logged once).</summary>
     private static float ClampFill(float value)
     {

@@ -1,7 +1,7 @@
 namespace Spindle.Desktop.Rendering;
 
 /// <summary>A cache entry that remembers the frame it was last used in; one that is disposable is disposed when dropped.</summary>
-internal interface IFrameCached
+public interface IFrameCached
 {
     long LastUsed { get; }
 }
@@ -10,7 +10,7 @@ internal interface IFrameCached
 /// The frame count of a GPU cache and its clean-up: every <see cref="UnusedFrames"/> frames, the entries that have not
 /// been used for that long (the log of a scene that was left, an image that was replaced) are freed.
 /// </summary>
-internal sealed class UnusedEntrySweep<TKey>
+public sealed class UnusedEntrySweep<TKey>
     where TKey : notnull
 {
     /// <summary>Frames an entry may go unused before it is freed, and how often the caches look.</summary>

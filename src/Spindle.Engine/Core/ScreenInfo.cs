@@ -50,7 +50,9 @@ public sealed class ScreenInfo
             {
                 return Clip(set.X, set.Y, set.XMax, set.YMax);
             }
-            return Clip(_insets.Left, _insets.Bottom, Width - _insets.Right, Height - _insets.Top);
+            (float left, float right) = Limit(_insets.Left, _insets.Right, Width, "left and right");
+            (float bottom, float top) = Limit(_insets.Bottom, _insets.Top, Height, "bottom and top");
+            return Clip(left, bottom, Width - right, Height - top);
         }
         set
         {
@@ -59,7 +61,10 @@ public sealed class ScreenInfo
         }
     }
 
-    /// <summary>Insets that follow the screen as it changes size; negative values count as 0.</summary>
+    /// <summary>
+    /// Insets that follow the screen as it changes size; negative values count as 0, and opposite insets that
+    /// would leave less than <see cref="MinSafeShare"/> of the screen are scaled down together.
+    /// </summary>
     public ScreenInsets SafeInsets
     {
         get => _insets;
@@ -74,6 +79,9 @@ public sealed class ScreenInfo
         }
     }
 
+    /// <summary>The share of the screen's width and of its height that insets always leave free.</summary>
+    public const float MinSafeShare = 0.5f;
+
     public bool IsLandscape => Width > Height;
 
     /// <summary>Sets the size; sizes below one pixel are raised to one (a minimised window).</summary>
@@ -87,6 +95,25 @@ public sealed class ScreenInfo
             Height = height;
             Version++;
         }
+    }
+
+    /// <summary>
+    /// Two opposite insets, scaled down together (logged once) when they would leave less than
+    /// <see cref="MinSafeShare"/> of the screen's <paramref name="size"/> between them.
+    /// </summary>
+    private static (float First, float Second) Limit(int first, int second, int size, string edges)
+    {
+        float most = size * (1f - MinSafeShare);
+        float sum = first + (float)second;
+        if (sum <= most)
+        {
+            return (first, second);
+        }
+        Log.WarningOnce(
+            $"safe-insets:{edges}:{first}:{second}:{size}",
+            $"Safe-area insets of {first} and {second} pixels at the {edges} edges leave too little of the screen's {size} pixels; they are scaled down to keep {MinSafeShare:P0} of it.");
+        float k = most / sum;
+        return (first * k, second * k);
     }
 
     /// <summary>The rectangle between the edges, kept on the screen; edges that cross meet in the middle.</summary>

@@ -109,6 +109,7 @@ public sealed class Button : UiBehaviour
         {
             Log.Exception(e, $"Button '{Node.Name}'");
         }
+        GameEngine.Current?.GetSystem<UiSystem>()?.NotifyClicked(this);
     }
 
     /// <summary>The tint for the current state; <paramref name="groupsInteractable"/> comes from the opacity groups above.</summary>

@@ -25,6 +25,11 @@ public sealed class UiSystem : IEngineSystem, IPointerRaycaster
         _engine = engine;
     }
 
+    /// <summary>Raised after a button's tap handler ran, for whatever answers every tap alike (a click sound).</summary>
+    public event Action<Button>? ButtonClicked;
+
+    internal void NotifyClicked(Button button) => ButtonClicked?.Invoke(button);
+
     /// <summary>The interface's draw data, in drawing order.</summary>
     public UiDrawList DrawList => _builder.List;
 

@@ -173,7 +173,7 @@ internal sealed class SimulatedAdMobRewardedAd : IAdMobRewardedAd, IAdPlaybackLi
         _state = AdState.Showing;
         _client.Post(() => Opening?.Invoke());
         Player = new SimulatedAdPlayer(_client.Settings.VideoLength, this);
-        SponsoredAdOverlay.Open(Player, "Sponsored");
+        SponsoredAdOverlay.Open(Player, SponsoredAdCard.SponsorText);
     }
 
     public void OnRewardEarned() => _client.Post(() => UserEarnedReward?.Invoke(Reward));

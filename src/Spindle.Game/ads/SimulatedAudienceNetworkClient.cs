@@ -123,7 +123,7 @@ internal sealed class SimulatedAudienceRewardedVideoAd : IAudienceRewardedVideoA
         }
         _state = AdState.Showing;
         Player = new SimulatedAdPlayer(_client.Settings.VideoLength, this);
-        _overlay = SponsoredAdOverlay.Open(Player, "Sponsored");
+        _overlay = SponsoredAdOverlay.Open(Player, SponsoredAdCard.SponsorText);
         Post(AudienceNotice.WillLogImpression);
         return true;
     }

@@ -18,6 +18,12 @@ public sealed class SponsoredAdCard : Component
     private static readonly Color Accent = new(0.96f, 0.71f, 0.27f, 1f);
     private static readonly Color Muted = new(0.75f, 0.72f, 0.68f, 1f);
 
+    // Keys of the text table; the card is written in the language of the moment it opens.
+    internal const string SponsorText = "Sponsored";
+    internal const string HeadlineText = "Fine tools for fine turning";
+    internal const string RewardInText = "Reward in {0} s";
+    internal const string RewardEarnedText = "Reward earned";
+
     private SimulatedAdPlayer _player = null!;
     private int _shownSeconds = -1;
 
@@ -52,7 +58,7 @@ public sealed class SponsoredAdCard : Component
 
         Node video = Rect(card, "Video", new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(40f, 260f), new Vector2(-40f, -140f));
         video.AddComponent<UiImage>().Color = VideoColor;
-        Label headline = Text(video, "Headline", "Fine tools for fine turning", 56, Color.White, TextAnchor.MiddleCenter);
+        Label headline = Text(video, "Headline", HeadlineText, 56, Color.White, TextAnchor.MiddleCenter);
         Place(headline.Node, Vector2.Zero, Vector2.One, new Vector2(40f, 40f), new Vector2(-40f, -40f));
 
         Node track = Rect(card, "BarTrack", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(40f, 190f), new Vector2(-40f, 214f));
@@ -91,7 +97,7 @@ public sealed class SponsoredAdCard : Component
         if (seconds != _shownSeconds)
         {
             _shownSeconds = seconds;
-            Countdown.Text = seconds > 0 ? $"Reward in {seconds} s" : "Reward earned";
+            Countdown.Text = seconds > 0 ? Localization.Format(RewardInText, seconds) : Localization.TextOrKey(RewardEarnedText);
         }
     }
 
@@ -116,7 +122,11 @@ public sealed class SponsoredAdCard : Component
     {
         Node node = Rect(parent, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         Label label = node.AddComponent<Label>();
-        label.Text = text;
+        label.Text = text.Length > 0 ? Localization.TextOrKey(text) : text;
+        if (LocalizationChanger.Instance?.GetFont(Localization.LanguageKey) is { } font)
+        {
+            label.Font = font;
+        }
         label.FontSize = size;
         label.Color = color;
         label.Alignment = alignment;

@@ -3,7 +3,7 @@ namespace Spindle.Game;
 /// <summary>The finished piece on demand, for the result bench: the log cut exactly to the target.</summary>
 public sealed partial class WoodCuttingController
 {
-    /// <summary>Cuts every bin to the strength the target leaves, so the match is perfect, and rewrites the mesh.</summary>
+    /// <summary>Cuts every bin to the strength the target leaves, so the match is perfect, and rewrites the mesh and the profile layer.</summary>
     internal void CarveToTarget()
     {
         BeginMeshEdit();
@@ -15,5 +15,6 @@ public sealed partial class WoodCuttingController
             MoveBinVertices(k, target, unitNormals: true);
         }
         EndMeshEdit();
+        PublishProfile();
     }
 }

@@ -92,7 +92,7 @@ public static class EngineShowcaseScene
         mesh.SetUvs([new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)]);
         mesh.SetIndices([0, 1, 2, 0, 2, 3]);
         mesh.Upload();
-        var material = new Material("unlit", name);
+        var material = new Material(LogShape.UnlitShaderName, name);
         material.SetRenderTarget(Material.BaseMapName, shows);
         MeshRenderer renderer = scene.CreateRoot(name).AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;

@@ -23,7 +23,7 @@ public static class GameScene
 
     private static readonly Color Ink = new(0.98f, 0.95f, 0.88f, 1f);
     private static readonly Color Shade = new(0.10f, 0.07f, 0.05f, 0.6f);
-    private static readonly Color CardColor = new(0.16f, 0.11f, 0.07f, 0.96f);
+    private static readonly Color CardColor = new(0.16f, 0.11f, 0.07f, 1f);
     private static readonly Color NextColor = new(0.30f, 0.58f, 0.28f, 1f);
     private static readonly Color VideoColor = new(0.86f, 0.55f, 0.16f, 1f);
     private static readonly Color PlainColor = new(0.55f, 0.33f, 0.16f, 1f);
@@ -52,15 +52,18 @@ public static class GameScene
 
         Node ui = scene.CreateRoot("GameUI");
         Canvas canvas = ui.AddCanvas(0, 1f);
-        Node mainUi = ui.AddStretchedUiChild("MainUI").Node;
+        ScreenAdaptation.AddScaleModifier(canvas);
+        // Every control keeps clear of notches and rounded corners.
+        Node safe = ScreenAdaptation.AddSafeAreaPanel(canvas).Node;
+        Node mainUi = safe.AddStretchedUiChild("MainUI").Node;
         AddTopBar(mainUi, manager);
         PaintStripsLayout paintStrips = AddStages(mainUi, manager);
-        RectTransform counter = AddCoinCounter(ui, manager, engine);
-        Node fixLog = AddFixLogButton(ui, manager);
+        RectTransform counter = AddCoinCounter(safe, manager, engine);
+        Node fixLog = AddFixLogButton(safe, manager);
         // Once the cutting is done the repair has nothing left to mend.
         manager._Stages[2].ObjectsToDeactivate.Add(fixLog);
         manager._Stages[3].ObjectsToDeactivate.Add(fixLog);
-        LevelCompletePanel result = AddGameOverPanel(ui, manager, engine, out RectTransform card);
+        LevelCompletePanel result = AddGameOverPanel(safe, manager, engine, out RectTransform card);
         result._MainUIObject = mainUi;
         result._Fireworks = fireworks;
         result._CoinEffect = coins;
@@ -72,7 +75,9 @@ public static class GameScene
         coinTarget.AddComponent<UiWorldAnchor>().Element = counter;
         coins._TargetPoint = coinTarget;
 
-        AddSounds(scene.CreateRoot("Sounds"), result, coins);
+        Node sounds = scene.CreateRoot("Sounds");
+        AddSounds(sounds, result, coins);
+        manager._StageSound = AddSound(sounds, "Stage", "sounds/stage.wav", 0.6f, loop: false);
 
         // Esc leaves the level as the back button does; Enter is left to the stage's own Next button.
         ui.AddComponent<ScreenKeys>().OnBack = manager.Button_Back;
@@ -90,6 +95,9 @@ public static class GameScene
         fit.LogLength = layout.LogLength;
         fit.Radius = layout.Radius;
         paintStrips.Fit = fit;
+
+        DeveloperAids.AddTo(scene);
+        DeveloperAids.AddWorldAids(scene, layout.LogCentre, layout.LogLength * 0.6f);
     }
 
     /// <summary>A dark card behind the target silhouette, so it reads as a drawing pinned up beside the lathe.</summary>
@@ -238,6 +246,7 @@ public static class GameScene
             new Vector2(0f, BottomBarHeight + 190f), FixColor, 520f, manager.Button_FixLogButton);
         button.Pivot = new Vector2(0.5f, 0f);
         GameSceneUi.AddVideoBadge(button.Node);
+        ScreenAdaptation.AddPopIn(button.Node);
         button.Node.SetActive(false);
         manager._FixLogButton = button.Node;
         return button.Node;
@@ -267,7 +276,9 @@ public static class GameScene
         RectTransform stars = GameSceneUi.AddRow(card.Node, "Stars", 0.4f, 0.7f, 30f);
         for (int i = 0; i < 3; i++)
         {
-            RectTransform starNode = stars.Node.AddUiChild($"Star{i + 1}", 200f, 200f);
+            // A fixed slot per star, so the row does not close up around the stars not yet revealed.
+            RectTransform slot = stars.Node.AddUiChild($"StarSlot{i + 1}", 200f, 200f);
+            RectTransform starNode = slot.Node.AddStretchedUiChild($"Star{i + 1}");
             UiImage image = starNode.Node.AddComponent<UiImage>();
             image.Sprite = engine?.Images.GetSprite("images/ui/star_full.png");
             image.PreserveAspect = true;
@@ -276,6 +287,8 @@ public static class GameScene
             star._StarImage = image;
             star._EnabledColor = Color.White;
             star._DisabledColor = new Color(0.3f, 0.24f, 0.2f, 0.8f);
+            // Revealed by the result one after another, never during the count-up.
+            starNode.Node.SetActive(false);
             result._Stars.Add(star);
         }
 

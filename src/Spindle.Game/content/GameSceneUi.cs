@@ -99,10 +99,6 @@ internal static class GameSceneUi
         Label label = labelRect.Node.AddComponent<Label>();
         LabelStyles.Fit(label, Ink, 24, 64, FontAsset.DefaultBold);
         label.Text = text;
-        // Words come from the text table; a symbol (the restart arrow) stays as it is, in its own font.
-        if (text.Any(char.IsLetter))
-        {
-            label.Localize();
-        }
+        label.LocalizeWords();
     }
 }

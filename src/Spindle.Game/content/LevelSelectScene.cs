@@ -49,6 +49,7 @@ public static class LevelSelectScene
         keys.OnBack = manager.Button_Back;
         keys.OnPrevious = pager.MoveHorizontalRight;
         keys.OnNext = pager.MoveHorizontalLeft;
+        DeveloperAids.AddTo(scene);
     }
 
     /// <summary>The scroll view across the screen between the arrows; its content is the tile container.</summary>

@@ -16,6 +16,25 @@ public static class LocalizedLabels
         return label;
     }
 
+    /// <summary>
+    /// For builders shared by labels of words and of symbols: a design text with a letter becomes the key; a symbol
+    /// or a number (the restart arrow, "0") stays as it is, in the label's own font.
+    /// </summary>
+    public static Label LocalizeWords(this Label label) => label.Text.Any(char.IsLetter) ? label.Localize() : label;
+
+    /// <summary>
+    /// Code that switches a localized label between texts (a state's caption, a tool's name) shows
+    /// <paramref name="key"/> in the current language and keeps it as the label's key for later language changes.
+    /// </summary>
+    public static void ShowKey(this Label label, string key)
+    {
+        label.Text = key;
+        if (label.GetComponent<LocalizationComponent>() != null)
+        {
+            Localization.DynamicKey(label, key);
+        }
+    }
+
     /// <summary>The label shows the text of <paramref name="key"/>, whatever its design text.</summary>
     public static Label Localize(this Label label, string key)
     {

@@ -62,11 +62,13 @@ public static class MainMenuScene
         ScreenKeys mainKeys = main.Node.AddComponent<ScreenKeys>();
         mainKeys.OnConfirm = manager.Button_PlayNow;
 
-        Node shopScreen = ShopTemplates.AddShopScreen(ui, manager.Button_BackShopScreen).Node;
+        // Over the whole surface, wall and all; the shop keeps its own controls in the safe area.
+        Node shopScreen = ShopTemplates.AddShopScreen(ui.Parent!, manager.Button_BackShopScreen).Node;
         shopScreen.AddComponent<ScreenKeys>().OnBack = manager.Button_BackShopScreen;
 
         manager._MainMenuScreen = main.Node;
         manager._ShopScreen = shopScreen;
         shopScreen.SetActive(false);
+        DeveloperAids.AddTo(scene);
     }
 }

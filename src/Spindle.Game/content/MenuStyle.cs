@@ -25,14 +25,18 @@ public static class MenuStyle
     /// <summary>A sprite of the assets folder, or none with no engine running.</summary>
     public static Sprite? Sprite(string path) => GameEngine.Current?.Images.GetSprite(path);
 
-    /// <summary>A menu surface with the workshop wall behind everything on it.</summary>
+    /// <summary>
+    /// A menu surface with the workshop wall behind everything on it, edge to edge; returns the surface's
+    /// safe-area panel, where the screen's controls go so that notches and rounded corners never cover them.
+    /// </summary>
     public static Node AddMenuCanvas(Scene scene, string name)
     {
         Node root = scene.CreateRoot(name);
-        root.AddCanvas(0, 1f);
+        Canvas canvas = root.AddCanvas(0, 1f);
+        ScreenAdaptation.AddScaleModifier(canvas);
         root.AddComponent<CanvasFit>();
         AddWall(root);
-        return root;
+        return ScreenAdaptation.AddSafeAreaPanel(canvas).Node;
     }
 
     /// <summary>The plank wall: square tiles side by side from the middle outwards, over a plain wall colour, with a darker floor edge.</summary>
@@ -58,8 +62,11 @@ public static class MenuStyle
         shade.RaycastTarget = false;
     }
 
-    /// <summary>A wooden button with a centred caption; <paramref name="icon"/>, when given, sits left of the caption.</summary>
-    public static Button AddTextButton(Node parent, string name, string caption, Vector2 size, Color face, Action onClick, string? icon = null)
+    /// <summary>
+    /// A wooden button with a centred caption; <paramref name="icon"/>, when given, sits left of the caption. The
+    /// caption is a text of the table unless <paramref name="localized"/> is false (a language's own name).
+    /// </summary>
+    public static Button AddTextButton(Node parent, string name, string caption, Vector2 size, Color face, Action onClick, string? icon = null, bool localized = true)
     {
         RectTransform rt = parent.AddUiChild(name, size.X, size.Y);
         Button button = AddFace(rt, ButtonSprite, face, 10f);
@@ -84,9 +91,12 @@ public static class MenuStyle
         text.OffsetMax = new Vector2(-24f, -8f);
         Label label = text.Node.AddComponent<Label>();
         label.Text = caption;
+        if (localized)
+        {
+            label.LocalizeWords();
+        }
         label.RaycastTarget = false;
         LabelStyles.Fit(label, Cream, 24, (int)(size.Y * 0.42f), FontAsset.DefaultBold);
-        label.Localize();
         return button;
     }
 
@@ -117,15 +127,16 @@ public static class MenuStyle
         back.OffsetMax = new Vector2(0f, -maxSize * 0.07f);
         Label shadow = back.Node.AddComponent<Label>();
         shadow.Text = text;
+        shadow.LocalizeWords();
         shadow.RaycastTarget = false;
         LabelStyles.Fit(shadow, Shadow, 20, maxSize, FontAsset.DefaultBold);
-        shadow.Localize();
         RectTransform front = rt.Node.AddStretchedUiChild("Text");
         Label label = front.Node.AddComponent<Label>();
         label.Text = text;
+        label.LocalizeWords();
         label.RaycastTarget = false;
         LabelStyles.Fit(label, color, 20, maxSize, FontAsset.DefaultBold);
-        return label.Localize();
+        return label;
     }
 
     /// <summary>A plain label filling <paramref name="parent"/> with the given insets.</summary>
@@ -134,10 +145,10 @@ public static class MenuStyle
         RectTransform rt = parent.AddStretchedUiChild(name);
         Label label = rt.Node.AddComponent<Label>();
         label.Text = text;
+        label.LocalizeWords();
         label.RaycastTarget = false;
         LabelStyles.Fit(label, color, minSize, maxSize, font ?? FontAsset.DefaultBold);
-        // Design texts are table keys; labels whose code writes numbers or names later are left as they are.
-        return text.Any(char.IsLetter) ? label.Localize() : label;
+        return label;
     }
 
     /// <summary>The coin balance pill: a coin and the balance on a dark rounded strip. Returns the balance label.</summary>

@@ -25,6 +25,7 @@ public static class PersistentObjects
         PersistentDataPlacement.Place(scene);
         AdContent.AddAdManager(scene);
         AddAudioManager(scene);
+        LocalizationContent.AddChanger(scene);
         ShellUiTemplates.AddPersistentUi(scene);
         return true;
     }
@@ -38,5 +39,16 @@ public static class PersistentObjects
         player.PlayOnStart = true;
         player.Volume = 0f;
         node.AddComponent<AudioManager>();
+        UiSounds sounds = node.AddComponent<UiSounds>();
+        sounds.Click = AddOneShot(node, "Click", UiSounds.ClickClip, 0.5f);
+        sounds.Coin = AddOneShot(node, "Coin", UiSounds.CoinClip, 0.6f);
+    }
+
+    private static AudioSource AddOneShot(Node parent, string name, string clip, float volume)
+    {
+        AudioSource source = parent.AddChild(name).AddComponent<AudioSource>();
+        source.Clip = new AudioClip(clip);
+        source.Volume = volume;
+        return source;
     }
 }

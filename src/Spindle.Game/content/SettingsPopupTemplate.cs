@@ -5,7 +5,8 @@ namespace Spindle.Game;
 
 /// <summary>
 /// The settings popup, hidden: a dimmed backdrop and a panel with the title, a row per switch (sound, vibration,
-/// and on the desktop the window mode), each a round switch showing its on or off icon, and a close button.
+/// and on the desktop the window mode), each a round switch showing its on or off icon, a button per language
+/// showing the language's own name, and a close button.
 /// </summary>
 public static class SettingsPopupTemplate
 {
@@ -16,6 +17,13 @@ public static class SettingsPopupTemplate
     public const string CloseText = "Close";
 
     private const float RowHeight = 190f;
+    private const float PanelHeight = 1480f;
+
+    // Language buttons: three to a row, under the switches.
+    private const int LanguageColumns = 3;
+    private static readonly Vector2 LanguageButtonSize = new(246f, 112f);
+    private const float LanguageRowHeight = 128f;
+    private const float LanguagesTop = -810f;
     private static readonly Color RowColor = new(0.89f, 0.82f, 0.7f, 1f);
 
     public static SettingsManager Add(Node parent)
@@ -26,7 +34,7 @@ public static class SettingsPopupTemplate
         backdrop.Color = MenuStyle.Dim;
         SettingsManager settings = popup.Node.AddComponent<SettingsManager>();
 
-        RectTransform panel = popup.Node.AddUiChild("Panel", 900f, 1080f);
+        RectTransform panel = popup.Node.AddUiChild("Panel", 900f, PanelHeight);
         UiImage face = panel.Node.AddComponent<UiImage>();
         face.Sprite = MenuStyle.Sprite(MenuStyle.PanelSprite);
         face.Color = MenuStyle.Panel;
@@ -58,11 +66,38 @@ public static class SettingsPopupTemplate
         window._Caption = windowRow.Caption;
         windowRow.Switch.OnClick = window.Button_OnWindowModeClick;
 
+        AddLanguageButtons(panel.Node);
+
         Button close = MenuStyle.AddTextButton(panel.Node, "CloseButton", CloseText, new Vector2(420f, 140f), MenuStyle.Walnut, settings.HidePopup);
         MenuStyle.Pin(close.Node.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(0f, 60f));
 
         popup.Node.SetActive(false);
         return settings;
+    }
+
+    /// <summary>One button per language of the table, in the designers' order, each naming its language in that language.</summary>
+    private static void AddLanguageButtons(Node panel)
+    {
+        IReadOnlyList<LanguageConversion> languages = LocalizationContent.Languages;
+        int rows = (languages.Count + LanguageColumns - 1) / LanguageColumns;
+        RectTransform grid = panel.AddUiChild("Languages", LanguageColumns * (LanguageButtonSize.X + 14f), rows * LanguageRowHeight);
+        MenuStyle.Pin(grid, new Vector2(0.5f, 1f), new Vector2(0f, LanguagesTop));
+        for (int i = 0; i < languages.Count; i++)
+        {
+            LanguageConversion language = languages[i];
+            Button button = MenuStyle.AddTextButton(grid.Node, "Language_" + language.ID, language.LanguageName, LanguageButtonSize, MenuStyle.Walnut, () => { }, localized: false);
+            int column = i % LanguageColumns;
+            float x = (column - ((LanguageColumns - 1) / 2f)) * (LanguageButtonSize.X + 14f);
+            MenuStyle.Pin(button.Node.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(x, -(i / LanguageColumns) * LanguageRowHeight));
+            LanguageButton switcher = button.Node.AddComponent<LanguageButton>();
+            switcher.Language = language.ID;
+            switcher.LanguageNameTxt = button.Node.FindChild("Caption")!.GetComponent<Label>();
+            if (LocalizationContent.NameFont(language.ID) is { } font)
+            {
+                switcher.LanguageNameTxt!.Font = font;
+            }
+            button.OnClick = switcher.Button_SetLanguage;
+        }
     }
 
     private readonly record struct Row(RectTransform Rect, Label Caption, Button Switch, UiImage Icon);
@@ -82,10 +117,10 @@ public static class SettingsPopupTemplate
         caption.OffsetMax = new Vector2(-220f, -20f);
         Label label = caption.Node.AddComponent<Label>();
         label.Text = text;
+        label.Localize();
         label.RaycastTarget = false;
         LabelStyles.Fit(label, MenuStyle.Ink, 28, 60, FontAsset.DefaultBold);
         label.Alignment = TextAnchor.MiddleLeft;
-        label.Localize();
 
         Button toggle = MenuStyle.AddIconButton(row.Node, "Switch", "images/ui/icon_sound.png", 140f, MenuStyle.Walnut, () => { });
         MenuStyle.Pin(toggle.Node.GetComponent<RectTransform>()!, new Vector2(1f, 0.5f), new Vector2(-14f, 0f));

@@ -26,8 +26,6 @@ public static class ShellUiTemplates
     /// </summary>
     public static Node AddPersistentUi(Scene scene)
     {
-        // The labels of every screen follow the language the changer picks at start-up.
-        LocalizationContent.AddChanger(scene);
         Node root = scene.CreateRoot("PersistentUI");
         root.AddComponent<PersistentUiRoot>();
         Canvas canvas = root.AddCanvas(PersistentSortOrder, 1f);

@@ -26,19 +26,21 @@ public static class ShopTemplates
         UiImage backdrop = screen.Node.AddComponent<UiImage>();
         backdrop.Color = new Color(0.30f, 0.20f, 0.13f, 1f);
         ShopScreen shop = screen.Node.AddComponent<ShopScreen>();
+        // The backdrop reaches the screen's edges; the controls keep clear of notches and rounded corners.
+        Node page = ScreenAdaptation.AddSafeAreaPanel(screen.Node).Node;
 
-        RectTransform title = AddTop(screen.Node, "Title", 900f, 150f, -90f);
+        RectTransform title = AddTop(page, "Title", 900f, 150f, -90f);
         Label titleLabel = title.Node.AddComponent<Label>();
         LabelStyles.Fit(titleLabel, StripLook.LightInk, 48, 104, FontAsset.DefaultBold);
         titleLabel.Text = ShopTexts.Title;
         titleLabel.Localize();
 
-        RectTransform balance = AddTop(screen.Node, "Balance", 440f, 110f, -270f);
+        RectTransform balance = AddTop(page, "Balance", 440f, 110f, -270f);
         shop._CoinText = AddCoinPill(balance.Node, StripLook.BadgeColor);
         // The screen writes the balance when shown; the coin label also follows a video reward while it stays open.
         shop._CoinText.Node.AddComponent<CoinText>();
 
-        RectTransform view = screen.Node.AddStretchedUiChild("Tiles");
+        RectTransform view = page.AddStretchedUiChild("Tiles");
         view.AnchorMin = new Vector2(0f, 0.5f);
         view.AnchorMax = new Vector2(1f, 0.5f);
         view.OffsetMin = new Vector2(0f, -(TileHeight / 2f) - 30f);
@@ -61,13 +63,13 @@ public static class ShopTemplates
         shop._ShopButtonTemplate = ShopTile;
         ScrollArrows arrows = view.Node.AddComponent<ScrollArrows>();
         arrows._ScrollView = scroll;
-        arrows._LeftArrow = AddEdgeArrow(screen.Node, view, "icon_arrow_left.png", 0f);
-        arrows._RightArrow = AddEdgeArrow(screen.Node, view, "icon_arrow_right.png", 1f);
+        arrows._LeftArrow = AddEdgeArrow(page, view, "icon_arrow_left.png", 0f);
+        arrows._RightArrow = AddEdgeArrow(page, view, "icon_arrow_right.png", 1f);
 
-        RectTransform video = AddBottom(screen.Node, "GetCoinsButton", 620f, 140f, 250f);
+        RectTransform video = AddBottom(page, "GetCoinsButton", 620f, 140f, 250f);
         AddButtonFace(video, StripLook.Go, ShopTexts.GetThousandCoins, "icon_video.png", shop.Button_GetMoreCoinsVideo);
 
-        RectTransform back = AddBottom(screen.Node, "BackButton", 420f, 120f, 80f);
+        RectTransform back = AddBottom(page, "BackButton", 420f, 120f, 80f);
         AddButtonFace(back, StripLook.Wood, ShopTexts.Back, "icon_back.png", onBack ?? (() => screen.Node.SetActive(false)));
 
         screen.Node.SetActive(false);
@@ -196,8 +198,8 @@ public static class ShopTemplates
         tile._NameText = name.Node.AddComponent<Label>();
         LabelStyles.Fit(tile._NameText, StripLook.Ink, 20, 34, FontAsset.DefaultBold);
         tile._NameText.RaycastTarget = false;
-        // The tile writes the name in the current language when it is filled.
-        tile._NameText.FollowLanguageFont();
+        // The tile's tool name becomes the key when the tile is given its tool.
+        tile._NameText.Localize(string.Empty);
 
         tile._CostText = ToolStripTemplates.AddPriceBadge(root, 200f, 64f, 18f);
 

@@ -27,7 +27,7 @@ public static class SplashScene
         PersistentObjects.AddTo(scene);
 
         Node ui = scene.CreateRoot("SplashUI");
-        ui.AddCanvas(0, 1f);
+        ScreenAdaptation.AddScaleModifier(ui.AddCanvas(0, 1f));
         ui.AddComponent<CanvasFit>();
         RectTransform back = ui.AddStretchedUiChild("Backdrop");
         UiImage night = back.Node.AddComponent<UiImage>();
@@ -51,6 +51,7 @@ public static class SplashScene
         logo.Node.AddComponent<AnimationPlayer>().Controller = AnimationController.Of(LogoClip());
 
         manager.loadingAnim = AddLoadingBeads(ui);
+        DeveloperAids.AddTo(scene);
     }
 
     /// <summary>The emblem and then the name fade in, the beads are told to finish, and everything fades out before the menu.</summary>

@@ -28,17 +28,20 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
     /// <summary>The fix-log button, hidden when the scene starts (designer).</summary>
     public Node? _FixLogButton;
 
+    /// <summary>Played when the next stage comes up (designer, optional).</summary>
+    public AudioSource? _StageSound;
+
     /// <summary>The level title (designer).</summary>
     public Label? _LevelText;
 
     /// <summary>The game scene's coin balance label; the coin award also writes it (designer).</summary>
     public Label? CoinText;
 
-    /// <summary>The workshop's free play: no level and no stages, only the fix-log button (designer).</summary>
-    public bool _FreePlay;
-
     /// <summary>Index into <see cref="_Stages"/> of the current stage.</summary>
     internal int _currentStageIndex;
+
+    /// <summary>The workshop's free play: no level and no stages, only the fix-log button (designer).</summary>
+    public bool _FreePlay;
 
     /// <summary>Ends the current stage and enters the next one; after the last stage, ends the level.</summary>
     public void Button_Next()
@@ -55,6 +58,7 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
             SetAll(stage.Objects, true);
             SetAll(stage.ObjectsToDeactivate, false);
             PersonalUtility.FindComponentInScene<Tool>()?.Node.Destroy();
+            _StageSound?.Play();
         }
         else
         {
@@ -187,7 +191,8 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
         }
         else if (!_FreePlay)
         {
-            Log.Error("The game scene has no stages; the level cannot be played through.");
+            // A bench scene may hold the manager for the fix-log button alone; Next then ends the level at once.
+            Log.Warning("The game scene has no stages; Next ends the level at once.");
         }
         LoadingScreen.Instance?.Close();
     }

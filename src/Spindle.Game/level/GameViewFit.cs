@@ -6,8 +6,8 @@ namespace Spindle.Game;
 /// <summary>
 /// Frames the game scene for the window's shape. In portrait the log spans the width with the target card above it;
 /// in landscape the log takes 60 % of the width, left of centre, with the target card beside it on the right and the
-/// result card over the right-hand side. The world is fitted between the interface's top and bottom bars. Runs again
-/// whenever the window changes size.
+/// result card over the right-hand side. The world is fitted inside the safe area between the interface's top and
+/// bottom bars, whose size follows the surface's scaler. Runs again whenever the window or the scaler's blend changes.
 /// </summary>
 public sealed class GameViewFit : Component
 {
@@ -18,6 +18,7 @@ public sealed class GameViewFit : Component
     internal const float DesignHeight = 1920f;
 
     private int _screenVersion = -1;
+    private float? _blend;
 
     internal Camera? Camera { get; set; }
 
@@ -25,15 +26,16 @@ public sealed class GameViewFit : Component
 
     internal Node? ToolPoint { get; set; }
 
+    /// <summary>The interface surface's scaler: the bars' size on screen follows its blend, which the fit leaves alone.</summary>
     internal CanvasScaler? Scaler { get; set; }
 
     /// <summary>The result card: along the bottom in portrait, down the right-hand side in landscape.</summary>
     internal RectTransform? ResultCard { get; set; }
 
-    /// <summary>The coin counter: in the top bar in landscape, just under it in portrait where the bar is narrow.</summary>
+    /// <summary>The coin counter: in the middle of the top bar in landscape, just under the bar on the right in portrait.</summary>
     internal RectTransform? CoinCounter { get; set; }
 
-    /// <summary>The fix-log button: above the bottom bar in portrait, under the target card in landscape.</summary>
+    /// <summary>The fix-log button: under the top bar beside the coin counter in portrait, under the target card in landscape.</summary>
     internal RectTransform? FixLogButton { get; set; }
 
     /// <summary>Heights of the top and bottom bars in design units.</summary>
@@ -55,7 +57,7 @@ public sealed class GameViewFit : Component
 
     protected override void OnUpdate()
     {
-        if (GameEngine.Current?.Screen.Version != _screenVersion)
+        if (GameEngine.Current?.Screen.Version != _screenVersion || Scaler?.MatchWidthOrHeight != _blend)
         {
             Fit();
         }
@@ -69,28 +71,23 @@ public sealed class GameViewFit : Component
             return;
         }
         _screenVersion = screen.Version;
+        _blend = Scaler?.MatchWidthOrHeight;
         float aspect = screen.Width / (float)screen.Height;
         IsLandscape = aspect >= 1f;
-        if (Scaler != null)
-        {
-            Scaler.MatchWidthOrHeight = IsLandscape ? 1f : 0f;
-        }
-        // The bars as shares of the window height: the scaler matches the width in portrait, the height in landscape.
-        float designHeight = IsLandscape ? DesignHeight : DesignHeight * (1080f / DesignHeight) / aspect;
-        float top = Math.Clamp(TopBar / designHeight, 0f, 0.3f);
-        float bottom = Math.Clamp(BottomBar / designHeight, 0f, 0.4f);
-        float band = 1f - top - bottom;
+        // Screen pixels per interface unit, as the surface's scaler has them (its blend is chosen at scene start).
+        float scale = Scaler?.ScaleFor(screen.Width, screen.Height) ?? screen.Height / DesignHeight;
+        ViewBand band = ViewBand.For(screen, scale, TopBar, BottomBar);
         if (IsLandscape)
         {
-            FitLandscape(aspect, top, bottom, band);
+            FitLandscape(aspect, band);
         }
         else
         {
-            FitPortrait(aspect, top, bottom, band);
+            FitPortrait(aspect, band);
         }
     }
 
-    private void FitPortrait(float aspect, float top, float bottom, float band)
+    private void FitPortrait(float aspect, ViewBand band)
     {
         float half = LogLength * 0.5f;
         float targetWidth = LogLength * 0.5f;
@@ -99,13 +96,11 @@ public sealed class GameViewFit : Component
         float contentMin = -Radius * 1.9f;
         // Room above the target for the coin counter, which sits under the top bar in portrait.
         float contentMax = targetBottom + targetHeight + 0.6f;
-        float size = MathF.Max((half + 0.2f) / aspect, (contentMax - contentMin) / (2f * band));
+        float size = MathF.Max((half + 0.2f) / (aspect * band.Width), (contentMax - contentMin) / (2f * band.Height));
         float centre = (contentMin + contentMax) * 0.5f;
-        // The free band's middle lies (bottom - top) of the view's height above the view's middle.
-        float cameraY = centre - (size * (bottom - top));
         Place(Target, new Vector3(0f, targetBottom + (targetHeight * 0.5f), 0f), targetWidth, targetHeight);
         Place(ToolPoint, new Vector3(0f, -Radius * 1.6f, 0f));
-        Aim(0f, cameraY, size);
+        Aim(-band.CentreX(size * aspect), centre - band.CentreY(size), size);
         if (ResultCard != null)
         {
             ResultCard.AnchorMin = new Vector2(0f, 0f);
@@ -116,30 +111,34 @@ public sealed class GameViewFit : Component
         }
         if (CoinCounter != null)
         {
+            CoinCounter.AnchorMin = CoinCounter.AnchorMax = CoinCounter.Pivot = new Vector2(1f, 1f);
             CoinCounter.AnchoredPosition = new Vector2(-30f, -(TopBar + 20f));
         }
         if (FixLogButton != null)
         {
-            FixLogButton.AnchorMin = FixLogButton.AnchorMax = new Vector2(0.5f, 0f);
-            FixLogButton.Pivot = new Vector2(0.5f, 0f);
-            FixLogButton.AnchoredPosition = new Vector2(0f, BottomBar + 190f);
+            // Left of the coin counter under the top bar: clear of the log and of the tool's way up from below.
+            FixLogButton.AnchorMin = FixLogButton.AnchorMax = new Vector2(0f, 1f);
+            FixLogButton.Pivot = new Vector2(0f, 1f);
+            FixLogButton.AnchoredPosition = new Vector2(30f, -(TopBar + 20f));
         }
     }
 
-    private void FitLandscape(float aspect, float top, float bottom, float band)
+    private void FitLandscape(float aspect, ViewBand band)
     {
         float half = LogLength * 0.5f;
         float halfWidth = half / LandscapeLogShare;
         // Very wide windows keep the whole log height in the band; the log then spans less of the width.
-        float size = MathF.Max(halfWidth / aspect, (Radius * 2.3f) / (2f * band));
-        halfWidth = size * aspect;
-        // The log sits left of centre, leaving the right-hand side for the target card and the result.
-        float cameraX = halfWidth * 0.2f;
-        float cameraY = -(size * (bottom - top));
-        float right = cameraX + halfWidth;
+        float size = MathF.Max(halfWidth / (aspect * band.Width), (Radius * 2.3f) / (2f * band.Height));
+        float viewHalfWidth = size * aspect;
+        halfWidth = viewHalfWidth * band.Width;
+        // The log sits left of the band's centre, leaving the right-hand side for the target card and the result.
+        float bandCentreX = halfWidth * 0.2f;
+        float cameraX = bandCentreX - band.CentreX(viewHalfWidth);
+        float cameraY = -band.CentreY(size);
+        float right = bandCentreX + halfWidth;
         float targetWidth = MathF.Min(right - half - 0.25f, LogLength * 0.45f);
         float targetHeight = targetWidth * TargetAspect;
-        float bandTop = cameraY + size - (2f * size * top);
+        float bandTop = cameraY + size - (2f * size * band.Top);
         Place(Target, new Vector3(half + 0.12f + (targetWidth * 0.5f), bandTop - 0.1f - (targetHeight * 0.5f), 0f), targetWidth, targetHeight);
         Place(ToolPoint, new Vector3(0f, -Radius * 1.5f, 0f));
         Aim(cameraX, cameraY, size);
@@ -148,12 +147,16 @@ public sealed class GameViewFit : Component
             ResultCard.AnchorMin = new Vector2(1f, 0f);
             ResultCard.AnchorMax = new Vector2(1f, 1f);
             ResultCard.Pivot = new Vector2(1f, 0.5f);
-            ResultCard.SizeDelta = new Vector2(1100f, -(TopBar + 60f));
-            ResultCard.AnchoredPosition = new Vector2(-40f, -(TopBar + 60f) * 0.5f + 10f);
+            // Nearly the window's height, over the top bar's place (hidden with the result): it covers the target
+            // card whole rather than leaving its corners showing round the card's.
+            ResultCard.SizeDelta = new Vector2(1100f, -80f);
+            ResultCard.AnchoredPosition = new Vector2(-40f, 0f);
         }
         if (CoinCounter != null)
         {
-            CoinCounter.AnchoredPosition = new Vector2(-30f, -20f);
+            // In the middle of the top bar: the award's coins fly up to it over the log, not behind the result card.
+            CoinCounter.AnchorMin = CoinCounter.AnchorMax = CoinCounter.Pivot = new Vector2(0.5f, 1f);
+            CoinCounter.AnchoredPosition = new Vector2(0f, -20f);
         }
         if (FixLogButton != null)
         {

@@ -10,6 +10,11 @@ public sealed class LatheSounds : Component
 
     private float _sinceContact = float.MaxValue;
 
+    /// <summary>The spin the lathe had when it first turned, which the hum's own pitch and volume stand for.</summary>
+    private float _fullSpeed;
+
+    private float _humVolume;
+
     internal AudioSource? Hum;
 
     internal AudioSource? Cut;
@@ -29,8 +34,20 @@ public sealed class LatheSounds : Component
         {
             return;
         }
-        // The hum follows the lathe: it stops with the spin when the level ends.
-        bool turning = model.LogView?.Material?.GetFloat(WoodCuttingController.RotateSpeedProperty) != 0f;
+        // The hum follows the lathe: higher and louder as it spins faster, silent once the spin stops.
+        float speed = Math.Abs(model.LogView?.Material?.GetFloat(WoodCuttingController.RotateSpeedProperty) ?? 0f);
+        bool turning = speed > 0f && float.IsFinite(speed);
+        if (turning && _fullSpeed <= 0f)
+        {
+            _fullSpeed = speed;
+            _humVolume = Hum?.Volume ?? 0f;
+        }
+        if (Hum != null && turning)
+        {
+            float ratio = Math.Clamp(speed / _fullSpeed, 0f, 2f);
+            Hum.Pitch = 0.6f + (0.4f * ratio);
+            Hum.Volume = _humVolume * Math.Min(1f, ratio);
+        }
         if (Hum != null && Hum.IsPlaying != turning)
         {
             if (turning)

@@ -250,6 +250,8 @@ public sealed class LevelCompletePanel : Component
 
     private static void RefreshCoinLabels()
     {
+        Shop.UpdateCoinTexts();
+        // The game scene's balance label may be a plain label, which the shop's refresh does not reach.
         GameSceneManager? manager = GameSceneManager.Instance;
         if (manager?.CoinText != null)
         {

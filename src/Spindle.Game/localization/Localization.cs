@@ -1,3 +1,4 @@
+using System.Globalization;
 using Spindle.Engine;
 
 namespace Spindle.Game;
@@ -68,6 +69,24 @@ public static class Localization
     /// key itself where the current language lacks it.
     /// </summary>
     public static string TextOrKey(string key) => GetText(key) is { Length: > 0 } text ? text : key;
+
+    /// <summary>
+    /// A table text with "{0}" where a number goes (the seconds left), in the current language. A translation that
+    /// is missing or whose pattern is broken gives the key's own pattern, logged once.
+    /// </summary>
+    public static string Format(string key, int value)
+    {
+        string pattern = TextOrKey(key);
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, pattern, value);
+        }
+        catch (FormatException)
+        {
+            Log.WarningOnce($"localization-pattern:{LanguageKey}:{key}", $"Text \"{pattern}\" for \"{key}\" in \"{LanguageKey}\" is not a valid pattern; the key is used.");
+            return string.Format(CultureInfo.InvariantCulture, key, value);
+        }
+    }
 
     /// <summary>Makes <paramref name="key"/> the current language, remembers it and updates every localized label.</summary>
     public static void SetLanguage(string key)

@@ -79,7 +79,27 @@ public sealed class ConsoleScroll : Component
         Apply();
     }
 
-    private float Range() => content == null || _viewport == null ? 0f : MathF.Max(0f, content.Height - _viewport.Height);
+    private float Range() => content == null || _viewport == null ? 0f : MathF.Max(0f, ListHeight() - _viewport.Height);
+
+    /// <summary>
+    /// The list's height in interface units: its own, or the span from its top edge to its lowest line when that is
+    /// more (the lines are what must come into view, whatever the list's fitted size says).
+    /// </summary>
+    private float ListHeight()
+    {
+        RectTransform list = content!;
+        float scale = list.ScreenScale.Y > 0f ? list.ScreenScale.Y : 1f;
+        float top = list.ScreenRect.YMax;
+        float lowest = top;
+        foreach (Node line in list.Node.Children)
+        {
+            if (line.ActiveSelf && !line.IsDestroyRequested && line.GetComponent<RectTransform>() is { } rect)
+            {
+                lowest = MathF.Min(lowest, rect.ScreenRect.Y);
+            }
+        }
+        return MathF.Max(list.Height, (top - lowest) / scale);
+    }
 
     private void Apply()
     {

@@ -54,9 +54,7 @@ public sealed class WindowModeSetting : Component
         }
         if (_Caption != null)
         {
-            // The caption's key follows the mode, so a later language change shows the right word too.
-            _Caption.Localize(fullscreen ? FullscreenText : WindowedText);
-            _Caption.Text = Localization.TextOrKey(fullscreen ? FullscreenText : WindowedText);
+            _Caption.ShowKey(fullscreen ? FullscreenText : WindowedText);
         }
     }
 

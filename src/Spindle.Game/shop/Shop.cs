@@ -33,6 +33,7 @@ public static class Shop
         toolData.Locked = false;
         PrefsManager.SetCoinCount(CoinBalance.Subtract(balance, toolData.CoinPrice));
         UpdateCoinTexts();
+        UiSounds.PlayCoin();
         onSuccess?.Invoke();
     }
 
@@ -41,6 +42,7 @@ public static class Shop
     {
         CoinBalance.AddToStored(VideoReward);
         UpdateCoinTexts();
+        UiSounds.PlayCoin();
     }
 
     /// <summary>Refreshes every coin label of the current scene, hidden ones too.</summary>

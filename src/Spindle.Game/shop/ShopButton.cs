@@ -40,7 +40,8 @@ public sealed class ShopButton : Component
         }
         if (_NameText != null)
         {
-            _NameText.Text = Localization.TextOrKey(toolData.DisplayName);
+            // The English name is the key of the name in the current language.
+            _NameText.ShowKey(toolData.DisplayName);
         }
         if (PrefsManager.GetToolUnlockStatus(toolData.ID))
         {

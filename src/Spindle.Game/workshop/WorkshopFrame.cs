@@ -59,7 +59,7 @@ public sealed class WorkshopFrame
         log.LocalScale = new Vector3(layout.LogLength / LogShape.TubeLength, radius, radius);
         MeshRenderer logRenderer = log.AddComponent<MeshRenderer>();
         logRenderer.Mesh = LogMeshFactory.Create(layout.BinCount, layout.RingsPerBin, layout.Segments);
-        var logMaterial = new Material("log", LogShape.ShaderName);
+        var logMaterial = new Material(LogShape.ShaderName, "log");
         logMaterial.SetFloat(LogShape.RotateSpeedProperty, layout.RotateSpeed);
         logRenderer.Material = logMaterial;
 

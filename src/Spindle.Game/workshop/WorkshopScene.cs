@@ -13,7 +13,10 @@ public static class WorkshopScene
 
     private const int LatheOrder = -40;
     private const int HeadstockOrder = 5;
-    private const float PopInSeconds = 0.35f;
+
+    /// <summary>Heights of the top bar (the swatches lie inside it) and the tool bar in interface units.</summary>
+    private const float TopBarHeight = 330f;
+    private const float ToolBarHeight = 250f;
 
     private static readonly Color Ink = new(0.98f, 0.95f, 0.88f, 1f);
     private static readonly Color Shade = new(0.10f, 0.07f, 0.05f, 0.55f);
@@ -70,6 +73,9 @@ public static class WorkshopScene
         fit.Camera = camera;
         fit.Target = frame.TargetQuad.Node;
         fit.ToolPoint = frame.ToolInstantiatePoint;
+        fit.Scaler = canvas.Node.GetComponent<CanvasScaler>();
+        fit.TopBar = TopBarHeight;
+        fit.BottomBar = ToolBarHeight;
         fit.LogLength = layout.LogLength;
         fit.Radius = layout.Radius;
 
@@ -106,7 +112,7 @@ public static class WorkshopScene
 
     private static void AddTopBar(Node ui, WorkshopBench bench)
     {
-        RectTransform bar = AddStrip(ui, "TopBar", 330f, atTop: true, 0f);
+        RectTransform bar = AddStrip(ui, "TopBar", TopBarHeight, atTop: true, 0f);
         UiImage shade = bar.Node.AddComponent<UiImage>();
         shade.Color = TopBarColor;
         shade.RaycastTarget = false;
@@ -132,7 +138,7 @@ public static class WorkshopScene
     private static void AddToolBar(Node ui, WorkshopBench bench, GameEngine? engine)
     {
         string[] icons = ["icon_chisel.png", "icon_smooth.png", "icon_polish.png", "icon_brush.png"];
-        RectTransform bar = AddStrip(ui, "ToolBar", 250f, atTop: false, 0f);
+        RectTransform bar = AddStrip(ui, "ToolBar", ToolBarHeight, atTop: false, 0f);
         UiImage shade = bar.Node.AddComponent<UiImage>();
         shade.Color = Shade;
         HorizontalLayoutGroup row = bar.Node.AddComponent<HorizontalLayoutGroup>();
@@ -224,17 +230,7 @@ public static class WorkshopScene
         label.Text = WorkshopTexts.FixLog;
         label.Localize();
         bench.FixLogButton = button.Node;
-        AddPopIn(button.Node);
-    }
-
-    /// <summary>A pop each time the node is shown; the clip switches its player off once the pop is over.</summary>
-    private static void AddPopIn(Node node)
-    {
-        var pop = new AnimationClip("PopIn", PopInSeconds)
-            .LocalScale(string.Empty, KeyEasing.Smooth, (0f, new Vector3(0.6f)), (PopInSeconds * 0.6f, new Vector3(1.08f)), (PopInSeconds, Vector3.One))
-            .Event<PanelAnimationControl>(PopInSeconds, p => p.AnimationEvent_DisableAnimation());
-        node.AddComponent<AnimationPlayer>().Controller = AnimationController.Of(pop);
-        node.AddComponent<PanelAnimationControl>();
+        ScreenAdaptation.AddPopIn(button.Node);
     }
 
     /// <summary>The store rating button, only on the phone platforms (one marked copy for each).</summary>

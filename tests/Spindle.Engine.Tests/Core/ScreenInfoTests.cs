@@ -28,7 +28,9 @@ public sealed class ScreenInfoTests
     }
 
     [Theory]
-    [InlineData(400, 0, 400, 0, 300f, 0f, 0f, 500f)]
+    [InlineData(400, 0, 400, 0, 150f, 0f, 300f, 500f)]
+    [InlineData(0, 300, 0, 100, 0f, 187.5f, 600f, 250f)]
+    [InlineData(0, 0, 0, 9000, 0f, 0f, 600f, 250f)]
     [InlineData(-30, -30, 0, 0, 0f, 0f, 600f, 500f)]
     public void OddInsetsStayOnTheScreen(int left, int bottom, int right, int top, float x, float y, float w, float h)
     {
@@ -37,6 +39,20 @@ public sealed class ScreenInfoTests
         screen.SafeInsets = new ScreenInsets(left, bottom, right, top);
 
         Assert.Equal(new ScreenRect(x, y, w, h), screen.SafeArea);
+    }
+
+    [Fact]
+    public void InsetsThatLeaveTooLittleOfTheScreenAreLogged()
+    {
+        var screen = new ScreenInfo();
+        screen.SetSize(640, 480);
+        screen.SafeInsets = new ScreenInsets(0, 0, 0, 60);
+        _ = screen.SafeArea;
+        Assert.DoesNotContain(Log.Lines, l => l.Text.Contains("insets of 0 and 60 pixels", StringComparison.Ordinal));
+
+        screen.SafeInsets = new ScreenInsets(0, 0, 0, 4321);
+        Assert.Equal(new ScreenRect(0f, 0f, 640f, 240f), screen.SafeArea);
+        Assert.Contains(Log.Lines, l => l.Kind == LogKind.Warning && l.Text.Contains("insets of 0 and 4321 pixels at the bottom and top", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -73,7 +73,7 @@ internal sealed class CarvingScene : IDisposable
     public void SetReach(float reach) => BladeTop.Position = new Vector3(0f, reach - 1f, 0f);
 
     /// <summary>The world x of the middle of bin <paramref name="bin"/> of the tool windows.</summary>
-    public float WorldXOfBin(float bin) => -1.5f + (3f * bin / Controller._WoodStrengthSize);
+    public float WorldXOfBin(float bin) => LogShape.TubeLeft + (LogShape.TubeLength * bin / Controller._WoodStrengthSize);
 
     public void Dispose() => Game.Dispose();
 }

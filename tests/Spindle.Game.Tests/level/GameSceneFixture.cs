@@ -42,7 +42,7 @@ internal sealed class GameSceneFixture : IDisposable
 
     public void Step(int frames = 1) => Game.Step(frames);
 
-    /// <summary>Taps the middle of the shown interface node at <paramref name="path"/> under the scene's interface root.</summary>
+    /// <summary>Taps the middle of the shown interface node at <paramref name="path"/> under the interface's safe-area panel or the surface.</summary>
     public void Tap(string path) => Tap(Node(path));
 
     /// <summary>Taps the middle of the shown interface node <paramref name="node"/>.</summary>
@@ -53,8 +53,12 @@ internal sealed class GameSceneFixture : IDisposable
         Host.Tap(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)));
     }
 
-    public Node Node(string path) => Game.Engine.ActiveScene!.FindRoot("GameUI")!.Find(path)
-        ?? throw new InvalidOperationException($"no node '{path}'");
+    /// <summary>The interface node at <paramref name="path"/> under the safe-area panel, else under the surface (the popups).</summary>
+    public Node Node(string path)
+    {
+        Node root = Game.Engine.ActiveScene!.FindRoot("GameUI")!;
+        return root.Find("SafeArea/" + path) ?? root.Find(path) ?? throw new InvalidOperationException($"no node '{path}'");
+    }
 
     /// <summary>Sets the log and the target so the match comes out at <paramref name="fraction"/>: half the radius to remove everywhere.</summary>
     public static void SetMatch(float fraction)

@@ -35,6 +35,15 @@ public sealed class GameSceneManagerTests : IDisposable
     }
 
     [Fact]
+    public void TheSettingsButtonOpensTheSettingsPopup()
+    {
+        Start();
+        Assert.False(SettingsManager.Instance!.IsOpen);
+        _scene!.Tap("MainUI/TopBar/SettingsButton");
+        Assert.True(SettingsManager.Instance.IsOpen);
+    }
+
+    [Fact]
     public void WithoutAnActiveLevelTheFirstRecordIsPlayedWithAWarning()
     {
         Start(level: null);

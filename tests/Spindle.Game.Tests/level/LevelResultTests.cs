@@ -88,6 +88,28 @@ public sealed class LevelResultTests : IDisposable
     }
 
     [Fact]
+    public void NoStarShowsDuringTheCountUpAndEachAppearsInItsOwnPlace()
+    {
+        Start();
+        GameSceneFixture.SetMatch(0.95f);
+        GameSceneFixture.FinishStages();
+        LevelCompletePanel result = GameSceneFixture.Result;
+        _scene!.Host.StepSeconds(0.6f);
+        Assert.DoesNotContain(result._Stars, s => s.Node.ActiveInHierarchy);
+        while (!result._Stars[0].Node.ActiveInHierarchy)
+        {
+            _scene.Step();
+        }
+        _scene.Step();
+        ScreenRect first = result._Stars[0].Node.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.False(result._Stars[2].Node.ActiveInHierarchy);
+        _scene.Host.StepSeconds(1f);
+        Assert.All(result._Stars, s => Assert.True(s.Node.ActiveInHierarchy));
+        Assert.Equal(first, result._Stars[0].Node.GetComponent<RectTransform>()!.ScreenRect);
+        Assert.True(result._Stars[1].Node.GetComponent<RectTransform>()!.ScreenRect.X > first.XMax);
+    }
+
+    [Fact]
     public void ALowerResultReplacesAHigherStarCount()
     {
         Start();
@@ -167,10 +189,15 @@ public sealed class LevelResultTests : IDisposable
     {
         Start(coins: 10);
         RunResult(match * 100f);
+        // A shop coin label elsewhere in the scene is refreshed too.
+        Label shopLabel = _scene!.Game.Engine.ActiveScene!.CreateRoot("ShopCoins").AddComponent<Label>();
+        shopLabel.Node.AddComponent<CoinText>();
         int before = GameSceneFixture.Balance;
         GameSceneFixture.Result.Reward3XCoins();
         Assert.Equal(before + extra, GameSceneFixture.Balance);
-        Assert.Equal(GameSceneFixture.Balance.ToString(System.Globalization.CultureInfo.InvariantCulture), GameSceneFixture.Manager.CoinText!.Text);
+        string balance = GameSceneFixture.Balance.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(balance, GameSceneFixture.Manager.CoinText!.Text);
+        Assert.Equal(balance, shopLabel.Text);
     }
 
     [Theory]

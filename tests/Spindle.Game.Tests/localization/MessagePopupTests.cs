@@ -14,6 +14,7 @@ public sealed class MessagePopupTests : IDisposable
         _host.Register("Main", scene =>
         {
             scene.CreateRoot("Data").AddComponent<PersistentData>();
+            LocalizationContent.AddChanger(scene);
             ShellUiTemplates.AddPersistentUi(scene);
         });
         _host.Start("Main");

@@ -26,6 +26,7 @@ public sealed class ScreenTextTests
             foreach (string scene in SceneNames())
             {
                 using var host = new GameTestHost(width, height);
+                host.Register(ShopScreens, BuildShopScreens);
                 host.Engine.Store!.SetString(Localization.LanguageStoreKey, language);
                 host.Start(scene);
                 host.Step(3);
@@ -50,10 +51,22 @@ public sealed class ScreenTextTests
         Assert.True(problems.Count == 0, string.Join('\n', problems.Distinct()));
     }
 
+    /// <summary>The shop's screens, until the menu and the game scene place them: the shop screen and the buy panel.</summary>
+    private const string ShopScreens = "ShopScreens";
+
     private static List<string> SceneNames()
     {
         using var host = new GameTestHost();
-        return [.. host.Engine.RegisteredScenes];
+        return [.. host.Engine.RegisteredScenes, ShopScreens];
+    }
+
+    private static void BuildShopScreens(Scene scene)
+    {
+        PersistentObjects.AddTo(scene);
+        Node ui = scene.CreateRoot("ShopUI");
+        ui.AddCanvas();
+        ShopTemplates.AddShopScreen(ui);
+        ShopTemplates.AddBuyPanel(ui);
     }
 
     private static void Check(Label label, string language, string where, List<string> problems)
@@ -78,6 +91,11 @@ public sealed class ScreenTextTests
                 problems.Add($"{where}: shows \"{text}\", not the \"{language}\" text \"{expected}\"");
             }
             CheckFont(label, languageFont ?? localized.OriginalFont, where, problems);
+        }
+        else if (label.Node.Parent?.GetComponent<LanguageButton>() is { } button && button.LanguageNameTxt == label)
+        {
+            // A language button names its language in that language, whatever the current one.
+            Assert.Equal(LocalizationContent.Languages.Single(l => l.ID == button.Language).LanguageName, text);
         }
         else if (text.Any(char.IsLetter))
         {

@@ -10,7 +10,7 @@ public sealed class ShippedTableTests : IDisposable
     private static readonly HashSet<(string Language, string Text)> SameAsEnglish =
     [
         ("fr", "OK"), ("de", "OK"), ("pt", "OK"), ("it", "OK"), ("ja", "OK"),
-        ("de", "Level"), ("fr", "Vibration"), ("de", "Vibration"),
+        ("de", "Level"), ("fr", "Vibration"), ("de", "Vibration"), ("de", "Shop"),
         // The game's name is a name in every language.
         ("es", "Spindle"), ("fr", "Spindle"), ("de", "Spindle"), ("pt", "Spindle"),
         ("it", "Spindle"), ("tr", "Spindle"), ("ru", "Spindle"), ("ja", "Spindle"),
@@ -37,6 +37,10 @@ public sealed class ShippedTableTests : IDisposable
             .Select(t => t.Key)
             .ToList();
         Assert.Empty(untranslated);
+        // A number's place in a pattern ("Reward in {0} s") is kept, once.
+        var lostPlaces = texts.Where(t => english[t.Key].Contains("{0}", StringComparison.Ordinal)
+            && t.Value.Split("{0}").Length != 2).Select(t => t.Key).ToList();
+        Assert.Empty(lostPlaces);
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public sealed class LevelSelectTests : IDisposable
 
     private List<LevelSelectButton> Tiles => ShellScreens.Tiles(_host.Engine);
 
-    private Node Strip => _host.Engine.ActiveScene!.FindRoot("LevelSelectUI")!.FindChild("LevelStrip")!;
+    private Node Strip => _host.Engine.ActiveScene!.FindRoot("LevelSelectUI")!.Find("SafeArea/LevelStrip")!;
 
     private ScrollRect Scroll => Strip.GetComponent<ScrollRect>()!;
 

@@ -159,22 +159,52 @@ public sealed class DeveloperAidsTests : IDisposable
         Assert.False(panel.ActiveSelf);
     }
 
-    [Fact]
-    public void ScenesGetTheAidsOnlyWhenTheyAreSwitchedOn()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void TheNewestLineIsInViewAlsoWhenLinesWrap(int width, int height)
     {
-        _game.Start(WorkshopScene.Name);
+        _game.Dispose();
+        _game = new GameTestHost(width, height);
+        DebugScreen console = StartConsole(enableTesting: true, messageLog: true, errorLog: true);
+        _game.Host.PressKey(Key.F1);
+        _game.Step();
+        for (int i = 0; i < 8; i++)
+        {
+            Log.Info($"line {i} " + string.Concat(Enumerable.Repeat("a long line that wraps ", 12)));
+        }
+        Log.Error("an error with its stack trace");
+        Log.Info("the newest line");
+        _game.Step(3);
+
+        ScreenRect viewport = console.Node.GetComponentInChildren<ConsoleScroll>()!.Node.GetComponent<RectTransform>()!.ScreenRect;
+        ScreenRect newest = Lines(console)[^1].Node.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(newest.Y >= viewport.Y - 0.5f && newest.YMax <= viewport.YMax + 0.5f, $"the newest line at {newest} is outside the list's view {viewport}");
+    }
+
+    [Theory]
+    [InlineData(SplashScene.Name, false)]
+    [InlineData("MainMenu", false)]
+    [InlineData("LevelSelect", false)]
+    [InlineData(WorkshopScene.Name, true)]
+    [InlineData("SampleScene", true)]
+    public void ScenesGetTheAidsOnlyWhenTheyAreSwitchedOn(string scene, bool world)
+    {
+        _game.Start(scene);
         _game.Step();
         Assert.Null(DebugScreen.Instance);
+        Assert.Empty(PersonalUtility.FindComponentsInScene<TextExtractor>());
         Assert.Empty(PersonalUtility.FindComponentsInScene<CubeMover>());
         Assert.Empty(PersonalUtility.FindComponentsInScene<COMPUTE_TEST>());
 
         _game.Dispose();
         _game = new GameTestHost(developerAids: true);
-        _game.Start(WorkshopScene.Name);
+        _game.Start(scene);
         _game.Step();
         Assert.NotNull(DebugScreen.Instance);
-        Assert.Single(PersonalUtility.FindComponentsInScene<CubeMover>());
-        Assert.Single(PersonalUtility.FindComponentsInScene<COMPUTE_TEST>());
+        Assert.NotNull(DebugScreen.Instance!.Node.GetComponent<TextExtractor>());
+        Assert.Equal(world ? 1 : 0, PersonalUtility.FindComponentsInScene<CubeMover>().Count);
+        Assert.Equal(world ? 1 : 0, PersonalUtility.FindComponentsInScene<COMPUTE_TEST>().Count);
     }
 
     private TextExtractor StartCollector(params string[] texts)

@@ -26,7 +26,7 @@ public sealed class GameWalkTests : IDisposable
         ShellScreens.Tap(_host, "ShopButton");
         PrefsManager.SetCoinCount(300);
         ShellScreens.Tap(_host, "BackButton");
-        Assert.Equal("300", _host.Engine.ActiveScene!.FindRoot("MainMenuUI")!.Find("MainScreen/Coins/Balance")!.GetComponent<Label>()!.Text);
+        Assert.Equal("300", _host.Engine.ActiveScene!.FindRoot("MainMenuUI")!.Find("SafeArea/MainScreen/Coins/Balance")!.GetComponent<Label>()!.Text);
 
         ShellScreens.Tap(_host, "PlayNowButton");
         ShellScreens.StepUntilScene(_host, Constants.Scene_LevelSelect);

@@ -73,12 +73,14 @@ public sealed class PanelAnimationControlTests : IDisposable
         Assert.NotEqual(frozen, panel.LocalScale);
     }
 
-    [Fact]
-    public void TheWorkshopsFixLogButtonPopsInEachTimeItAppears()
+    [Theory]
+    [InlineData("Workshop")]
+    [InlineData("SampleScene")]
+    public void TheFixLogButtonPopsInEachTimeItAppears(string scene)
     {
-        _game.Start(WorkshopScene.Name);
+        _game.Start(scene);
         _game.Step();
-        Node button = PersonalUtility.FindComponentInScene<WorkshopBench>()!.FixLogButton!;
+        Node button = PersonalUtility.FindComponentInScene<GameSceneManager>()!._FixLogButton!;
         AnimationPlayer player = button.GetComponent<AnimationPlayer>()!;
         Assert.False(button.ActiveSelf);
 

@@ -72,6 +72,86 @@ public sealed class ScreenLayoutTests : IDisposable
     }
 
     [Fact]
+    public void EveryScenesInterfaceSurfacesChooseWidthOrHeightAtStart()
+    {
+        IReadOnlyList<string> scenes = _game.Engine.RegisteredScenes;
+        Assert.Contains(GameScene.Name, scenes);
+        foreach (string name in scenes)
+        {
+            _game.Dispose();
+            _game = new GameTestHost(1080, 2400);
+            _game.Start(name);
+            _game.Step();
+            foreach (Canvas surface in PersonalUtility.FindComponentsInScene<Canvas>())
+            {
+                if (Under<Canvas>(surface.Node))
+                {
+                    continue;
+                }
+                Assert.True(surface.Node.GetComponent<ScaleModifier>() != null, $"'{surface.Node.Name}' of {name} has no scale modifier");
+                Assert.Equal(0f, surface.Node.GetComponent<CanvasScaler>()!.MatchWidthOrHeight);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(720, 1280, 0, 60, 0, 110)]
+    [InlineData(1280, 720, 90, 30, 90, 0)]
+    [InlineData(1080, 2340, 0, 80, 0, 80)]
+    public void EveryShownControlOfEveryScreenLiesInTheSafeArea(int width, int height, int left, int bottom, int right, int top)
+    {
+        foreach (string name in (string[])[MainMenuScene.Name, LevelSelectScene.Name, GameScene.Name, WorkshopScene.Name])
+        {
+            _game.Dispose();
+            _game = new GameTestHost(width, height);
+            _game.Engine.Screen.SafeInsets = new ScreenInsets(left, bottom, right, top);
+            _game.Start(name);
+            _game.Step(2);
+            ScreenRect safe = _game.Engine.Screen.SafeArea;
+            int checkedControls = 0;
+            foreach (Button button in PersonalUtility.FindComponentsInScene<Button>())
+            {
+                if (!button.Node.ActiveInHierarchy || Under<ScrollRect>(button.Node))
+                {
+                    continue;
+                }
+                ScreenRect r = button.Node.GetComponent<RectTransform>()!.ScreenRect;
+                Assert.True(
+                    r.X >= safe.X - 0.5f && r.XMax <= safe.XMax + 0.5f && r.Y >= safe.Y - 0.5f && r.YMax <= safe.YMax + 0.5f,
+                    $"{name}: '{button.Node.Name}' at {r} leaves the safe area {safe}");
+                checkedControls++;
+            }
+            Assert.True(checkedControls >= 2, $"{name} shows only {checkedControls} controls");
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(170)]
+    public void TheMainMenusPartsShrinkTogetherIntoAShortSafeArea(int inset)
+    {
+        _game.Dispose();
+        _game = new GameTestHost(720, 1280);
+        _game.Engine.Screen.SafeInsets = new ScreenInsets(0, inset / 3, 0, inset - (inset / 3));
+        _game.Start(MainMenuScene.Name);
+        _game.Step(2);
+        Node main = _game.Engine.ActiveScene!.FindRoot("MainMenuUI")!.Find("SafeArea/MainScreen")!;
+        ScreenRect safe = _game.Engine.Screen.SafeArea;
+        ScreenRect[] parts = [.. new[] { "Logo", "PlayNowButton", "ShopButton", "SettingsButton", "KeysHint" }
+            .Select(n => main.FindChild(n)!.GetComponent<RectTransform>()!.ScreenRect)];
+
+        for (int i = 0; i < parts.Length; i++)
+        {
+            Assert.True(parts[i].Y >= safe.Y && parts[i].YMax <= safe.YMax, $"part {i} at {parts[i]} leaves {safe}");
+            for (int j = i + 1; j < parts.Length; j++)
+            {
+                bool apart = parts[i].Y >= parts[j].YMax || parts[j].Y >= parts[i].YMax;
+                Assert.True(apart, $"parts {i} and {j} overlap: {parts[i]} and {parts[j]}");
+            }
+        }
+    }
+
+    [Fact]
     public void BlendIsChosenOnceWhileTheScalerFollowsTheWindow()
     {
         _game.Dispose();
@@ -148,7 +228,7 @@ public sealed class ScreenLayoutTests : IDisposable
     [InlineData(720, 1280, 0)]
     [InlineData(1280, 720, 60)]
     [InlineData(720, 1280, 60)]
-    public void TheWorkshopKeepsTheLatheClearOfTheInsetBars(int width, int height, int inset)
+    public void TheWorkshopFramesTheLatheBetweenItsBarsInsideTheSafeArea(int width, int height, int inset)
     {
         _game.Dispose();
         _game = new GameTestHost(width, height);
@@ -161,17 +241,33 @@ public sealed class ScreenLayoutTests : IDisposable
         Vector2 low = camera.WorldToScreen(new Vector3(fit.FramedMin, 0f));
         Vector2 high = camera.WorldToScreen(new Vector3(fit.FramedMax, 0f));
         ScreenRect safe = _game.Engine.Screen.SafeArea;
-        ScreenRect topBar = _game.Engine.ActiveScene!.FindRoot("WorkshopUI")!.Find("SafeArea/TopBar")!.GetComponent<RectTransform>()!.ScreenRect;
+        Node safePanel = _game.Engine.ActiveScene!.FindRoot("WorkshopUI")!.Find("SafeArea")!;
+        ScreenRect topBar = safePanel.Find("TopBar")!.GetComponent<RectTransform>()!.ScreenRect;
+        ScreenRect toolBar = safePanel.Find("ToolBar")!.GetComponent<RectTransform>()!.ScreenRect;
 
         Assert.Equal(safe.YMax, topBar.YMax, 0.5f);
+        Assert.Equal(safe.Y, toolBar.Y, 0.5f);
         Assert.InRange(low.X, safe.X - 0.5f, safe.XMax + 0.5f);
         Assert.InRange(high.X, safe.X - 0.5f, safe.XMax + 0.5f);
-        Assert.InRange(low.Y, safe.Y - 0.5f, safe.YMax + 0.5f);
-        Assert.InRange(high.Y, safe.Y - 0.5f, safe.YMax + 0.5f);
-        // The framing is tight along one axis: the lathe is as large as the safe area allows.
+        Assert.InRange(low.Y, toolBar.YMax - 0.5f, topBar.Y + 0.5f);
+        Assert.InRange(high.Y, toolBar.YMax - 0.5f, topBar.Y + 0.5f);
+        // The framing is tight along one axis: the lathe is as large as the room between the bars allows.
         bool fillsWidth = MathF.Abs(high.X - low.X - safe.Width) < 0.5f;
-        bool fillsHeight = MathF.Abs(high.Y - low.Y - safe.Height) < 0.5f;
+        bool fillsHeight = MathF.Abs(high.Y - low.Y - (topBar.Y - toolBar.YMax)) < 0.5f;
         Assert.True(fillsWidth || fillsHeight);
+    }
+
+    private static bool Under<T>(Node node)
+        where T : Component
+    {
+        for (Node? up = node.Parent; up != null; up = up.Parent)
+        {
+            if (up.GetComponent<T>() != null)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static Node? FindNode(string name)

@@ -141,7 +141,7 @@ public sealed class ShopScreenTests : IDisposable
     {
         Start(0, TestCatalog.Holder(), withMenu: withMenu);
         Show();
-        Button back = _shop.Node.FindChild("BackButton")!.GetComponent<Button>()!;
+        Button back = _shop.Node.Find("SafeArea/BackButton")!.GetComponent<Button>()!;
 
         back.Click();
 

@@ -72,13 +72,13 @@ internal sealed class ToolBench : IDisposable
         Node lathe = scene.CreateRoot("Lathe");
         Model = lathe.AddComponent<WoodCuttingController>();
         Node min = lathe.AddChild("MinPoint");
-        min.LocalPosition = new Vector3(-1.5f, -1f, 0f);
+        min.LocalPosition = new Vector3(LogShape.TubeLeft, -1f, 0f);
         Node max = lathe.AddChild("MaxPoint");
-        max.LocalPosition = new Vector3(1.5f, 0f, 0f);
+        max.LocalPosition = new Vector3(LogShape.TubeRight, 0f, 0f);
         Node log = lathe.AddChild("Log");
         MeshRenderer view = log.AddComponent<MeshRenderer>();
         view.Mesh = LogMeshFactory.Create(Bins, 1, 8);
-        view.Material = new Material("log");
+        view.Material = new Material(LogShape.ShaderName);
         Model._MinPoint = min;
         Model._MaxPoint = max;
         Model._WoodStrengthSize = Bins;

@@ -22,8 +22,8 @@ public sealed class WorkshopFrameTests : IDisposable
         // The log's local ends and its radius land on the frame: left end and underside, right end and axis.
         Assert.Equal(new Vector3(-1f, -5f, 0f), frame.MinPoint.Position);
         Assert.Equal(new Vector3(5f, -3f, 0f), frame.MaxPoint.Position);
-        Assert.Equal(frame.MinPoint.Position.X, frame.LogNode.TransformPoint(new Vector3(-1.5f, 0f, 0f)).X, 5);
-        Assert.Equal(frame.MaxPoint.Position.X, frame.LogNode.TransformPoint(new Vector3(1.5f, 0f, 0f)).X, 5);
+        Assert.Equal(frame.MinPoint.Position.X, frame.LogNode.TransformPoint(new Vector3(LogShape.TubeLeft, 0f, 0f)).X, 5);
+        Assert.Equal(frame.MaxPoint.Position.X, frame.LogNode.TransformPoint(new Vector3(LogShape.TubeRight, 0f, 0f)).X, 5);
         Assert.Equal(frame.MinPoint.Position.Y, frame.LogNode.TransformPoint(new Vector3(0f, -1f, 0f)).Y, 5);
         Assert.Equal(6f, controller.GetLogWidth());
 
@@ -31,7 +31,7 @@ public sealed class WorkshopFrameTests : IDisposable
         Assert.True(frame.TargetQuad.Node.Position.Y - (frame.TargetQuad.Node.LocalScale.Y / 2f) > frame.MaxPoint.Position.Y + layout.Radius);
         Assert.Same(frame.ToolInstantiatePoint, controller.ToolInstantiatePoint);
         Assert.Same(frame.LogRenderer, controller.LogView);
-        Assert.Equal("log", frame.LogRenderer.Material!.ShaderName);
+        Assert.Equal(LogShape.ShaderName, frame.LogRenderer.Material!.ShaderName);
         Assert.Equal(8, controller._woodStrengths.Length);
     }
 }

@@ -128,8 +128,9 @@ public sealed class WorkshopSceneTests : IDisposable
         _game.Engine.Screen.SetSize(width, height);
         _game.Step();
         Camera camera = Camera.Main!;
-        Vector2 left = camera.WorldToScreen(new Vector3(-1.5f, -1f, 0f));
-        Vector2 right = camera.WorldToScreen(new Vector3(1.5f, 1f, 0f));
+        Node log = Model.LogView!.Node;
+        Vector2 left = camera.WorldToScreen(log.TransformPoint(new Vector3(LogShape.TubeLeft, -1f, 0f)));
+        Vector2 right = camera.WorldToScreen(log.TransformPoint(new Vector3(LogShape.TubeRight, 1f, 0f)));
         Assert.InRange(left.X, 0f, width);
         Assert.InRange(right.X, 0f, width);
         Assert.InRange(left.Y, 0f, height);

@@ -180,6 +180,18 @@ public static class SoundBank
         return Signal.Normalise(output);
     }
 
+    /// <summary>The next stage, 350 ms: two warm bar notes a fourth apart, a step on with the work.</summary>
+    public static float[] Stage()
+    {
+        int n = Signal.Samples(0.35);
+        var output = new float[n];
+        Voices.Strike(output, 0.0, Voices.Note(G4), 0.12, 0.7, Voices.Bar);
+        Voices.Strike(output, 0.08, Voices.Note(C5), 0.16, 0.9, Voices.Bar);
+        Voices.Strike(output, 0.085, Voices.Note(C6), 0.1, 0.15, Voices.Bell, detune: 0.002);
+        Signal.FadeEnds(output, 0.001, 0.08);
+        return Signal.Normalise(output);
+    }
+
     /// <summary>A cheerful arpeggio, 1.2 s: C major up to the octave on warm bars, then the chord rings.</summary>
     public static float[] Win()
     {

@@ -12,6 +12,7 @@ public static class SoundSet
         sink.Sound("sounds/click.wav", SoundBank.Click);
         sink.Sound("sounds/coin.wav", SoundBank.Coin);
         sink.Sound("sounds/coin_tick.wav", SoundBank.CoinTick);
+        sink.Sound("sounds/stage.wav", SoundBank.Stage);
         sink.Sound("sounds/star.wav", SoundBank.Star);
         sink.Sound("sounds/win.wav", SoundBank.Win);
         sink.Sound("sounds/fail.wav", SoundBank.Fail);

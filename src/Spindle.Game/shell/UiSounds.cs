@@ -1,0 +1,53 @@
+using Spindle.Engine;
+
+namespace Spindle.Game;
+
+/// <summary>
+/// The sounds every screen shares, on the run's audio node: a click for each tap on a button, and the coin sound of a
+/// purchase or a coin reward.
+/// </summary>
+public sealed class UiSounds : Component
+{
+    public const string ClickClip = "sounds/click.wav";
+    public const string CoinClip = "sounds/coin.wav";
+
+    private static UiSounds? s_current;
+    private UiSystem? _ui;
+
+    internal AudioSource? Click;
+
+    internal AudioSource? Coin;
+
+    /// <summary>Plays the coin sound, when the run has its shared sounds.</summary>
+    public static void PlayCoin()
+    {
+        if (s_current is { IsAlive: true } sounds)
+        {
+            sounds.Coin?.Play();
+        }
+    }
+
+    protected override void OnStart()
+    {
+        s_current = this;
+        _ui = GameEngine.Current?.GetSystem<UiSystem>();
+        if (_ui != null)
+        {
+            _ui.ButtonClicked += OnButtonClicked;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_ui != null)
+        {
+            _ui.ButtonClicked -= OnButtonClicked;
+        }
+        if (ReferenceEquals(s_current, this))
+        {
+            s_current = null;
+        }
+    }
+
+    private void OnButtonClicked(Button button) => Click?.Play();
+}

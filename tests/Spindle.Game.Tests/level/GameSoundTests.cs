@@ -1,0 +1,71 @@
+using Spindle.Engine;
+using Spindle.Game;
+
+namespace Spindle.Game.Tests;
+
+/// <summary>The game scene's sounds: a click for each button, a step for each new stage, a coin for a purchase, the hum with the spin.</summary>
+public sealed class GameSoundTests : IDisposable
+{
+    private readonly GameSceneFixture _scene = new(level: 1, coins: 5000);
+
+    public GameSoundTests() => _scene.Step(2);
+
+    public void Dispose() => _scene.Dispose();
+
+    private AudioSource Sound(string root, string name) =>
+        _scene.Game.Engine.FindAllComponents<AudioSource>(includeHidden: true).Single(s => s.Node.Name == name && s.Node.Parent?.Name == root);
+
+    [Fact]
+    public void EachTapOnAButtonClicksAndEachNewStageSoundsOnce()
+    {
+        AudioSource click = Sound("AudioManager", "Click");
+        AudioSource stage = Sound("Sounds", "Stage");
+        int clicks = click.PlayCount;
+
+        _scene.Tap("MainUI/Stages/CarveStage/Tools/ScrollView/Contents/ToolButton");
+        Assert.Equal(clicks + 1, click.PlayCount);
+        Assert.Equal(0, stage.PlayCount);
+
+        _scene.Tap("MainUI/Stages/CarveStage/NextButton");
+        Assert.Equal(clicks + 2, click.PlayCount);
+        Assert.Equal(1, stage.PlayCount);
+
+        // Past the last stage the result's fanfare plays, not the stage step.
+        for (int i = 1; i < 4; i++)
+        {
+            GameSceneFixture.Manager.Button_Next();
+        }
+        Assert.Equal(3, stage.PlayCount);
+    }
+
+    [Fact]
+    public void BuyingAToolPlaysTheCoinSound()
+    {
+        AudioSource coin = Sound("AudioManager", "Coin");
+        ToolData locked = GameSceneFixture.Data.ToolDataHolder.ToolCategories.SelectMany(c => c.ToolDatas).First(t => t.Locked);
+
+        Spindle.Game.Shop.BuyTool(locked, null, null);
+
+        Assert.Equal(1, coin.PlayCount);
+        Assert.False(locked.Locked);
+    }
+
+    [Theory]
+    [InlineData(2f, 1f, true)]
+    [InlineData(1f, 0.8f, true)]
+    [InlineData(0f, 0f, false)]
+    public void TheHumFollowsTheSpin(float speed, float pitch, bool humming)
+    {
+        AudioSource hum = Sound("Sounds", "Hum");
+        Assert.True(hum.IsPlaying);
+
+        GameSceneFixture.Model.SetRotateSpeed(speed);
+        _scene.Step();
+
+        Assert.Equal(humming, hum.IsPlaying);
+        if (humming)
+        {
+            Assert.Equal(pitch, hum.Pitch, 3);
+        }
+    }
+}

@@ -1,0 +1,64 @@
+using Spindle.Engine;
+
+namespace Spindle.Game.Tests;
+
+public sealed class LanguageButtonsTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "spindle-languages-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private GameTestHost OpenSettings()
+    {
+        var host = new GameTestHost(1280, 720, _folder);
+        host.Start(Constants.Scene_MainMenu);
+        host.Step(3);
+        SettingsManager.Instance!.ShowPopup();
+        host.Step();
+        return host;
+    }
+
+    private static Label Caption(string node) => SettingsManager.Instance!.Node.Find(node)!.GetComponentInChildren<Label>()!;
+
+    [Fact]
+    public void EachLanguageHasAButtonInItsOwnNameThatSwitchesTheScreensAndIsRemembered()
+    {
+        using (GameTestHost host = OpenSettings())
+        {
+            List<LanguageButton> buttons = host.Engine.FindAllComponents<LanguageButton>(includeHidden: false).ToList();
+            Assert.Equal(LocalizationContent.Languages.Select(l => (l.ID, l.LanguageName)), buttons.Select(b => (b.Language, b.LanguageNameTxt!.Text)));
+            FontAsset latinNameFont = Caption("Panel/Languages/Language_de").Font;
+            FontAsset japanese = FontAsset.Load(LocalizationContent.JapaneseFontPath);
+
+            ShellScreens.Tap(host, "Language_de");
+            Assert.Equal("de", Localization.LanguageKey);
+            Assert.Equal("Optionen", Caption("Panel/Title/Text").Text);
+            Assert.Equal("Jetzt spielen", host.Engine.ActiveScene!.FindRoot("MainMenuUI")!.Find("SafeArea/MainScreen/PlayNowButton/Caption")!.GetComponent<Label>()!.Text);
+
+            ShellScreens.Tap(host, "Language_ja");
+            Assert.Equal("設定", Caption("Panel/Title/Text").Text);
+            Assert.Same(japanese, Caption("Panel/Title/Text").Font);
+            // The names keep their own fonts whatever the language.
+            Assert.Same(latinNameFont, Caption("Panel/Languages/Language_ru").Font);
+            Assert.Same(japanese, Caption("Panel/Languages/Language_ja").Font);
+            Assert.Equal("ja", host.Engine.Store!.GetString(Localization.LanguageStoreKey));
+            host.Engine.Store.Save();
+        }
+
+        // The next run starts in the chosen language.
+        using (GameTestHost again = OpenSettings())
+        {
+            Assert.Equal("ja", Localization.LanguageKey);
+            Assert.Equal("設定", Caption("Panel/Title/Text").Text);
+        }
+    }
+}
