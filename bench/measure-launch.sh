@@ -1,12 +1,13 @@
 #!/usr/bin/env bash
 # Launch cost: the game's whole process up to its first presented frame against a bare window's, interleaved.
-# Usage: bench/measure-launch.sh [runs] (default 10). Needs a display (run under xvfb-run -a) and GNU time.
+# Usage: bench/measure-launch.sh [runs] [game] (default 10 runs of the Release build; give the published program,
+# e.g. publish/spindle/Spindle, to measure an install). Needs a display (run under xvfb-run -a) and GNU time.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs="${1:-10}"
 dotnet build -c Release -v q src/Spindle.Desktop >/dev/null
 dotnet build -c Release -v q bench/Spindle.BareWindow >/dev/null
-game=src/Spindle.Desktop/bin/Release/net10.0/Spindle
+game="${2:-src/Spindle.Desktop/bin/Release/net10.0/Spindle}"
 bare=bench/Spindle.BareWindow/bin/Release/net10.0/Spindle.BareWindow
 data="$(mktemp -d)"
 trap 'rm -rf "$data"' EXIT

@@ -41,6 +41,7 @@ public sealed class DesktopHost : IDisposable
     private int _frame;
     private int _appliedFps = -1;
     private long _renderAllocated;
+    private string? _startProblem;
 
     private DesktopHost(CommandLineOptions options, InputScript? script)
     {
@@ -77,8 +78,25 @@ public sealed class DesktopHost : IDisposable
                 }
                 script = loaded;
             }
-            using var host = new DesktopHost(options, script);
-            return host.Run();
+            // The engine is made and installed and its first scene built on a worker while this thread opens the
+            // window, so the game's start and the window's own start overlap.
+            Task<DesktopHost> starting = Task.Run(() => Start(options, script));
+            DesktopWindow? window = DesktopWindow.TryOpen(
+                options.Width, options.Height, options.WindowMode == WindowModeRequest.Fullscreen, multisample: false);
+            DesktopHost host;
+            try
+            {
+                host = starting.GetAwaiter().GetResult();
+            }
+            catch
+            {
+                window?.Dispose();
+                throw;
+            }
+            using (host)
+            {
+                return host.Run(window);
+            }
         }
         finally
         {
@@ -86,31 +104,51 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private int Run()
+    /// <summary>Makes the host and loads the first scene at the asked size; no window or GPU call is made.</summary>
+    private static DesktopHost Start(CommandLineOptions options, InputScript? script)
+    {
+        var host = new DesktopHost(options, script);
+        host._startProblem = host.LoadFirstScene();
+        return host;
+    }
+
+    /// <summary>Checks the scene and level the command line asks for and loads the scene; returns the problem, or null.</summary>
+    private string? LoadFirstScene()
     {
         string scene = _options.SceneName ?? StartScene;
         if (!_engine.IsSceneRegistered(scene))
         {
-            Log.Error($"Scene '{scene}' is not registered; the scenes are: {string.Join(", ", _engine.RegisteredScenes)}.");
-            return 2;
+            return $"Scene '{scene}' is not registered; the scenes are: {string.Join(", ", _engine.RegisteredScenes)}.";
         }
 
         if (_options.Level is int level && !LevelStart.TryRequest(_engine, level, out string problem))
         {
-            Log.Error(problem);
-            return 2;
+            return problem;
         }
 
-        bool fullscreen = _options.WindowMode switch
+        // The window's own size arrives with the first frame.
+        _engine.Screen.SetSize(Math.Max(_options.Width, DesktopWindow.MinWidth), Math.Max(_options.Height, DesktopWindow.MinHeight));
+        _engine.LoadScene(scene);
+        return null;
+    }
+
+    private int Run(DesktopWindow? window)
+    {
+        _window = window;
+        if (_startProblem != null)
         {
-            WindowModeRequest.Fullscreen => true,
-            WindowModeRequest.Windowed => false,
-            _ => _engine.Store?.GetInt(FullscreenKey) == 1,
-        };
-        _window = DesktopWindow.TryOpen(_options.Width, _options.Height, fullscreen, multisample: false);
+            Log.Error(_startProblem);
+            return 2;
+        }
         if (_window == null)
         {
             return 1;
+        }
+
+        // The saved window mode, when the command line left the choice open.
+        if (_options.WindowMode == WindowModeRequest.Default && _engine.Store?.GetInt(FullscreenKey) == 1)
+        {
+            _window.ToggleFullscreen();
         }
 
         _windowMode = new DesktopWindowMode(_window);
@@ -120,12 +158,11 @@ public sealed class DesktopHost : IDisposable
         _audio = new AudioBackend(_audioDevice);
 
         _engine.Screen.SetSize(_window.RenderWidth, _window.RenderHeight);
-        _engine.LoadScene(scene);
         if (_options.BenchState == ResultBenchState.Name && !ResultBenchState.Enter())
         {
             return 2;
         }
-        HostLog.Info($"scene '{scene}' in a {_window.RenderWidth}x{_window.RenderHeight} window; the log is drawn "
+        HostLog.Info($"scene '{_options.SceneName ?? StartScene}' in a {_window.RenderWidth}x{_window.RenderHeight} window; the log is drawn "
             + (_renderer.UsesLogImpostor ? "as an impostor quad" : "from its mesh"));
 
         return _options.BenchFrames > 0 ? RunBench(_options.BenchFrames) : RunLoop();

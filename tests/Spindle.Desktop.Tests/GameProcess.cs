@@ -98,6 +98,9 @@ public static class GameProcess
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
+        // A first run takes the device language from the locale; the checks read English texts, whatever the
+        // developer's own locale is.
+        start.Environment["LC_ALL"] = "en_US.UTF-8";
         if (FindDisplay() == DisplayKind.Xvfb)
         {
             start.FileName = FindOnPath("xvfb-run")!;

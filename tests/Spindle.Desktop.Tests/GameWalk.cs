@@ -13,7 +13,7 @@ internal readonly record struct ScreenSpot(string Shot, string What, ScreenRect 
 /// A new player's first level, walked headless at the window's size: from the splash to the main menu, Play Now,
 /// the first tile of the level select, the four stages played by the self-play bot, and the result. It records the
 /// pointer as an input script for the window, with a picture asked for at each of those points, and where on those
-/// pictures the menu's Play Now button, the first tile, the carve strip and the result's stars are.
+/// pictures the menu's Play Now button, the first tile, each stage's tool strip and the result's stars are.
 /// </summary>
 internal sealed class GameWalk
 {
@@ -66,10 +66,11 @@ internal sealed class GameWalk
                     spots.Add(new ScreenSpot("result.png", "star", Rect(star.Node)));
                 }
             }
-            else if (stage == "level")
+            else
             {
-                Node strip = GameSceneManager.Instance!._Stages[0].Objects[0].FindChild("Tools")!;
-                spots.Add(new ScreenSpot("level.png", "carve strip", Rect(strip)));
+                // The strip of the stage on screen: carve on arrival, then smooth, polish and paint as each is done.
+                Node strip = GameSceneManager.Instance!._Stages.Select(st => st.Objects[0]).First(o => o.ActiveInHierarchy).FindChild("Tools")!;
+                spots.Add(new ScreenSpot(stage + ".png", "tool strip", Rect(strip)));
             }
             tape.Shot(stage + ".png");
         });

@@ -37,6 +37,39 @@ public sealed class ImageLibraryTests : IDisposable
     }
 
     [Fact]
+    public void PreloadDecodesEveryPictureOnceAndGetHandsThemOut()
+    {
+        var library = new ImageLibrary();
+        string[] paths = Enumerable.Range(0, 12).Select(i => $"images/tools/blade_{i}.png").ToArray();
+        for (int i = 0; i < paths.Length; i++)
+        {
+            var source = new Image(i + 1, 1);
+            source.SetPixel(i, 0, new Color(1f, 0f, 0f));
+            File.WriteAllBytes(_assets.File(paths[i]), source.EncodePng());
+        }
+        File.WriteAllText(_assets.File("images/tools/broken.png"), "not a picture");
+
+        library.Preload([.. paths, "images/tools/broken.png", "images/tools/none.png", paths[0]]);
+        foreach (string path in paths)
+        {
+            File.Delete(_assets.File(path));
+        }
+
+        for (int i = 0; i < paths.Length; i++)
+        {
+            Image image = library.Get(paths[i]);
+            Assert.Equal(i + 1, image.Width);
+            Assert.Equal(new Color(1f, 0f, 0f), image.GetPixel(i, 0));
+            Assert.Equal(paths[i], image.Name);
+        }
+        Assert.True(library.IsFallback(library.Get("images/tools/broken.png")));
+        // A missing picture is reported once, by the Get that asks for it.
+        Assert.DoesNotContain(Log.Lines, l => l.Text.Contains("none.png"));
+        Assert.True(library.IsFallback(library.Get("images/tools/none.png")));
+        Assert.Equal(1, Log.Lines.Count(l => l.Text.Contains("none.png")));
+    }
+
+    [Fact]
     public void MissingImageGivesACheckerAndOneLogLine()
     {
         var library = new ImageLibrary();

@@ -52,6 +52,31 @@ public class MeshTests
     }
 
     [Fact]
+    public void AnUploadPublishesTheRangeOfVerticesMovedInPlace()
+    {
+        Mesh mesh = QuadMesh();
+        mesh.Upload();
+        Assert.Equal((0, 4), (mesh.MovedFirst, mesh.MovedCount));
+
+        mesh.MoveVertex(2, new Vector3(5, 5, 0));
+        mesh.MoveVertex(1, new Vector3(4, 0, 0));
+        mesh.MoveVertex(9, new Vector3(9, 9, 9));
+        int layout = mesh.LayoutVersion;
+        mesh.Upload();
+        Assert.Equal((1, 2), (mesh.MovedFirst, mesh.MovedCount));
+        Assert.Equal(new Vector3(5, 5, 0), mesh.Vertices[2]);
+        Assert.Equal(layout, mesh.LayoutVersion);
+
+        // An upload with nothing moved publishes no vertices; replacing them all publishes all.
+        mesh.Upload();
+        Assert.Equal(0, mesh.MovedCount);
+        mesh.SetVertices(Quad);
+        mesh.MoveVertex(3, Vector3.One);
+        mesh.Upload();
+        Assert.Equal((0, 4), (mesh.MovedFirst, mesh.MovedCount));
+    }
+
+    [Fact]
     public void AnUploadOfMovedVerticesOnlyKeepsTheLayoutVersion()
     {
         Mesh mesh = QuadMesh();

@@ -10,6 +10,22 @@ public sealed class ClipStack
 
     public int Depth => _count;
 
+    /// <summary>The innermost clip in window pixels; only while <see cref="Depth"/> is above 0.</summary>
+    public ScreenRect Current => _rects[_count - 1];
+
+    /// <summary>Puts the scissor back to the innermost clip, or ends it when none is open (after another scissor use).</summary>
+    public void Reapply()
+    {
+        if (_count == 0)
+        {
+            Raylib.EndScissorMode();
+        }
+        else
+        {
+            Apply(_rects[_count - 1]);
+        }
+    }
+
     /// <summary>Clips everything drawn until the matching <see cref="Pop"/> to <paramref name="rect"/> (window pixels).</summary>
     public void Push(in ScreenRect rect)
     {

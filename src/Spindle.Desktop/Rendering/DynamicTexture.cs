@@ -24,7 +24,7 @@ public sealed unsafe class DynamicTexture : IDisposable
 
     public int ByteCount => Texture.Width * Texture.Height * Layout.BytesPerTexel();
 
-    /// <summary>A texture of the given size, all texels zero, bilinear filtered and clamped at the edges.</summary>
+    /// <summary>A texture of the given size, bilinear filtered and clamped at the edges; upload its texels before drawing it.</summary>
     public static DynamicTexture Create(int width, int height, TexelLayout layout)
     {
         width = Math.Clamp(width, 1, 16384);
@@ -35,14 +35,11 @@ public sealed unsafe class DynamicTexture : IDisposable
             TexelLayout.GrayAlpha16 => PixelFormat.UncompressedGrayAlpha,
             TexelLayout.Rgb24 => PixelFormat.UncompressedR8G8B8,
             TexelLayout.Float32 => PixelFormat.UncompressedR32,
+            TexelLayout.Float32x4 => PixelFormat.UncompressedR32G32B32A32,
             _ => PixelFormat.UncompressedR8G8B8A8,
         };
-        var zeros = new byte[width * height * layout.BytesPerTexel()];
-        uint id;
-        fixed (byte* p = zeros)
-        {
-            id = Rlgl.LoadTexture(p, width, height, format, 1);
-        }
+        // No initial texels: every caller uploads at once, and a zero-filled copy would cost a new array per texture.
+        uint id = Rlgl.LoadTexture(null, width, height, format, 1);
 
         var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = format };
         // Clamp matters: with the default repeat, u = 1.0 at a layer's end wraps round to the opposite column.
@@ -64,6 +61,8 @@ public sealed unsafe class DynamicTexture : IDisposable
 
     public void SetFilter(TextureFilter filter) => Raylib.SetTextureFilter(Texture, filter);
 
+    public void SetWrap(TextureWrap wrap) => Raylib.SetTextureWrap(Texture, wrap);
+
     /// <summary>Replaces every texel; the buffer must hold exactly <see cref="ByteCount"/> bytes, rows top first.</summary>
     public void Upload(ReadOnlySpan<byte> texels)
     {
@@ -83,7 +82,7 @@ public sealed unsafe class DynamicTexture : IDisposable
         }
     }
 
-    /// <summary>Replaces every texel of a <see cref="TexelLayout.Float32"/> texture.</summary>
+    /// <summary>Replaces every texel of a float texture.</summary>
     public void Upload(ReadOnlySpan<float> texels) => Upload(MemoryMarshal.AsBytes(texels));
 
     public void Dispose()

@@ -67,6 +67,24 @@ public sealed unsafe class GpuMesh : IDisposable
     /// <summary>Replaces all positions (same vertex count as at creation).</summary>
     public void UpdatePositions(ReadOnlySpan<float> positions) => UpdateBuffer(Mesh.VboIdIndexVertices, positions);
 
+    /// <summary>Replaces the positions of <paramref name="count"/> vertices from <paramref name="first"/>, taken from all the positions.</summary>
+    public void UpdatePositions(ReadOnlySpan<float> positions, int first, int count)
+    {
+        if (positions.Length != _mesh.VertexCount * 3 || first < 0 || count < 0 || first + count > _mesh.VertexCount)
+        {
+            HostLog.Warn($"mesh update of vertices {first}..{first + count} ignored; the mesh has {_mesh.VertexCount} vertices");
+            return;
+        }
+        if (count == 0)
+        {
+            return;
+        }
+        fixed (float* p = positions.Slice(first * 3, count * 3))
+        {
+            Raylib.UpdateMeshBuffer(_mesh, Mesh.VboIdIndexVertices, p, count * 3 * sizeof(float), first * 3 * sizeof(float));
+        }
+    }
+
     public void UpdateNormals(ReadOnlySpan<float> normals) => UpdateBuffer(Mesh.VboIdIndexNormals, normals);
 
     /// <summary>Replaces all texture coordinates (u, v per vertex).</summary>

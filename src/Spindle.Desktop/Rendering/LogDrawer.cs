@@ -17,6 +17,7 @@ public sealed class LogDrawer : IDisposable
 {
     private readonly LogShader _shader;
     private readonly LogImpostor? _impostor;
+    private readonly DynamicTexture _noise;
     private readonly Dictionary<EMaterial, MaterialState> _materials = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EMesh, Shape> _shapes = new(ReferenceEqualityComparer.Instance);
     private readonly UnusedEntrySweep<EMaterial> _materialSweep = new();
@@ -28,6 +29,7 @@ public sealed class LogDrawer : IDisposable
         _shader = impostor ? LogShader.LoadImpostor() : LogShader.Load();
         UsesImpostor = _shader.IsImpostor;
         _impostor = UsesImpostor ? new LogImpostor() : null;
+        _noise = WoodNoiseTexture.Create();
     }
 
     /// <summary>True when logs are drawn as impostor quads, false when drawn from their meshes.</summary>
@@ -46,14 +48,13 @@ public sealed class LogDrawer : IDisposable
         }
     }
 
-    public void Draw(EMesh mesh, EMaterial material, in Matrix4x4 world, float deltaTime, TextureCache textures, MeshCache meshes)
+    public void Draw(EMesh mesh, EMaterial material, in Matrix4x4 world, float deltaTime, MeshCache meshes)
     {
         MaterialState state = StateOf(material, deltaTime);
         Image? paint = material.GetTexture(LogShape.PaintLayerProperty);
         Image? polish = material.GetTexture(LogShape.PolishLayerProperty);
         Image? profile = material.GetTexture(LogShape.ProfileLayerProperty);
-        state.Log.SetPaintLayer(paint != null ? textures.GetLayer(paint) : null);
-        state.Log.SetPolishLayer(polish != null ? textures.GetLayer(polish) : null);
+        state.Log.SetLayers(paint, polish, profile);
 
         // Raylib wants the transform in its own (column-major) layout.
         Matrix4x4 transform = Matrix4x4.Transpose(world);
@@ -64,8 +65,6 @@ public sealed class LogDrawer : IDisposable
                 _warnedNoProfile = true;
                 HostLog.Warn($"log material '{material.Name}' has no profile layer; the log is drawn uncut");
             }
-            // Blended between bin centres, so the outline is smooth.
-            state.Log.SetProfileLayer(profile != null ? textures.GetSmoothLayer(profile) : null);
             _impostor.Draw(state.Log, transform);
             return;
         }
@@ -97,7 +96,7 @@ public sealed class LogDrawer : IDisposable
     {
         if (!_materials.TryGetValue(material, out MaterialState? state))
         {
-            state = new MaterialState(new LogMaterial(_shader));
+            state = new MaterialState(new LogMaterial(_shader, _noise.Texture));
             _materials.Add(material, state);
         }
         state.Log.RotateSpeed = material.GetFloat(LogShape.RotateSpeedProperty, 1f);
@@ -138,6 +137,7 @@ public sealed class LogDrawer : IDisposable
 
         _materials.Clear();
         _impostor?.Dispose();
+        _noise.Dispose();
         _shader.Dispose();
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Spindle.Game;
 
@@ -6,31 +7,45 @@ namespace Spindle.Desktop.Rendering;
 /// <summary>
 /// The turned-wood shader of the log, for the log mesh or for the flat impostor quad. Raylib's mesh drawing binds only
 /// material map textures, to the sampler whose location sits in the shader's map slot, so the layer samplers are put
-/// in the albedo, metalness and roughness slots.
+/// in the albedo, metalness and roughness slots: the finish, the noise lattice and the packed profile.
 /// </summary>
 public sealed unsafe class LogShader : IDisposable
 {
-    public const string PaintSampler = LogShape.PaintLayerProperty;
-    public const string PolishSampler = LogShape.PolishLayerProperty;
+    /// <summary>Paint in rgb and polish in alpha, one texel per bin (<see cref="LogLayerTextures.Finish"/>).</summary>
+    public const string FinishSampler = "_FinishTexture";
+
+    /// <summary>Radius, slope and pith per bin (<see cref="LogLayerTextures.Shape"/>).</summary>
     public const string ProfileSampler = LogShape.ProfileLayerProperty;
+
+    /// <summary>The value-noise lattice (<see cref="WoodNoiseTexture"/>).</summary>
+    public const string NoiseSampler = "_NoiseTexture";
+
     public const string RotateSpeedUniform = LogShape.RotateSpeedProperty;
-    public const string SpinAngleUniform = "_SpinAngle";
 
-    /// <summary>The tube's left end and one over its length in local x, from the same numbers the carving bins by.</summary>
+    /// <summary>Cosine and sine of the spin angle, so no pixel works them out.</summary>
+    public const string SpinUniform = "_Spin";
+
+    /// <summary>The tube's left end in local x and its bins: the numbers the carving bins by.</summary>
     public const string TubeLeftUniform = "_TubeLeft";
-    public const string TubeInverseLengthUniform = "_TubeInverseLength";
+    public const string BinsPerUnitUniform = "_BinsPerUnit";
+    public const string BinCountUniform = "_BinCount";
+    public const string InvBinCountUniform = "_InvBinCount";
 
-    /// <summary>Material map slot that carries the paint layer.</summary>
-    public const MaterialMapIndex PaintSlot = MaterialMapIndex.Albedo;
+    /// <summary>Material map slot that carries the finish texture.</summary>
+    public const MaterialMapIndex FinishSlot = MaterialMapIndex.Albedo;
 
-    /// <summary>Material map slot that carries the polish layer.</summary>
-    public const MaterialMapIndex PolishSlot = MaterialMapIndex.Metalness;
+    /// <summary>Material map slot that carries the noise lattice.</summary>
+    public const MaterialMapIndex NoiseSlot = MaterialMapIndex.Metalness;
 
-    /// <summary>Material map slot that carries the radius profile (impostor only).</summary>
+    /// <summary>Material map slot that carries the packed profile.</summary>
     public const MaterialMapIndex ProfileSlot = MaterialMapIndex.Roughness;
 
     private readonly int _rotateSpeedLoc;
-    private readonly int _spinAngleLoc;
+    private readonly int _spinLoc;
+    private readonly int _binsPerUnitLoc;
+    private readonly int _binCountLoc;
+    private readonly int _invBinCountLoc;
+    private int _bins = -1;
     private bool _disposed;
 
     private LogShader(Shader shader, bool isFallback, bool isImpostor)
@@ -39,15 +54,17 @@ public sealed unsafe class LogShader : IDisposable
         IsFallback = isFallback;
         IsImpostor = isImpostor && !isFallback;
         _rotateSpeedLoc = Raylib.GetShaderLocation(shader, RotateSpeedUniform);
-        _spinAngleLoc = Raylib.GetShaderLocation(shader, SpinAngleUniform);
+        _spinLoc = Raylib.GetShaderLocation(shader, SpinUniform);
+        _binsPerUnitLoc = Raylib.GetShaderLocation(shader, BinsPerUnitUniform);
+        _binCountLoc = Raylib.GetShaderLocation(shader, BinCountUniform);
+        _invBinCountLoc = Raylib.GetShaderLocation(shader, InvBinCountUniform);
         if (!isFallback)
         {
-            shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = Raylib.GetShaderLocation(shader, PaintSampler);
-            shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, PolishSampler);
+            shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = Raylib.GetShaderLocation(shader, FinishSampler);
+            shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, NoiseSampler);
             shader.Locs[(int)ShaderLocationIndex.MapRoughness] = Raylib.GetShaderLocation(shader, ProfileSampler);
             // Uniforms keep their values in the program, so the tube is set once.
             SetFloat(TubeLeftUniform, LogShape.TubeLeft);
-            SetFloat(TubeInverseLengthUniform, 1f / LogShape.TubeLength);
         }
     }
 
@@ -96,11 +113,20 @@ public sealed unsafe class LogShader : IDisposable
     private static Shader DefaultShader() =>
         new() { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
 
-    /// <summary>Sets the spin uniforms; shaders share uniforms across materials, so call right before each draw.</summary>
-    public void SetSpin(float rotateSpeed, float spinAngle)
+    /// <summary>Sets the per-draw uniforms; shaders share uniforms across materials, so call right before each draw.</summary>
+    public void SetDraw(float rotateSpeed, float spinAngle, int bins)
     {
         Raylib.SetShaderValue(Shader, _rotateSpeedLoc, rotateSpeed, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _spinAngleLoc, spinAngle, ShaderUniformDataType.Float);
+        var spin = new Vector2(MathF.Cos(spinAngle), MathF.Sin(spinAngle));
+        Raylib.SetShaderValue(Shader, _spinLoc, spin, ShaderUniformDataType.Vec2);
+        if (bins == _bins)
+        {
+            return;
+        }
+        _bins = bins;
+        Raylib.SetShaderValue(Shader, _binsPerUnitLoc, (bins - 1) / LogShape.TubeLength, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _binCountLoc, (float)bins, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _invBinCountLoc, 1f / bins, ShaderUniformDataType.Float);
     }
 
     public void Dispose()

@@ -6,7 +6,7 @@ namespace Spindle.Desktop.Rendering;
 
 /// <summary>
 /// The GPU copies of the engine's meshes. A mesh is sent on first use and again only when its version changes: only
-/// the positions when nothing else changed (a cut), positions, normals and uvs in place while the triangles stay the
+/// the positions when nothing else changed (a cut; only the vertices it moved when the GPU copy is one upload behind), positions, normals and uvs in place while the triangles stay the
 /// same, and new buffers when the vertex count or the triangles change. A mesh the GPU cannot take (empty, over
 /// 65,536 vertices) is logged once and skipped.
 /// </summary>
@@ -60,8 +60,17 @@ public sealed class MeshCache : IDisposable
 
             if (entry.LayoutVersion == mesh.LayoutVersion)
             {
+                ReadOnlySpan<float> positions = MemoryMarshal.Cast<Vector3, float>(mesh.Vertices);
+                // One upload behind: only the vertices that upload moved differ from the GPU's copy.
+                if (entry.Version == mesh.Version - 1)
+                {
+                    entry.Gpu.UpdatePositions(positions, mesh.MovedFirst, mesh.MovedCount);
+                }
+                else
+                {
+                    entry.Gpu.UpdatePositions(positions);
+                }
                 entry.Version = mesh.Version;
-                entry.Gpu.UpdatePositions(MemoryMarshal.Cast<Vector3, float>(mesh.Vertices));
                 entry.SentThisCall = true;
                 return entry;
             }

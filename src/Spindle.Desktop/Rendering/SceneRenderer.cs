@@ -171,7 +171,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Matrix4x4 world = renderer.Node.LocalToWorld;
         if (string.Equals(material.ShaderName, LogShape.ShaderName, StringComparison.Ordinal))
         {
-            _logs.Draw(mesh, material, world, deltaTime, _textures, _meshes);
+            _logs.Draw(mesh, material, world, deltaTime, _meshes);
         }
         else
         {

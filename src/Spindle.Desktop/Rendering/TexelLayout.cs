@@ -16,6 +16,9 @@ public enum TexelLayout
 
     /// <summary>One 32-bit float per texel, read as .r (the log's radius profile).</summary>
     Float32,
+
+    /// <summary>Four 32-bit floats per texel (the log's packed radius, slope and pith).</summary>
+    Float32x4,
 }
 
 public static class TexelLayoutExtensions
@@ -25,6 +28,7 @@ public static class TexelLayoutExtensions
         TexelLayout.Gray8 => 1,
         TexelLayout.GrayAlpha16 => 2,
         TexelLayout.Rgb24 => 3,
+        TexelLayout.Float32x4 => 16,
         _ => 4,
     };
 }

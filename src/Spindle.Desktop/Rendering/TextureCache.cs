@@ -8,28 +8,26 @@ namespace Spindle.Desktop.Rendering;
 /// The GPU copies of the engine's images, made on first use and uploaded again only when an image's version
 /// changes. Rows go up as stored (row 0 is the image's bottom row), so texture coordinate v = 0 is the bottom, as
 /// the engine's uvs and source rectangles count it. Pictures are filtered smoothly and coverage-only images become
-/// white with that alpha; data layers (one value per texel, such as the log's paint and polish) keep their channels
-/// and are sampled without blending, or blended between texel centres where a smooth curve is wanted (the log's
-/// profile).
+/// white with that alpha. (The log's data layers are packed by <see cref="LogLayerTextures"/> instead.)
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<Image, Entry> _pictures = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Image, Entry> _layers = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Image, Entry> _smoothLayers = new(ReferenceEqualityComparer.Instance);
     private readonly UnusedEntrySweep<Image> _sweep = new();
     private byte[] _scratch = [];
 
-    public int Count => _pictures.Count + _layers.Count + _smoothLayers.Count;
+    public int Count => _pictures.Count;
 
     /// <summary>An image to draw: RGBA and RGB as they are, Alpha8 as white with that alpha.</summary>
-    public Texture2D GetPicture(Image image) => Get(_pictures, image, layer: false);
+    public Texture2D GetPicture(Image image) => Get(_pictures, image).Texture.Texture;
 
-    /// <summary>A data layer: channels as stored (Alpha8 is read as .r), nearest texel, clamped at the edges.</summary>
-    public Texture2D GetLayer(Image image) => Get(_layers, image, layer: true);
-
-    /// <summary>A data layer like <see cref="GetLayer"/>, blended linearly between texel centres.</summary>
-    public Texture2D GetSmoothLayer(Image image) => Get(_smoothLayers, image, layer: true, smooth: true);
+    /// <summary>Like <see cref="GetPicture(Image)"/>; <paramref name="opaque"/> tells whether every texel is fully opaque.</summary>
+    public Texture2D GetPicture(Image image, out bool opaque)
+    {
+        Entry entry = Get(_pictures, image);
+        opaque = entry.Opaque;
+        return entry.Texture.Texture;
+    }
 
     /// <summary>Call once per frame after drawing: frees textures whose images have not been drawn for a while.</summary>
     public void EndFrame()
@@ -40,11 +38,9 @@ public sealed class TextureCache : IDisposable
         }
 
         _sweep.Sweep(_pictures);
-        _sweep.Sweep(_layers);
-        _sweep.Sweep(_smoothLayers);
     }
 
-    private Texture2D Get(Dictionary<Image, Entry> entries, Image image, bool layer, bool smooth = false)
+    private Entry Get(Dictionary<Image, Entry> entries, Image image)
     {
         if (entries.TryGetValue(image, out Entry? entry))
         {
@@ -52,26 +48,43 @@ public sealed class TextureCache : IDisposable
             if (entry.Version != image.Version)
             {
                 entry.Version = image.Version;
-                Upload(entry.Texture, image, layer);
+                entry.Opaque = IsOpaque(image);
+                Upload(entry.Texture, image);
             }
-            return entry.Texture.Texture;
+            return entry;
         }
-        TexelLayout layout = LayoutOf(image.Format, layer);
-        DynamicTexture texture = layer
-            ? DynamicTexture.CreateBinLayer(image.Width, image.Height, layout)
-            : DynamicTexture.Create(image.Width, image.Height, layout);
-        if (smooth)
-        {
-            texture.SetFilter(TextureFilter.Bilinear);
-        }
-        Upload(texture, image, layer);
-        entries.Add(image, new Entry(texture) { Version = image.Version, LastUsed = _sweep.Frame });
-        return texture.Texture;
+        DynamicTexture texture = DynamicTexture.Create(image.Width, image.Height, LayoutOf(image.Format));
+        Upload(texture, image);
+        entry = new Entry(texture) { Version = image.Version, LastUsed = _sweep.Frame, Opaque = IsOpaque(image) };
+        entries.Add(image, entry);
+        return entry;
     }
 
-    private void Upload(DynamicTexture texture, Image image, bool layer)
+    /// <summary>True when drawing the image needs no blending: RGB, or RGBA with every alpha at 255.</summary>
+    private static bool IsOpaque(Image image)
     {
-        if (image.Format != ImageFormat.Alpha8 || layer)
+        if (image.Format == ImageFormat.Rgb24)
+        {
+            return true;
+        }
+        if (image.Format != ImageFormat.Rgba32)
+        {
+            return false;
+        }
+        ReadOnlySpan<byte> data = image.Data;
+        for (int i = 3; i < data.Length; i += 4)
+        {
+            if (data[i] != 255)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private void Upload(DynamicTexture texture, Image image)
+    {
+        if (image.Format != ImageFormat.Alpha8)
         {
             texture.Upload(image.Data);
             return;
@@ -91,9 +104,9 @@ public sealed class TextureCache : IDisposable
         texture.Upload(_scratch.AsSpan(0, pixels * 2));
     }
 
-    private static TexelLayout LayoutOf(ImageFormat format, bool layer) => format switch
+    private static TexelLayout LayoutOf(ImageFormat format) => format switch
     {
-        ImageFormat.Alpha8 => layer ? TexelLayout.Gray8 : TexelLayout.GrayAlpha16,
+        ImageFormat.Alpha8 => TexelLayout.GrayAlpha16,
         ImageFormat.Rgb24 => TexelLayout.Rgb24,
         ImageFormat.Float32 => TexelLayout.Float32,
         _ => TexelLayout.Rgba32,
@@ -101,15 +114,12 @@ public sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (Dictionary<Image, Entry> entries in new[] { _pictures, _layers, _smoothLayers })
+        foreach (Entry entry in _pictures.Values)
         {
-            foreach (Entry entry in entries.Values)
-            {
-                entry.Dispose();
-            }
-
-            entries.Clear();
+            entry.Dispose();
         }
+
+        _pictures.Clear();
     }
 
     private sealed class Entry(DynamicTexture texture) : IFrameCached, IDisposable
@@ -117,6 +127,8 @@ public sealed class TextureCache : IDisposable
         public DynamicTexture Texture { get; } = texture;
 
         public int Version { get; set; }
+
+        public bool Opaque { get; set; }
 
         public long LastUsed { get; set; }
 

@@ -31,7 +31,7 @@ public sealed class UiRenderer
             switch (c.Kind)
             {
                 case UiDrawKind.Rect:
-                    Raylib.DrawRectangleRec(ToWindow(c.Rect, snap: false), Colors.ToRaylib(c.Color));
+                    DrawRect(ToWindow(c.Rect, snap: false), Colors.ToRaylib(c.Color));
                     break;
                 case UiDrawKind.Sprite:
                     if (c.Texture != null)
@@ -57,6 +57,40 @@ public sealed class UiRenderer
             }
         }
         _clips.Clear();
+    }
+
+    /// <summary>
+    /// A filled rectangle; an opaque one is a clear of the pixels it covers, which a software renderer does far faster
+    /// than drawing (and blending) the same pixels.
+    /// </summary>
+    private void DrawRect(Rectangle r, Raylib_cs.Color color)
+    {
+        if (color.A != 255)
+        {
+            Raylib.DrawRectangleRec(r, color);
+            return;
+        }
+        // The pixels whose centres the rectangle covers, as drawing it would fill them.
+        int x0 = (int)MathF.Ceiling(r.X - 0.5f);
+        int y0 = (int)MathF.Ceiling(r.Y - 0.5f);
+        int x1 = (int)MathF.Ceiling(r.X + r.Width - 0.5f);
+        int y1 = (int)MathF.Ceiling(r.Y + r.Height - 0.5f);
+        var pixels = new ScreenRect(x0, y0, x1 - x0, y1 - y0);
+        if (_clips.Depth > 0)
+        {
+            // The clip's scissor covers the whole pixels it touches.
+            ScreenRect clip = _clips.Current;
+            float cx = MathF.Floor(clip.X);
+            float cy = MathF.Floor(clip.Y);
+            pixels = pixels.Intersect(new ScreenRect(cx, cy, MathF.Ceiling(clip.Right) - cx, MathF.Ceiling(clip.Bottom) - cy));
+        }
+        if (!(pixels.Width > 0f && pixels.Height > 0f))
+        {
+            return;
+        }
+        Raylib.BeginScissorMode((int)pixels.X, (int)pixels.Y, (int)pixels.Width, (int)pixels.Height);
+        Raylib.ClearBackground(color);
+        _clips.Reapply();
     }
 
     private void DrawText(UiDrawList list, in UiDrawCommand text)

@@ -40,11 +40,12 @@ public sealed class WorldQuads
 
         Sprite? picture = sprite.Sprite;
         uint texture;
+        bool opaque = false;
         float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f;
         if (picture != null)
         {
             Image image = picture.Texture;
-            texture = _textures.GetPicture(image).Id;
+            texture = _textures.GetPicture(image, out opaque).Id;
             u0 = picture.X / (float)image.Width;
             v0 = picture.Y / (float)image.Height;
             u1 = (picture.X + picture.Width) / (float)image.Width;
@@ -55,15 +56,28 @@ public sealed class WorldQuads
             texture = Rlgl.GetTextureIdDefault();
         }
 
+        RColor colour = Colors.ToRaylib(tint);
+        // An opaque picture replaces what is under it: without blending, a software renderer skips reading the window.
+        bool unblended = opaque && colour.A == 255;
+        if (unblended)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
-        SetColor(Colors.ToRaylib(tint));
+        SetColor(colour);
         Vertex(Vector3.Transform(new Vector3(x0, y0, 0f), world), u0, v0);
         Vertex(Vector3.Transform(new Vector3(x1, y0, 0f), world), u1, v0);
         Vertex(Vector3.Transform(new Vector3(x1, y1, 0f), world), u1, v1);
         Vertex(Vector3.Transform(new Vector3(x0, y1, 0f), world), u0, v1);
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (unblended)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
     }
 
     /// <summary>Each particle is a square of its size centred on its position, turned by its rotation (counter-clockwise).</summary>

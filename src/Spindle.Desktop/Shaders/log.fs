@@ -6,5 +6,7 @@ out vec4 finalColor;
 
 void main()
 {
-    finalColor = vec4(shadeLog(fragLocal, fragRadius, normalize(fragNormal)), 1.0) * colDiffuse;
+    float bin = binAt(fragLocal.x);
+    vec3 colour = shadeLog(fragLocal, fragRadius, normalize(fragNormal), bin, shapeAt(bin).ba);
+    finalColor = vec4(colour, 1.0) * colDiffuse;
 }

@@ -1,15 +1,17 @@
 // Turned-wood shading shared by the log shaders; the loader puts "#version 330" and this file before each main.
 
 // One texel per bin, column N-1-i over bin i: bin 0 (the left end) is the last column.
-uniform sampler2D _PaintTexture;   // rgb paint colour, black = bare wood
-uniform sampler2D _PolishTexture;  // r = polish level 0..1
+uniform sampler2D _FinishTexture;  // rgb paint colour (black = bare wood), a polish level 0..1; nearest texel
+// Value noise lattice, tiling 256 x 256: r at (x, y), g the same lattice at (x + 37, y + 17), filtered linearly.
+uniform sampler2D _NoiseTexture;
 uniform float _RotateSpeed;        // turns per second
-uniform float _SpinAngle;          // radians, integrated by the host from _RotateSpeed
+uniform vec2 _Spin;                // cos and sin of the spin angle, integrated by the host from _RotateSpeed
 uniform vec4 colDiffuse;
-// The log's tube in local x: its left end and one over its length, the numbers the carving bins by (set by the
-// host). The inverse, so a fragment multiplies instead of dividing.
+// The log's tube in local x and its bins (set by the host): left end, bins per unit (N - 1 over the length), N, 1 / N.
 uniform float _TubeLeft;
-uniform float _TubeInverseLength;
+uniform float _BinsPerUnit;
+uniform float _BinCount;
+uniform float _InvBinCount;
 
 // World space; the camera looks down -z. The light sits in front and above, a little to the left, so the log is
 // brightest just above its axis and both silhouettes fall off.
@@ -28,47 +30,51 @@ float hash13(vec3 p)
     return fract((p.x + p.y) * p.z);
 }
 
+// Smooth value noise from one filtered fetch: the two lattice slices either side of p.z sit in r and g.
 float valueNoise(vec3 p)
 {
     vec3 i = floor(p);
     vec3 f = fract(p);
     f = f * f * (3.0 - 2.0 * f);
-    float a = mix(hash13(i), hash13(i + vec3(1, 0, 0)), f.x);
-    float b = mix(hash13(i + vec3(0, 1, 0)), hash13(i + vec3(1, 1, 0)), f.x);
-    float c = mix(hash13(i + vec3(0, 0, 1)), hash13(i + vec3(1, 0, 1)), f.x);
-    float d = mix(hash13(i + vec3(0, 1, 1)), hash13(i + vec3(1, 1, 1)), f.x);
-    return mix(mix(a, b, f.y), mix(c, d, f.y), f.z);
+    vec2 uv = i.xy + vec2(37.0, 17.0) * i.z + f.xy;
+    vec2 slices = texture(_NoiseTexture, (uv + 0.5) * (1.0 / 256.0)).rg;
+    return mix(slices.x, slices.y, f.z);
 }
 
 // Where x lies along the tube in bins, 0 at the left end and N-1 at the right (not rounded).
-float binAt(float x, float n)
+float binAt(float x)
 {
-    return clamp((x - _TubeLeft) * _TubeInverseLength, 0.0, 1.0) * (n - 1.0);
+    return clamp((x - _TubeLeft) * _BinsPerUnit, 0.0, _BinCount - 1.0);
 }
 
-// Texel of the layer over this x: column N-1-key, key = int((x - left) / length * (N - 1)) as the carving bins vertices.
-vec2 layerUv(sampler2D layer, float x)
+// Texel u of a layer over a bin position: column N-1-key with key = floor(bin), as the carving bins vertices.
+float layerU(float bin)
 {
-    float n = float(textureSize(layer, 0).x);
-    float key = floor(binAt(x, n));
-    return vec2((n - 1.0 - key + 0.5) / n, 0.5);
+    return (_BinCount - 0.5 - floor(bin)) * _InvBinCount;
 }
 
-// Colour of the log at a point of its surface: local position, radius there, unit normal in world space.
-vec3 shadeLog(vec3 local, float radius, vec3 worldNormal)
+// Per bin, laid out like the other layers and filtered linearly, so it is smooth between bin centres: r = remaining
+// radius 0..1, g = its slope along x, ba = where the wood's pith lies in y and z (packed by the host).
+uniform sampler2D _ProfileTexture;
+
+vec4 shapeAt(float bin)
+{
+    return texture(_ProfileTexture, vec2((_BinCount - 0.5 - bin) * _InvBinCount, 0.5));
+}
+
+// Colour of the log at a point of its surface: local position, radius there, unit normal in world space, the bin
+// position of x (binAt) and the pith there (shapeAt(bin).ba).
+vec3 shadeLog(vec3 local, float radius, vec3 worldNormal, float bin, vec2 pith)
 {
     float x = local.x;
 
     // Wood coordinates turn with the lathe: rotate the cross-section back by the spin angle.
-    float cs = cos(_SpinAngle);
-    float sn = sin(_SpinAngle);
-    vec2 yz = vec2(cs * local.y + sn * local.z, -sn * local.y + cs * local.z);
+    vec2 yz = vec2(_Spin.x * local.y + _Spin.y * local.z, -_Spin.y * local.y + _Spin.x * local.z);
     // On the round surface, not the chord of a facet: a coarse mesh then shows no scallops in the rings.
     yz *= radius / max(length(yz), 1e-4);
 
-    // The pith is off the lathe axis and wanders along the log, so a turned surface cuts across the growth rings
-    // and every carved depth exposes other rings.
-    vec2 pith = vec2(0.32 + 0.08 * sin(x * 1.1 + 0.4), -0.14 + 0.06 * cos(x * 0.8));
+    // The pith is off the lathe axis, so a turned surface cuts across the growth rings and every carved depth
+    // exposes other rings.
     float warp = sin(x * 1.7 + yz.x * 3.1) * sin(yz.y * 2.6 - x * 0.9);
     float ringPhase = (length(yz - pith) + 0.035 * warp) * RingsPerUnit;
     float ring = fract(ringPhase);
@@ -86,8 +92,9 @@ vec3 shadeLog(vec3 local, float radius, vec3 worldNormal)
     vec3 wood = mix(EarlyWood, LateWood, late * (0.65 + 0.35 * ringShade));
     wood *= 0.92 + 0.07 * ringShade + 0.1 * (streak - 0.5) + blur * 0.18 * (fibre - 0.5);
 
-    vec3 paint = texture(_PaintTexture, layerUv(_PaintTexture, x)).rgb;
-    float polish = texture(_PolishTexture, layerUv(_PolishTexture, x)).r;
+    vec4 finish = texture(_FinishTexture, vec2(layerU(bin), 0.5));
+    vec3 paint = finish.rgb;
+    float polish = finish.a;
     float painted = step(0.5 / 255.0, max(paint.r, max(paint.g, paint.b)));
     vec3 albedo = mix(wood, paint * (0.95 + 0.1 * fibre), painted);
     // A polished finish deepens bare wood a little, like oil.

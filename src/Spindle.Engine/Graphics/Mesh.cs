@@ -18,6 +18,9 @@ public sealed class Mesh
     private int _uvCount;
     private int _indexCount;
     private bool _layoutChanged = true;
+    // Vertices moved since the last upload: [_movedFirst, _movedEnd), empty when _movedEnd <= _movedFirst.
+    private int _movedFirst;
+    private int _movedEnd;
 
     public Mesh(string name = "")
     {
@@ -40,6 +43,16 @@ public sealed class Mesh
     public int LayoutVersion { get; private set; }
 
     public ReadOnlySpan<Vector3> Vertices => _vertices.AsSpan(0, VertexCount);
+
+    /// <summary>
+    /// The first vertex and the count of the range the latest <see cref="Upload"/> published as moved: every vertex
+    /// outside it is as it was one version before. The whole mesh unless the upload followed
+    /// <see cref="MoveVertex"/> edits only.
+    /// </summary>
+    public int MovedFirst { get; private set; }
+
+    /// <inheritdoc cref="MovedFirst"/>
+    public int MovedCount { get; private set; }
 
     /// <summary>Empty, or one normal per vertex.</summary>
     public ReadOnlySpan<Vector3> Normals => _normals.AsSpan(0, _normalCount);
@@ -68,6 +81,21 @@ public sealed class Mesh
         }
         Copy(vertices, ref _vertices);
         VertexCount = vertices.Length;
+        MarkMoved(0, VertexCount);
+    }
+
+    /// <summary>
+    /// Moves one vertex in place, for edits that touch a few vertices of a large mesh (a cut under the blade): the
+    /// next <see cref="Upload"/> then publishes only the range of the vertices moved. An index outside the vertices is ignored.
+    /// </summary>
+    public void MoveVertex(int index, Vector3 position)
+    {
+        if ((uint)index >= (uint)VertexCount)
+        {
+            return;
+        }
+        _vertices[index] = position;
+        MarkMoved(index, 1);
     }
 
     public void SetNormals(ReadOnlySpan<Vector3> normals)
@@ -140,7 +168,25 @@ public sealed class Mesh
         {
             LayoutVersion = Version;
             _layoutChanged = false;
+            MarkMoved(0, VertexCount);
         }
+        MovedFirst = Math.Min(_movedFirst, VertexCount);
+        MovedCount = Math.Max(0, Math.Min(_movedEnd, VertexCount) - MovedFirst);
+        _movedFirst = 0;
+        _movedEnd = 0;
+    }
+
+    private void MarkMoved(int first, int count)
+    {
+        int end = first + count;
+        if (_movedEnd <= _movedFirst)
+        {
+            _movedFirst = first;
+            _movedEnd = end;
+            return;
+        }
+        _movedFirst = Math.Min(_movedFirst, first);
+        _movedEnd = Math.Max(_movedEnd, end);
     }
 
     private int CopyOut<T>(ReadOnlySpan<T> source, T[] buffer, string what)

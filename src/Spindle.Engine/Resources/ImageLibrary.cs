@@ -45,6 +45,47 @@ public sealed class ImageLibrary
         return image;
     }
 
+    /// <summary>
+    /// Decodes the pictures at <paramref name="relativePaths"/> that are not loaded yet side by side, one file per core,
+    /// so a start that needs many pictures waits for the slowest rather than for all of them in turn. An unreadable
+    /// file gets the checker at once, as <see cref="Get"/> would give it; a missing one is left to Get, which logs it.
+    /// </summary>
+    public void Preload(IReadOnlyList<string> relativePaths)
+    {
+        var keys = new List<string>(relativePaths.Count);
+        foreach (string relativePath in relativePaths)
+        {
+            string key = Normalize(relativePath);
+            if (!_images.ContainsKey(key) && !keys.Contains(key))
+            {
+                keys.Add(key);
+            }
+        }
+        var decoded = new Image?[keys.Count];
+        var found = new bool[keys.Count];
+        Parallel.For(0, keys.Count, i =>
+        {
+            string path = AssetPaths.Resolve(keys[i]);
+            found[i] = File.Exists(path);
+            decoded[i] = found[i] ? Image.LoadPng(path) : null;
+        });
+        for (int i = 0; i < keys.Count; i++)
+        {
+            if (decoded[i] is { } image)
+            {
+                image.Name = keys[i];
+                _images[keys[i]] = image;
+            }
+            else if (found[i])
+            {
+                // Unreadable: the decoder has logged it; the checker stands in, as Get would put it.
+                Image fallback = CreateFallback(keys[i]);
+                _fallbacks.Add(fallback);
+                _images[keys[i]] = fallback;
+            }
+        }
+    }
+
     /// <summary>A sprite of the whole picture at <paramref name="relativePath"/>, made once.</summary>
     public Sprite GetSprite(string relativePath)
     {

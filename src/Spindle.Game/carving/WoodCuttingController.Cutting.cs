@@ -19,10 +19,10 @@ public sealed partial class WoodCuttingController
 
     private LogVertexBins _vertexBins = new(new Dictionary<int, List<int>>(), 0);
 
-    // Kept between passes so a pass copies the mesh out and back without new arrays.
-    private Vector3[] _vertexBuffer = [];
-    private Vector3[] _normalBuffer = [];
+    // The mesh a pass is moving, its vertex count when the bins were made, and whether the pass moved a vertex.
     private Mesh? _editedMesh;
+    private int _vertexCount = -1;
+    private bool _meshMoved;
 
     /// <summary>The chisel, every frame it is dragged: cuts the log down to the blade at the tool's x.</summary>
     public void ExecuteChiselMove(Vector3 chiselPosition) => PlaceTool(chiselPosition, BladePass.Cut);
@@ -38,7 +38,7 @@ public sealed partial class WoodCuttingController
 
     /// <summary>
     /// Repairs every bin cut below its target: it goes back to 0.2 above the target strength, at most uncut. The mesh is
-    /// rewritten and sent at once even when nothing changed, and so is the profile layer. Contact, the polish and paint
+    /// sent at once even when nothing changed, and so is the profile layer. Contact, the polish and paint
     /// layers and the baseline stay as they are.
     /// </summary>
     public void FixLog()
@@ -59,7 +59,7 @@ public sealed partial class WoodCuttingController
                 MoveBinVertices(k, repaired, unitNormals: true);
             }
         }
-        EndMeshEdit();
+        EndMeshEdit(always: true);
         PublishProfile();
     }
 
@@ -76,8 +76,7 @@ public sealed partial class WoodCuttingController
         }
         dictionaryVerts = LogVertexBins.Group(mesh.Vertices, _WoodStrengthSize);
         _vertexBins = new LogVertexBins(dictionaryVerts, _WoodStrengthSize);
-        _vertexBuffer = new Vector3[mesh.VertexCount];
-        _normalBuffer = new Vector3[mesh.VertexCount];
+        _vertexCount = mesh.VertexCount;
         if (mesh.Normals.Length != mesh.VertexCount)
         {
             Log.Warning($"Log mesh {mesh.Name} has no normals; using directions straight out from its axis.");
@@ -97,7 +96,7 @@ public sealed partial class WoodCuttingController
         }
     }
 
-    /// <summary>A pass that changes the log's shape: the mesh follows at once, and so does the profile layer when a bin changed.</summary>
+    /// <summary>A pass that changes the log's shape: the mesh and the profile layer follow at once when a bin changed.</summary>
     private void ShapeWood(float position, float strength, BladePass pass)
     {
         BeginMeshEdit();
@@ -248,12 +247,16 @@ public sealed partial class WoodCuttingController
         return 1;
     }
 
-    /// <summary>Copies the mesh's vertices and normals into the kept buffers; later moves edit the copies.</summary>
+    /// <summary>
+    /// Starts an edit of the log mesh: the vertices of each changed bin are then moved in the mesh itself, so a pass
+    /// costs the vertices under the blade and not the whole mesh.
+    /// </summary>
     private void BeginMeshEdit()
     {
         _editedMesh = null;
+        _meshMoved = false;
         Mesh? mesh = logMeshHolder?.Mesh;
-        if (mesh == null || mesh.VertexCount != _vertexBuffer.Length)
+        if (mesh == null || mesh.VertexCount != _vertexCount)
         {
             if (mesh != null)
             {
@@ -261,33 +264,37 @@ public sealed partial class WoodCuttingController
             }
             return;
         }
-        mesh.GetVertices(_vertexBuffer);
-        mesh.GetNormals(_normalBuffer);
         _editedMesh = mesh;
     }
 
-    /// <summary>Writes the whole vertex copy back and sends the mesh, also when nothing changed.</summary>
-    private void EndMeshEdit()
+    /// <summary>
+    /// Ends the edit: the mesh is sent when a bin moved, or always when <paramref name="always"/> (the repair). A pass
+    /// that cut nothing sends nothing; the mesh already shows its profile.
+    /// </summary>
+    private void EndMeshEdit(bool always = false)
     {
         if (_editedMesh == null)
         {
             return;
         }
-        _editedMesh.SetVertices(_vertexBuffer);
-        _editedMesh.Upload();
+        if (_meshMoved || always)
+        {
+            _editedMesh.Upload();
+        }
         _editedMesh = null;
     }
 
     /// <summary>Puts the vertices of bin <paramref name="bin"/> at strength <paramref name="strength"/> along their normals.</summary>
     private void MoveBinVertices(int bin, float strength, bool unitNormals)
     {
-        if (_editedMesh == null)
+        Mesh? mesh = _editedMesh;
+        if (mesh == null)
         {
             return;
         }
         ReadOnlySpan<int> vertices = _vertexBins.Of(bin);
-        Vector3[] positions = _vertexBuffer;
-        Vector3[] normals = _normalBuffer;
+        ReadOnlySpan<Vector3> positions = mesh.Vertices;
+        ReadOnlySpan<Vector3> normals = mesh.Normals;
         foreach (int v in vertices)
         {
             Vector3 normal = normals[v];
@@ -300,8 +307,9 @@ public sealed partial class WoodCuttingController
                     normal *= 1f / MathF.Sqrt(lengthSquared);
                 }
             }
-            positions[v] = new Vector3(positions[v].X, normal.Y * strength, normal.Z * strength);
+            mesh.MoveVertex(v, new Vector3(positions[v].X, normal.Y * strength, normal.Z * strength));
         }
+        _meshMoved |= !vertices.IsEmpty;
     }
 
     private static Vector3[] RadialNormals(ReadOnlySpan<Vector3> vertices)

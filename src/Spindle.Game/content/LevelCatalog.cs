@@ -17,6 +17,8 @@ public static class LevelCatalog
         {
             Log.Warning("The level catalogue was built with no engine running; the levels have no silhouettes.");
         }
+        // Thirty pictures: decoded side by side, so the start does not wait for each in turn.
+        images?.Preload(Enumerable.Range(1, LevelCount).Select(TargetPath).ToArray());
         for (int number = 1; number <= LevelCount; number++)
         {
             holder.LevelDatas.Add(new LevelData

@@ -20,6 +20,15 @@ public static class WorkshopScene
 
     private static readonly Color Ink = new(0.98f, 0.95f, 0.88f, 1f);
     private static readonly Color Shade = new(0.10f, 0.07f, 0.05f, 0.55f);
+
+    /// <summary>The wall: the camera's clear colour.</summary>
+    private static readonly Color Wall = new(0.42f, 0.295f, 0.21f);
+
+    /// <summary>
+    /// The top bar lies over bare wall only, so it is drawn opaque in the colour the shade gives the wall: the
+    /// renderer then fills it as a clear instead of blending a third of the window.
+    /// </summary>
+    private static readonly Color TopBarColor = Color.Lerp(Wall, Shade.WithAlpha(1f), Shade.A);
     private static readonly Color ButtonFace = new(0.93f, 0.87f, 0.76f, 1f);
     private static readonly Color Highlight = new(0.98f, 0.72f, 0.25f, 1f);
     private static readonly Color FixColor = new(0.80f, 0.25f, 0.18f, 1f);
@@ -33,7 +42,7 @@ public static class WorkshopScene
         Camera camera = cameraNode.AddComponent<Camera>();
         // The wall is the camera's clear colour: a full-window wall picture costs more than the whole
         // lathe in a software-rendered window.
-        camera.BackgroundColor = new Color(0.42f, 0.295f, 0.21f);
+        camera.BackgroundColor = Wall;
 
         Node world = scene.CreateRoot("Lathe");
         var layout = new WorkshopLayout { RotateSpeed = 2f };
@@ -105,7 +114,7 @@ public static class WorkshopScene
     {
         RectTransform bar = AddStrip(ui, "TopBar", TopBarHeight, atTop: true, 0f);
         UiImage shade = bar.Node.AddComponent<UiImage>();
-        shade.Color = Shade;
+        shade.Color = TopBarColor;
         shade.RaycastTarget = false;
 
         RectTransform match = bar.Node.AddStretchedUiChild("Match");

@@ -101,8 +101,14 @@ public sealed class CuttingTests
             }
         }
 
+        // Only the vertices under the blade are published as moved.
+        int[] moved = Enumerable.Range(0, Bins).Where(k => scene.Wood[k] < 1f).SelectMany(k => bins[k]).ToArray();
+        Assert.Equal(moved.Min(), mesh.MovedFirst);
+        Assert.Equal(moved.Max() - moved.Min() + 1, mesh.MovedCount);
+
+        // A pass that cuts nothing sends nothing.
         scene.Controller.CutWood(0.5f, 1f);
-        Assert.Equal(version + 2, mesh.Version);
+        Assert.Equal(version + 1, mesh.Version);
     }
 
     [Fact]

@@ -26,20 +26,6 @@ public sealed class LevelPlayTests : IDisposable
         return CarvingPlan.For(target, model._chiselStrengths, model._ChiselPower, model._PowerSize, margin: 0.01f);
     }
 
-    /// <summary>Drags the tool along the whole log with its top at <paramref name="reach"/> above the underside.</summary>
-    private static void FlatSweep(ToolDriver driver, float reach)
-    {
-        WoodCuttingController model = GameSceneFixture.Model;
-        float left = model._MinPoint!.Position.X - 0.3f;
-        float right = model._MaxPoint!.Position.X + 0.3f;
-        float underside = model._MinPoint.Position.Y;
-        driver.MoveTopTo(new Vector3(left, underside - 0.05f, 0f));
-        for (int i = 0; i <= 40; i++)
-        {
-            driver.MoveTopTo(new Vector3(left + ((right - left) * i / 40f), underside + reach, 0f));
-        }
-        driver.MoveTopTo(new Vector3(right, underside - 0.05f, 0f));
-    }
 
     [Fact]
     public void APlayedLevelEndsWithItsStarsCoinsUnlockAndSave()
@@ -63,7 +49,7 @@ public sealed class LevelPlayTests : IDisposable
         float[] before = (float[])GameSceneFixture.Model._woodStrengths.Clone();
         driver = Driver();
         driver.Grab();
-        FlatSweep(driver, 1f - GameSceneFixture.Model._woodStrengths.Max() + 0.03f);
+        driver.FlatSweep(1f - GameSceneFixture.Model._woodStrengths.Max() + 0.03f);
         driver.Release();
         Assert.NotEqual(before, GameSceneFixture.Model._woodStrengths);
 
@@ -71,7 +57,7 @@ public sealed class LevelPlayTests : IDisposable
         _scene.Tap("MainUI/Stages/PolishStage/Tools/ScrollView/Contents/ToolButton");
         driver = Driver();
         driver.Grab();
-        FlatSweep(driver, 0.9f);
+        driver.FlatSweep(0.9f);
         driver.Release();
         Image polish = GameSceneFixture.Model._PolishTexture!;
         Assert.True(polish.GetAlpha(polish.Width / 2, 0) > 0.5f);
@@ -85,7 +71,7 @@ public sealed class LevelPlayTests : IDisposable
         Assert.Equal(first, GameSceneFixture.Model.PaintColor);
         driver = Driver();
         driver.Grab();
-        FlatSweep(driver, 0.9f);
+        driver.FlatSweep(0.9f);
         driver.Release();
         Color painted = GameSceneFixture.Model._PaintTexture!.GetPixel(128, 0);
         Assert.Equal(first.R, painted.R, 2);
@@ -122,7 +108,7 @@ public sealed class LevelPlayTests : IDisposable
         _scene.Tap("MainUI/Stages/CarveStage/Tools/ScrollView/Contents/ToolButton");
         ToolDriver driver = Driver();
         driver.Grab();
-        FlatSweep(driver, 0.05f);
+        driver.FlatSweep(0.05f);
         driver.Release();
         Scene first = _scene.Game.Engine.ActiveScene!;
         for (int stage = 0; stage < 4; stage++)

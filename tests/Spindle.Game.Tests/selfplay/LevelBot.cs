@@ -43,16 +43,19 @@ internal sealed class LevelBot
         PickFirstTool();
         float highest = Model._woodStrengths.Max();
         // Only the thickest wood is touched: the smoothing rounds the top of the profile, not its steps.
-        _frames += Use(driver => FlatSweep(driver, 1f - highest + 0.02f));
+        _frames += Use(driver => driver.FlatSweep(1f - highest + 0.02f));
+        atStage?.Invoke("smoothed");
         PressNext();
 
         PickFirstTool();
-        _frames += Use(driver => FlatSweep(driver, 0.9f));
+        _frames += Use(driver => driver.FlatSweep(0.9f));
+        atStage?.Invoke("polished");
         PressNext();
 
         PickFirstTool();
         Tap(StageNode().Parent!.FindChild("ColourStrip")!.GetComponentInChildren<ColorToolButton>()!.Node);
-        _frames += Use(driver => FlatSweep(driver, 0.9f));
+        _frames += Use(driver => driver.FlatSweep(0.9f));
+        atStage?.Invoke("painted");
         PressNext();
 
         LevelCompletePanel result = GameSceneFixture.Result;
@@ -126,7 +129,7 @@ internal sealed class LevelBot
     {
         foreach (BasicToolButton button in StripButtons().Where(b => b.Data!.Locked).OrderBy(b => b.Data!.CoinPrice))
         {
-            if (button.Data!.CoinPrice > GameSceneFixture.Balance || !OnScreen(button.Node))
+            if (button.Data!.CoinPrice > GameSceneFixture.Balance || !ScrollIntoView(button))
             {
                 continue;
             }
@@ -143,13 +146,37 @@ internal sealed class LevelBot
         }
     }
 
+    /// <summary>Drags a strip too narrow for its tiles, as a player does, until <paramref name="button"/> shows.</summary>
+    private bool ScrollIntoView(BasicToolButton button)
+    {
+        ToolPanel? strip = PersonalUtility.FindComponentInHierarchyBottomUp<ToolPanel>(button.Node);
+        RectTransform? view = strip?._ScrollView?.Node.GetComponent<RectTransform>();
+        for (int i = 0; i < 8 && view != null && !OnScreen(button.Node); i++)
+        {
+            ScreenRect r = view.ScreenRect;
+            ScreenRect tile = button.Node.GetComponent<RectTransform>()!.ScreenRect;
+            float y = r.Y + (r.Height / 2f);
+            // A tile right of the view's middle comes in by a drag to the left, one left of it by a drag to the right.
+            bool toLeft = tile.X + (tile.Width / 2f) > r.X + (r.Width / 2f);
+            float from = r.X + (r.Width * (toLeft ? 0.85f : 0.15f));
+            float to = r.X + (r.Width * (toLeft ? 0.15f : 0.85f));
+            _game.Host.Drag(new Vector2(from, y), new Vector2(to, y), frames: 20);
+            Step(40);
+        }
+        return OnScreen(button.Node);
+    }
+
     /// <summary>Tries every unlocked chisel on screen and keeps the one whose deepest safe sweep matches best.</summary>
     private string PickBestChisel()
     {
         BasicToolButton? best = null;
         float bestScore = -1f;
-        foreach (BasicToolButton button in StripButtons().Where(b => !b.Data!.Locked && OnScreen(b.Node)))
+        foreach (BasicToolButton button in StripButtons().Where(b => !b.Data!.Locked))
         {
+            if (!ScrollIntoView(button))
+            {
+                continue;
+            }
             Tap(button.Node);
             Step();
             float score = CarvingPlan.Score(Target(), Plan().Profile);
@@ -163,6 +190,7 @@ internal sealed class LevelBot
         {
             throw new InvalidOperationException("the carve strip shows no unlocked chisel");
         }
+        ScrollIntoView(best);
         Tap(best.Node);
         Step();
         return best.Data!.ID;
@@ -195,20 +223,6 @@ internal sealed class LevelBot
         return driver.Frames;
     }
 
-    /// <summary>Drags the tool along the whole log with its top at <paramref name="reach"/> above the underside.</summary>
-    private static void FlatSweep(ToolDriver driver, float reach)
-    {
-        WoodCuttingController model = Model;
-        float left = model._MinPoint!.Position.X - 0.3f;
-        float right = model._MaxPoint!.Position.X + 0.3f;
-        float underside = model._MinPoint.Position.Y;
-        driver.MoveTopTo(new Vector3(left, underside - 0.05f, 0f));
-        for (int i = 0; i <= 40; i++)
-        {
-            driver.MoveTopTo(new Vector3(left + ((right - left) * i / 40f), underside + reach, 0f));
-        }
-        driver.MoveTopTo(new Vector3(right, underside - 0.05f, 0f));
-    }
 
     private static bool OnScreen(Node node)
     {
