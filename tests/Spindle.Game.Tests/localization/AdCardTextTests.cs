@@ -14,8 +14,18 @@ public sealed class AdCardTextTests : IDisposable
         _host.Engine.Store!.SetString(Localization.LanguageStoreKey, "ja");
         _host.Start(Constants.Scene_MainMenu);
         _host.Step(3);
-        AdManager.Instance!.LoadRewardedVideoAd();
+        bool loaded = false;
+        AdManager.Instance!.SetRewardedEvents(() => loaded = true, null, null, null);
+        AdManager.Instance.LoadRewardedVideoAd();
         _host.Host.StepSeconds(3f);
+        // The network's notice comes from a pool thread, which a loaded machine may run late.
+        long deadline = Environment.TickCount64 + 10_000;
+        while (!loaded && Environment.TickCount64 < deadline)
+        {
+            Thread.Sleep(1);
+            _host.Step();
+        }
+        Assert.True(loaded, "the simulated video never loaded");
         AdManager.Instance.ShowRewardedVideoAd(() => { });
         _host.Step(2);
 
