@@ -212,7 +212,9 @@ public sealed class DesktopHost : IDisposable
             _windowInput.Feed(_engine.Input, space);
         }
 
-        float dt = FrameTime();
+        // A scripted run steps a fixed sixtieth of a second a frame, so its events meet the same game on a fast or a
+        // loaded machine (the script's frame numbers are the game's frames).
+        float dt = _script != null ? ScriptedFrameTime : FrameTime();
         _engine.Step(dt);
         LogSceneChange();
         _shake.Update(dt);
@@ -251,6 +253,8 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>The last frame's measured length, kept within what the engine accepts (a first frame counts as 1/60 s).</summary>
+    private const float ScriptedFrameTime = 1f / 60f;
+
     private static float FrameTime()
     {
         float dt = Raylib.GetFrameTime();

@@ -23,7 +23,7 @@ public readonly record struct ScriptEvent(int Frame, ScriptAction Action, Vector
 /// <c>FRAME down X Y</c>, <c>FRAME move X Y</c>, <c>FRAME up</c>, <c>FRAME key NAME</c> (an engine key name such as
 /// P, Space, Escape, or a digit 0-9), <c>FRAME scroll NOTCHES</c>, <c>FRAME shot FILE</c> (save the window as a PNG
 /// once that frame is drawn; a relative FILE is taken from the script's folder). X and Y are window pixels from the
-/// top-left corner.
+/// top-left corner. While a script runs each frame is a sixtieth of a second of game time, whatever the clock says.
 /// Blank lines and lines starting with # are skipped. While a script runs, the real mouse and keyboard are ignored.
 /// </summary>
 public sealed class InputScript
