@@ -61,18 +61,7 @@ public static class LevelSelectScene
         strip.ClipChildren = true;
         ScrollRect scroll = strip.Node.AddComponent<ScrollRect>();
 
-        RectTransform content = strip.Node.AddUiChild("Content", 0f, 0f);
-        content.AnchorMin = new Vector2(0f, 0f);
-        content.AnchorMax = new Vector2(0f, 1f);
-        content.Pivot = new Vector2(0f, 0.5f);
-        HorizontalLayoutGroup row = content.Node.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 44f;
-        row.Padding = new Padding(20, 20, 0, 0);
-        row.ChildAlignment = TextAnchor.MiddleLeft;
-        row.ChildControlWidth = false;
-        row.ChildControlHeight = false;
-        content.Node.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
-        scroll.Content = content;
+        RectTransform content = ScrollingRow.AddContent(scroll, "Content", 44f, 20f);
 
         ScrollController pager = strip.Node.AddComponent<ScrollController>();
         pager._MoveSpeed = 3f;

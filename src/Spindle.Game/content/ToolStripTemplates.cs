@@ -135,18 +135,7 @@ public static class ToolStripTemplates
         view.Node.AddComponent<UiImage>().Color = Color.Clear;
         ScrollRect scroll = view.Node.AddComponent<ScrollRect>();
 
-        RectTransform contents = view.Node.AddUiChild("Contents", 0f, 0f);
-        contents.AnchorMin = new Vector2(0f, 0f);
-        contents.AnchorMax = new Vector2(0f, 1f);
-        contents.Pivot = new Vector2(0f, 0.5f);
-        HorizontalLayoutGroup row = contents.Node.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = Spacing;
-        row.Padding = new Padding(Spacing, Spacing, 0f, 0f);
-        row.ChildAlignment = TextAnchor.MiddleLeft;
-        row.ChildControlWidth = false;
-        row.ChildControlHeight = false;
-        contents.Node.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
-        scroll.Content = contents;
+        RectTransform contents = ScrollingRow.AddContent(scroll, "Contents", Spacing, Spacing);
 
         RectTransform centre = view.Node.AddUiChild("CenterPoint", 0f, 0f);
         RectTransform edge = view.Node.AddUiChild("EdgePoint", 0f, 0f);

@@ -11,25 +11,17 @@ public sealed class UiSounds : Component
     public const string ClickClip = "sounds/click.wav";
     public const string CoinClip = "sounds/coin.wav";
 
-    private static UiSounds? s_current;
     private UiSystem? _ui;
 
     internal AudioSource? Click;
 
     internal AudioSource? Coin;
 
-    /// <summary>Plays the coin sound, when the run has its shared sounds.</summary>
-    public static void PlayCoin()
-    {
-        if (s_current is { IsAlive: true } sounds)
-        {
-            sounds.Coin?.Play();
-        }
-    }
+    /// <summary>Plays the coin sound, when the run's audio node has its shared sounds.</summary>
+    public static void PlayCoin() => AudioManager.Instance?.GetComponent<UiSounds>()?.Coin?.Play();
 
     protected override void OnStart()
     {
-        s_current = this;
         _ui = GameEngine.Current?.GetSystem<UiSystem>();
         if (_ui != null)
         {
@@ -42,10 +34,6 @@ public sealed class UiSounds : Component
         if (_ui != null)
         {
             _ui.ButtonClicked -= OnButtonClicked;
-        }
-        if (ReferenceEquals(s_current, this))
-        {
-            s_current = null;
         }
     }
 

@@ -135,8 +135,7 @@ internal sealed class LevelBot
             }
             Tap(button.Node);
             BuyToolPanel panel = BuyToolPanel.Instance!;
-            Node buy = panel.Node.Find("Card/BuyButton") ?? FindNamed(panel.Node, "BuyButton")
-                ?? throw new InvalidOperationException("the buy panel has no Buy button");
+            Node buy = panel.Node.Find("Panel/BuyButton") ?? throw new InvalidOperationException("the buy panel has no Buy button");
             Tap(buy);
             Step(30);
             if (button.Data.Locked)
@@ -234,21 +233,6 @@ internal sealed class LevelBot
             && GameEngine.Current.UiRaycaster?.RaycastTop(new Vector2(x, y)) is { } hit && IsUnder(hit, node);
     }
 
-    private static Node? FindNamed(Node root, string name)
-    {
-        if (root.Name == name)
-        {
-            return root;
-        }
-        foreach (Node child in root.Children)
-        {
-            if (FindNamed(child, name) is { } found)
-            {
-                return found;
-            }
-        }
-        return null;
-    }
 
     private void Tap(Node node)
     {
