@@ -36,37 +36,66 @@ public sealed class ImageLibraryTests : IDisposable
         Assert.Equal("images/tools/chisel_blade.png", first.Name);
     }
 
-    [Fact]
-    public void PreloadDecodesEveryPictureOnceAndGetHandsThemOut()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PreloadDecodesEveryPictureOnceAndGetHandsThemOut(bool inBackground)
     {
         var library = new ImageLibrary();
         string[] paths = Enumerable.Range(0, 12).Select(i => $"images/tools/blade_{i}.png").ToArray();
         for (int i = 0; i < paths.Length; i++)
         {
-            var source = new Image(i + 1, 1);
-            source.SetPixel(i, 0, new Color(1f, 0f, 0f));
+            // Three rows with the mark in the top one: the bottom-up flip must move it and leave the middle row.
+            var source = new Image(i + 1, 3);
+            source.SetPixel(i, 2, new Color(1f, 0f, 0f));
+            source.SetPixel(0, 1, new Color(0f, 0f, 1f));
             File.WriteAllBytes(_assets.File(paths[i]), source.EncodePng());
         }
         File.WriteAllText(_assets.File("images/tools/broken.png"), "not a picture");
+        string[] asked = [.. paths, "images/tools/broken.png", "images/tools/none.png", paths[0]];
 
-        library.Preload([.. paths, "images/tools/broken.png", "images/tools/none.png", paths[0]]);
-        foreach (string path in paths)
+        if (inBackground)
         {
-            File.Delete(_assets.File(path));
+            // Asked for at once: each Get waits for its picture's turn on the background thread.
+            library.PreloadInBackground(asked);
+        }
+        else
+        {
+            library.Preload(asked);
+            foreach (string path in paths)
+            {
+                File.Delete(_assets.File(path));
+            }
         }
 
         for (int i = 0; i < paths.Length; i++)
         {
             Image image = library.Get(paths[i]);
             Assert.Equal(i + 1, image.Width);
-            Assert.Equal(new Color(1f, 0f, 0f), image.GetPixel(i, 0));
+            Assert.Equal(new Color(1f, 0f, 0f), image.GetPixel(i, 2));
+            Assert.Equal(new Color(0f, 0f, 1f), image.GetPixel(0, 1));
             Assert.Equal(paths[i], image.Name);
+            Assert.Same(image, library.Get(paths[i]));
         }
         Assert.True(library.IsFallback(library.Get("images/tools/broken.png")));
         // A missing picture is reported once, by the Get that asks for it.
         Assert.DoesNotContain(Log.Lines, l => l.Text.Contains("none.png"));
         Assert.True(library.IsFallback(library.Get("images/tools/none.png")));
         Assert.Equal(1, Log.Lines.Count(l => l.Text.Contains("none.png")));
+    }
+
+    [Fact]
+    public void ClearForgetsPicturesStillBeingDecodedInTheBackground()
+    {
+        var library = new ImageLibrary();
+        string path = "images/tools/blade.png";
+        File.WriteAllBytes(_assets.File(path), new Image(2, 2).EncodePng());
+        library.PreloadInBackground([path]);
+
+        library.Clear();
+        File.WriteAllBytes(_assets.File(path), new Image(5, 1).EncodePng());
+
+        Assert.Equal(5, library.Get(path).Width);
     }
 
     [Fact]

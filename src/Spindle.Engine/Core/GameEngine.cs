@@ -149,6 +149,8 @@ public sealed partial class GameEngine : IDisposable
         {
             DestroyNow(root);
         }
+        // Also stops any background decoding of pictures this engine will not show.
+        Images.Clear();
         if (Current == this)
         {
             Current = null;

@@ -147,9 +147,9 @@ public sealed class Image
             Log.Error($"Image {name} is not a readable picture.");
             return null;
         }
-        var image = new Image(result.Width, result.Height, ImageFormat.Rgba32, name);
-        FlipRows(result.Data, image.Data, result.Width * 4, result.Height);
-        return image;
+        // Flipped where it lies: a second picture-sized buffer per file is the bulk of a start's page faults.
+        FlipRowsInPlace(result.Data, result.Width * 4, result.Height);
+        return new Image(result.Width, result.Height, ImageFormat.Rgba32, result.Data, name);
     }
 
     /// <summary>Encodes the picture as a PNG file (top row first, as viewers expect); a float layer becomes grey, 0 to 1.</summary>
@@ -175,6 +175,27 @@ public sealed class Image
         for (int row = 0; row < rows; row++)
         {
             Buffer.BlockCopy(source, row * stride, target, (rows - 1 - row) * stride, stride);
+        }
+    }
+
+    private static void FlipRowsInPlace(byte[] data, int stride, int rows)
+    {
+        byte[] spare = System.Buffers.ArrayPool<byte>.Shared.Rent(stride);
+        try
+        {
+            Span<byte> row = spare.AsSpan(0, stride);
+            for (int top = 0, bottom = rows - 1; top < bottom; top++, bottom--)
+            {
+                Span<byte> a = data.AsSpan(top * stride, stride);
+                Span<byte> b = data.AsSpan(bottom * stride, stride);
+                a.CopyTo(row);
+                b.CopyTo(a);
+                row.CopyTo(b);
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(spare);
         }
     }
 

@@ -12,6 +12,13 @@ public sealed class ImageLibrary
     private readonly Dictionary<string, Image> _images = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
     private readonly HashSet<Image> _fallbacks = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, Task<Decoded>> _pending = new(StringComparer.Ordinal);
+
+    /// <summary>Counts clears, so a background decode started before one stops (nobody will ask for its pictures).</summary>
+    private int _generation;
+
+    /// <summary>A file's decoding: the picture, or null when the file is missing (<see cref="Found"/> false) or unreadable.</summary>
+    private readonly record struct Decoded(Image? Image, bool Found);
 
     public int Count => _images.Count;
 
@@ -22,6 +29,10 @@ public sealed class ImageLibrary
         if (_images.TryGetValue(key, out Image? image))
         {
             return image;
+        }
+        if (_pending.Remove(key, out Task<Decoded>? decoding) && Adopt(key, decoding.GetAwaiter().GetResult()) is { } preloaded)
+        {
+            return preloaded;
         }
         string path = AssetPaths.Resolve(key);
         if (File.Exists(path))
@@ -52,38 +63,106 @@ public sealed class ImageLibrary
     /// </summary>
     public void Preload(IReadOnlyList<string> relativePaths)
     {
+        string[] keys = NewKeys(relativePaths);
+        var decoded = new Decoded[keys.Length];
+        string[] files = Array.ConvertAll(keys, AssetPaths.Resolve);
+        Parallel.For(0, keys.Length, i => decoded[i] = Decode(files[i]));
+        for (int i = 0; i < keys.Length; i++)
+        {
+            Adopt(keys[i], decoded[i]);
+        }
+    }
+
+    /// <summary>
+    /// Starts decoding the pictures at <paramref name="relativePaths"/> that are not loaded yet on one background
+    /// thread, in the order given, and returns at once: for pictures needed soon but not now, so the caller does not
+    /// wait for them. <see cref="Get"/> of a picture still being decoded waits for it; errors are as with Get.
+    /// </summary>
+    public void PreloadInBackground(IReadOnlyList<string> relativePaths)
+    {
+        string[] keys = NewKeys(relativePaths);
+        if (keys.Length == 0)
+        {
+            return;
+        }
+        // The files are found now, so the pictures are the ones the asset folder held at the call.
+        string[] files = Array.ConvertAll(keys, AssetPaths.Resolve);
+        int generation = Volatile.Read(ref _generation);
+        var results = new TaskCompletionSource<Decoded>[keys.Length];
+        for (int i = 0; i < keys.Length; i++)
+        {
+            results[i] = new TaskCompletionSource<Decoded>(TaskCreationOptions.RunContinuationsAsynchronously);
+            _pending[keys[i]] = results[i].Task;
+        }
+        var thread = new Thread(() =>
+        {
+            for (int i = 0; i < keys.Length; i++)
+            {
+                if (Volatile.Read(ref _generation) != generation)
+                {
+                    results[i].SetCanceled();
+                    continue;
+                }
+                try
+                {
+                    results[i].SetResult(Decode(files[i]));
+                }
+                catch (Exception e)
+                {
+                    results[i].SetException(e);
+                }
+            }
+        })
+        {
+            IsBackground = true,
+            Name = "Picture preload",
+            Priority = ThreadPriority.BelowNormal,
+        };
+        thread.Start();
+    }
+
+    /// <summary>The normalized keys among <paramref name="relativePaths"/> not loaded or being decoded, each once.</summary>
+    private string[] NewKeys(IReadOnlyList<string> relativePaths)
+    {
         var keys = new List<string>(relativePaths.Count);
         foreach (string relativePath in relativePaths)
         {
             string key = Normalize(relativePath);
-            if (!_images.ContainsKey(key) && !keys.Contains(key))
+            if (!_images.ContainsKey(key) && !_pending.ContainsKey(key) && !keys.Contains(key))
             {
                 keys.Add(key);
             }
         }
-        var decoded = new Image?[keys.Count];
-        var found = new bool[keys.Count];
-        Parallel.For(0, keys.Count, i =>
+        return [.. keys];
+    }
+
+    /// <summary>Reads and decodes one file; safe on any thread (the library itself is not touched).</summary>
+    private static Decoded Decode(string path)
+    {
+        bool found = File.Exists(path);
+        return new Decoded(found ? Image.LoadPng(path) : null, found);
+    }
+
+    /// <summary>
+    /// Keeps a decoded picture, or the checker for an unreadable file (the decoder has logged it), and returns it; a
+    /// missing file gives null and is left to <see cref="Get"/>, which logs it.
+    /// </summary>
+    private Image? Adopt(string key, Decoded decoded)
+    {
+        if (decoded.Image is { } image)
         {
-            string path = AssetPaths.Resolve(keys[i]);
-            found[i] = File.Exists(path);
-            decoded[i] = found[i] ? Image.LoadPng(path) : null;
-        });
-        for (int i = 0; i < keys.Count; i++)
-        {
-            if (decoded[i] is { } image)
-            {
-                image.Name = keys[i];
-                _images[keys[i]] = image;
-            }
-            else if (found[i])
-            {
-                // Unreadable: the decoder has logged it; the checker stands in, as Get would put it.
-                Image fallback = CreateFallback(keys[i]);
-                _fallbacks.Add(fallback);
-                _images[keys[i]] = fallback;
-            }
+            image.Name = key;
+            _images[key] = image;
+            return image;
         }
+        if (!decoded.Found)
+        {
+            return null;
+        }
+        Image fallback = CreateFallback(key);
+        _fallbacks.Add(fallback);
+        _images[key] = fallback;
+        return fallback;
     }
 
     /// <summary>A sprite of the whole picture at <paramref name="relativePath"/>, made once.</summary>
@@ -101,10 +180,12 @@ public sealed class ImageLibrary
     /// <summary>True when <paramref name="image"/> is the stand-in for a picture that could not be loaded.</summary>
     public bool IsFallback(Image image) => _fallbacks.Contains(image);
 
-    /// <summary>Forgets every cached picture, so the next Get reads the files again.</summary>
+    /// <summary>Forgets every cached picture, so the next Get reads the files again, and stops background decoding.</summary>
     public void Clear()
     {
+        Interlocked.Increment(ref _generation);
         _images.Clear();
+        _pending.Clear();
         _sprites.Clear();
         _fallbacks.Clear();
     }

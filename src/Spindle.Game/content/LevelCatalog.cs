@@ -17,17 +17,18 @@ public static class LevelCatalog
         {
             Log.Warning("The level catalogue was built with no engine running; the levels have no silhouettes.");
         }
-        // Thirty pictures: decoded side by side, so the start does not wait for each in turn.
-        images?.Preload(Enumerable.Range(1, LevelCount).Select(TargetPath).ToArray());
+        // Thirty pictures the splash and the menu do not show: decoded in the background, each record fetching its own
+        // when first asked (by then it is usually ready), so the start does not wait for them.
+        images?.PreloadInBackground(Enumerable.Range(1, LevelCount).Select(TargetPath).ToArray());
         for (int number = 1; number <= LevelCount; number++)
         {
-            holder.LevelDatas.Add(new LevelData
+            var level = new LevelData { LevelNumber = number, Locked = number != 1, Stars = 0 };
+            if (images != null)
             {
-                LevelNumber = number,
-                ShapeSprite = images?.GetSprite(TargetPath(number)),
-                Locked = number != 1,
-                Stars = 0,
-            });
+                string path = TargetPath(number);
+                level.LoadShapeOnFirstUse(() => images.GetSprite(path));
+            }
+            holder.LevelDatas.Add(level);
         }
         return holder;
     }

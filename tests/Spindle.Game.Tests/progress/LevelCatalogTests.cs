@@ -24,6 +24,26 @@ public sealed class LevelCatalogTests : IDisposable
     }
 
     [Fact]
+    public void SilhouettesAreFetchedWhenFirstReadNotWhenTheCatalogueIsMade()
+    {
+        ImageLibrary images = _game.Engine.Images;
+        int before = images.Count;
+
+        LevelDataHolder holder = LevelCatalog.Create();
+        int made = images.Count;
+        Sprite seventh = holder.LevelDatas[6].ShapeSprite!;
+        var replacement = new Sprite(new Image(4, 4), "replacement");
+        holder.LevelDatas[7].ShapeSprite = replacement;
+
+        Assert.Equal(before, made);
+        Assert.Equal(before + 1, images.Count);
+        Assert.Same(seventh, holder.LevelDatas[6].ShapeSprite);
+        Assert.Same(images.GetSprite(LevelCatalog.TargetPath(7)), seventh);
+        Assert.Same(replacement, holder.LevelDatas[7].ShapeSprite);
+        Assert.Equal(before + 1, images.Count);
+    }
+
+    [Fact]
     public void EachCallBuildsFreshRecords()
     {
         LevelDataHolder first = LevelCatalog.Create();
