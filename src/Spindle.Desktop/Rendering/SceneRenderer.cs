@@ -14,7 +14,8 @@ namespace Spindle.Desktop.Rendering;
 /// <summary>
 /// Draws one frame of the engine: the world through the main camera (meshes, sprites and particles in drawing
 /// order), then the interface on top. The world is drawn in painter's order without a depth test, as sorting
-/// orders ask; meshes keep back-face culling, which is enough for the log seen from the front.
+/// orders ask; meshes keep back-face culling, which is enough for the log seen from the front. Nothing reads the
+/// depth buffer, so the frame never clears it: a software renderer clears depth with a slow loop over every pixel.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -52,6 +53,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Draw(GameEngine engine, SceneContents contents, float deltaTime, Vector2 shakeOffset, float windowScale)
     {
         _logs.BeginFrame();
+        // With depth writes off, every clear of this frame (the camera's, the targets', the interface's opaque
+        // rectangles) fills colour only.
+        Rlgl.DisableDepthMask();
         DrawTargets(engine, contents);
         ECamera? camera = engine.MainCamera;
         Raylib.ClearBackground(Colors.ToRaylib(camera?.BackgroundColor ?? s_noCameraBackground));
@@ -66,6 +70,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             ui.Refresh();
             _ui.Draw(ui.DrawList, engine.Screen.Height, windowScale);
         }
+        // Depth writes back on for whatever draws after the frame, as raylib leaves them.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
         _textures.EndFrame();
         _targets.EndFrame();
         _meshes.EndFrame();
