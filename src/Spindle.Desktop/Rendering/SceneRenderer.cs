@@ -138,7 +138,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             switch (d.Kind)
             {
                 case DrawableKind.Mesh:
-                    DrawMesh((MeshRenderer)d.Component, deltaTime);
+                    DrawMesh((MeshRenderer)d.Component, worldPerPixel, deltaTime);
                     break;
                 case DrawableKind.Sprite:
                     _quads.DrawSprite((SpriteRenderer)d.Component);
@@ -164,7 +164,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         return material != null && ReferenceEquals(material.ShownTarget, target);
     }
 
-    private void DrawMesh(MeshRenderer renderer, float deltaTime)
+    private void DrawMesh(MeshRenderer renderer, float worldPerPixel, float deltaTime)
     {
         EMesh? mesh = renderer.Mesh;
         EMaterial? material = renderer.Material;
@@ -178,7 +178,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Matrix4x4 world = renderer.Node.LocalToWorld;
         if (string.Equals(material.ShaderName, LogShape.ShaderName, StringComparison.Ordinal))
         {
-            _logs.Draw(mesh, material, world, deltaTime, _meshes);
+            _logs.Draw(mesh, material, world, worldPerPixel, deltaTime, _meshes);
         }
         else
         {
