@@ -132,6 +132,25 @@ public sealed class ImageLibraryTests : IDisposable
     }
 
     [Fact]
+    public void FramesWithNothingQueuedAllocateNothingForTheBackgroundDecoding()
+    {
+        using var engine = new GameEngine();
+        for (int i = 0; i < 5; i++)
+        {
+            engine.Step(1f / 60f);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            engine.Images.StartQueuedPreloads();
+            engine.Step(1f / 60f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void MissingImageGivesACheckerAndOneLogLine()
     {
         var library = new ImageLibrary();

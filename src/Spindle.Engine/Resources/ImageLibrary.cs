@@ -87,7 +87,7 @@ public sealed class ImageLibrary
     /// <summary>Pictures queued by <see cref="PreloadInBackground"/> whose decoding has not started.</summary>
     internal int QueuedCount => _queued.Count;
 
-    /// <summary>Starts decoding the queued pictures on one background thread.</summary>
+    /// <summary>Starts decoding the queued pictures on one background thread; the engine calls it every frame.</summary>
     internal void StartQueuedPreloads()
     {
         if (_queued.Count == 0)
@@ -96,6 +96,12 @@ public sealed class ImageLibrary
         }
         string[] keys = [.. _queued];
         _queued.Clear();
+        StartDecoding(keys);
+    }
+
+    // Apart from the check above, so the frames with nothing queued do not make the thread's closure.
+    private void StartDecoding(string[] keys)
+    {
         // Found here, so the thread reads nothing the library or the asset settings share.
         string[] files = Array.ConvertAll(keys, AssetPaths.Resolve);
         int generation = Volatile.Read(ref _generation);
