@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Launch cost: the game's whole process up to its first presented frame against a bare window's, interleaved.
 # Usage: bench/measure-launch.sh [runs] [game] (default 10 runs of the Release build; give the published program,
-# e.g. publish/spindle/Spindle, to measure an install). Needs a display (run under xvfb-run -a) and GNU time.
+# e.g. publish/spindle/Spindle, to measure an install). Needs a display (run under xvfb-run -a) and bash 5 (its
+# microsecond clock: GNU time's hundredths are too coarse for a 0.1 s process).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs="${1:-10}"
@@ -11,7 +12,12 @@ game="${2:-src/Spindle.Desktop/bin/Release/net10.0/Spindle}"
 bare=bench/Spindle.BareWindow/bin/Release/net10.0/Spindle.BareWindow
 data="$(mktemp -d)"
 trap 'rm -rf "$data"' EXIT
-elapsed() { /usr/bin/time -f %e "$@" 2>&1 >/dev/null | tail -1; }
+elapsed() {
+  local start="$EPOCHREALTIME"
+  "$@" >/dev/null 2>&1 || echo "warning: '$*' exited with $?" >&2
+  local end="$EPOCHREALTIME"
+  awk -v s="$start" -v e="$end" 'BEGIN { printf "%.3f", e - s }'
+}
 game_times=()
 bare_times=()
 for ((i = 0; i < runs; i++)); do

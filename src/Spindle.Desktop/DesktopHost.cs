@@ -65,7 +65,6 @@ public sealed class DesktopHost : IDisposable
 
         DataFolder.EnsureExists();
         Log.OpenFile(Path.Combine(DataFolder.Path, LogFileName));
-        DataFolder.RemoveStaleTemporaries();
         try
         {
             InputScript? script = null;
@@ -78,11 +77,13 @@ public sealed class DesktopHost : IDisposable
                 }
                 script = loaded;
             }
-            // The engine is made and installed and its first scene built on a worker while this thread opens the
-            // window, so the game's start and the window's own start overlap.
+            // The engine is made and installed and its first scene built on a worker, and the sound output opened on
+            // another, while this thread opens the window, so the game's start and the window's own start overlap.
             Task<DesktopHost> starting = Task.Run(() => Start(options, script));
+            Task<AudioDevice> sound = Task.Run(AudioDevice.Open);
             DesktopWindow? window = DesktopWindow.TryOpen(
                 options.Width, options.Height, options.WindowMode == WindowModeRequest.Fullscreen, multisample: false);
+            AudioDevice audio = sound.GetAwaiter().GetResult();
             DesktopHost host;
             try
             {
@@ -90,12 +91,13 @@ public sealed class DesktopHost : IDisposable
             }
             catch
             {
+                audio.Dispose();
                 window?.Dispose();
                 throw;
             }
             using (host)
             {
-                return host.Run(window);
+                return host.Run(window, audio);
             }
         }
         finally
@@ -107,6 +109,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Makes the host and loads the first scene at the asked size; no window or GPU call is made.</summary>
     private static DesktopHost Start(CommandLineOptions options, InputScript? script)
     {
+        DataFolder.RemoveStaleTemporaries();
         var host = new DesktopHost(options, script);
         host._startProblem = host.LoadFirstScene();
         return host;
@@ -132,9 +135,10 @@ public sealed class DesktopHost : IDisposable
         return null;
     }
 
-    private int Run(DesktopWindow? window)
+    private int Run(DesktopWindow? window, AudioDevice audio)
     {
         _window = window;
+        _audioDevice = audio;
         if (_startProblem != null)
         {
             Log.Error(_startProblem);
@@ -154,7 +158,6 @@ public sealed class DesktopHost : IDisposable
         _windowMode = new DesktopWindowMode(_window);
         _engine.Device.WindowMode = _windowMode;
         _renderer = new SceneRenderer(logImpostor: !_options.LogMesh);
-        _audioDevice = AudioDevice.Open();
         _audio = new AudioBackend(_audioDevice);
 
         _engine.Screen.SetSize(_window.RenderWidth, _window.RenderHeight);

@@ -33,7 +33,8 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Opens the window, or returns null with a log line when there is no display or no OpenGL 3.3.</summary>
     public static DesktopWindow? TryOpen(int width, int height, bool fullscreen, bool multisample)
     {
-        if (!DisplayCheck.TryFindDisplay(out string problem))
+        using DisplayCheck? display = DisplayCheck.TryFindDisplay(out string problem);
+        if (display == null)
         {
             HostLog.Warn("could not open a window: " + problem);
             return null;

@@ -3,50 +3,69 @@ using System.Runtime.InteropServices;
 namespace Spindle.Desktop;
 
 /// <summary>
-/// Raylib 5.5 crashes inside InitWindow when GLFW cannot reach a display, so on Linux the X display is opened once
-/// by hand first; a missing one becomes a log line and a clean exit.
+/// Raylib 5.5 crashes inside InitWindow when GLFW cannot reach a display, so on Linux the X display is opened by hand
+/// first; a missing one becomes a log line and a clean exit. The probe's connection is kept until the window is open:
+/// an X server whose last client leaves resets itself (a virtual one does), and the window would wait for that.
 /// </summary>
-internal static unsafe class DisplayCheck
+internal sealed unsafe class DisplayCheck : IDisposable
 {
-    public static bool TryFindDisplay(out string problem)
+    private IntPtr _x11;
+    private IntPtr _connection;
+    private IntPtr _close;
+
+    private DisplayCheck()
+    {
+    }
+
+    /// <summary>A held connection to the display (dispose it once the window is open), or null with the problem.</summary>
+    public static DisplayCheck? TryFindDisplay(out string problem)
     {
         problem = "";
+        var check = new DisplayCheck();
         if (!OperatingSystem.IsLinux())
         {
-            return true;
+            return check;
         }
 
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
             problem = "no display (DISPLAY is not set); on a machine without a desktop run the game under xvfb-run";
-            return false;
+            return null;
         }
-        if (!NativeLibrary.TryLoad("libX11.so.6", out IntPtr x11))
+        if (!NativeLibrary.TryLoad("libX11.so.6", out check._x11))
         {
             problem = "libX11.so.6 is not installed, so no window can be opened";
-            return false;
+            return null;
         }
-        try
+        if (!NativeLibrary.TryGetExport(check._x11, "XOpenDisplay", out IntPtr open)
+            || !NativeLibrary.TryGetExport(check._x11, "XCloseDisplay", out check._close))
         {
-            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out IntPtr open)
-                || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out IntPtr close))
-            {
-                problem = "libX11.so.6 lacks XOpenDisplay";
-                return false;
-            }
-            IntPtr connection = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
-            if (connection == IntPtr.Zero)
-            {
-                problem = $"cannot open display '{display}'";
-                return false;
-            }
-            _ = ((delegate* unmanaged<IntPtr, int>)close)(connection);
-            return true;
+            problem = "libX11.so.6 lacks XOpenDisplay";
+            check.Dispose();
+            return null;
         }
-        finally
+        check._connection = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
+        if (check._connection == IntPtr.Zero)
         {
-            NativeLibrary.Free(x11);
+            problem = $"cannot open display '{display}'";
+            check.Dispose();
+            return null;
+        }
+        return check;
+    }
+
+    public void Dispose()
+    {
+        if (_connection != IntPtr.Zero)
+        {
+            _ = ((delegate* unmanaged<IntPtr, int>)_close)(_connection);
+            _connection = IntPtr.Zero;
+        }
+        if (_x11 != IntPtr.Zero)
+        {
+            NativeLibrary.Free(_x11);
+            _x11 = IntPtr.Zero;
         }
     }
 }

@@ -36,10 +36,18 @@ public sealed class ImageLibraryTests : IDisposable
         Assert.Equal("images/tools/chisel_blade.png", first.Name);
     }
 
+    public enum PreloadWay
+    {
+        Now,
+        BackgroundStarted,
+        BackgroundStillQueued,
+    }
+
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void PreloadDecodesEveryPictureOnceAndGetHandsThemOut(bool inBackground)
+    [InlineData(PreloadWay.Now)]
+    [InlineData(PreloadWay.BackgroundStarted)]
+    [InlineData(PreloadWay.BackgroundStillQueued)]
+    public void PreloadDecodesEveryPictureOnceAndGetHandsThemOut(PreloadWay way)
     {
         var library = new ImageLibrary();
         string[] paths = Enumerable.Range(0, 12).Select(i => $"images/tools/blade_{i}.png").ToArray();
@@ -54,10 +62,17 @@ public sealed class ImageLibraryTests : IDisposable
         File.WriteAllText(_assets.File("images/tools/broken.png"), "not a picture");
         string[] asked = [.. paths, "images/tools/broken.png", "images/tools/none.png", paths[0]];
 
-        if (inBackground)
+        if (way != PreloadWay.Now)
         {
-            // Asked for at once: each Get waits for its picture's turn on the background thread.
+            // Asked for at once: each Get waits for its picture's turn on the background thread, or decodes a picture
+            // whose thread has not started.
             library.PreloadInBackground(asked);
+            Assert.Equal(paths.Length + 2, library.QueuedCount);
+            if (way == PreloadWay.BackgroundStarted)
+            {
+                library.StartQueuedPreloads();
+                Assert.Equal(0, library.QueuedCount);
+            }
         }
         else
         {
@@ -91,11 +106,48 @@ public sealed class ImageLibraryTests : IDisposable
         string path = "images/tools/blade.png";
         File.WriteAllBytes(_assets.File(path), new Image(2, 2).EncodePng());
         library.PreloadInBackground([path]);
+        library.StartQueuedPreloads();
 
         library.Clear();
         File.WriteAllBytes(_assets.File(path), new Image(5, 1).EncodePng());
 
         Assert.Equal(5, library.Get(path).Width);
+    }
+
+    [Fact]
+    public void TheEngineStartsBackgroundDecodingOnceItsFirstFrameIsDone()
+    {
+        using var engine = new GameEngine();
+        string path = "images/tools/blade.png";
+        File.WriteAllBytes(_assets.File(path), new Image(2, 2).EncodePng());
+        engine.Images.PreloadInBackground([path]);
+
+        engine.Step(1f / 60f);
+        int afterFirst = engine.Images.QueuedCount;
+        engine.Step(1f / 60f);
+
+        Assert.Equal(1, afterFirst);
+        Assert.Equal(0, engine.Images.QueuedCount);
+        Assert.Equal(2, engine.Images.Get(path).Width);
+    }
+
+    [Fact]
+    public void FramesWithNothingQueuedAllocateNothingForTheBackgroundDecoding()
+    {
+        using var engine = new GameEngine();
+        for (int i = 0; i < 5; i++)
+        {
+            engine.Step(1f / 60f);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            engine.Images.StartQueuedPreloads();
+            engine.Step(1f / 60f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

@@ -27,7 +27,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly TextureCache _textures = new();
     private readonly RenderTargetTextures _targets = new();
     private readonly MeshCache _meshes = new();
-    private readonly LogDrawer _logs;
+    private readonly bool _logImpostor;
+    private LogDrawer? _logDrawer;
     private readonly WorldQuads _quads;
     private readonly UiRenderer _ui;
     private readonly HashSet<string> _unknownShaders = new(StringComparer.Ordinal);
@@ -35,13 +36,18 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer(bool logImpostor)
     {
-        _logs = new LogDrawer(logImpostor);
+        _logImpostor = logImpostor;
         _quads = new WorldQuads(_textures);
         _ui = new UiRenderer(_textures);
         _unlit = Raylib.LoadMaterialDefault();
     }
 
-    public bool UsesLogImpostor => _logs.UsesImpostor;
+    /// <summary>True when logs are drawn as impostor quads (as asked, until the first log's shader has loaded).</summary>
+    public bool UsesLogImpostor => _logDrawer?.UsesImpostor ?? _logImpostor;
+
+    // Made with the first log drawn: its shaders and noise are not needed by the screens before the lathe, and the
+    // launch does not wait for them.
+    private LogDrawer Logs => _logDrawer ??= new LogDrawer(_logImpostor);
 
     public int TextureCount => _textures.Count;
 
@@ -52,7 +58,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <param name="windowScale">Window units per engine pixel (below 1 on high-DPI screens).</param>
     public void Draw(GameEngine engine, SceneContents contents, float deltaTime, Vector2 shakeOffset, float windowScale)
     {
-        _logs.BeginFrame();
+        _logDrawer?.BeginFrame();
         // With depth writes off, every clear of this frame (the camera's, the targets', the interface's opaque
         // rectangles) fills colour only.
         Rlgl.DisableDepthMask();
@@ -178,7 +184,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Matrix4x4 world = renderer.Node.LocalToWorld;
         if (string.Equals(material.ShaderName, LogShape.ShaderName, StringComparison.Ordinal))
         {
-            _logs.Draw(mesh, material, world, worldPerPixel, deltaTime, _meshes);
+            Logs.Draw(mesh, material, world, worldPerPixel, deltaTime, _meshes);
         }
         else
         {
@@ -214,7 +220,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        _logs.Dispose();
+        _logDrawer?.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _targets.Dispose();

@@ -36,7 +36,7 @@ public sealed class UiRenderer
                 case UiDrawKind.Sprite:
                     if (c.Texture != null)
                     {
-                        DrawImage(_textures.GetPicture(c.Texture), c.Source, ToWindow(c.Rect, snap: false), Colors.ToRaylib(c.Color));
+                        DrawSprite(c);
                     }
 
                     break;
@@ -91,6 +91,25 @@ public sealed class UiRenderer
         Raylib.BeginScissorMode((int)pixels.X, (int)pixels.Y, (int)pixels.Width, (int)pixels.Height);
         Raylib.ClearBackground(color);
         _clips.Reapply();
+    }
+
+    /// <summary>A picture; an opaque one (every texel and the tint) is drawn without blending, so a software renderer does not read the window under it.</summary>
+    private void DrawSprite(in UiDrawCommand sprite)
+    {
+        Texture2D texture = _textures.GetPicture(sprite.Texture!, out bool opaque);
+        Raylib_cs.Color tint = Colors.ToRaylib(sprite.Color);
+        bool unblended = opaque && tint.A == 255;
+        if (unblended)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
+        DrawImage(texture, sprite.Source, ToWindow(sprite.Rect, snap: false), tint);
+        if (unblended)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
     }
 
     private void DrawText(UiDrawList list, in UiDrawCommand text)

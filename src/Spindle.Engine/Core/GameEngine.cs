@@ -98,6 +98,11 @@ public sealed partial class GameEngine : IDisposable
         try
         {
             float dt = Time.Advance(frameTime);
+            if (Time.FrameCount >= 2)
+            {
+                // The first frame has been shown: pictures asked for in the background may now be decoded.
+                Images.StartQueuedPreloads();
+            }
             Input.BeginFrame();
             RunPendingStarts();
             RunSystems(before: true);

@@ -13,6 +13,7 @@ public sealed class ImageLibrary
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
     private readonly HashSet<Image> _fallbacks = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, Task<Decoded>> _pending = new(StringComparer.Ordinal);
+    private readonly List<string> _queued = new();
 
     /// <summary>Counts clears, so a background decode started before one stops (nobody will ask for its pictures).</summary>
     private int _generation;
@@ -34,6 +35,7 @@ public sealed class ImageLibrary
         {
             return preloaded;
         }
+        _queued.Remove(key);
         string path = AssetPaths.Resolve(key);
         if (File.Exists(path))
         {
@@ -63,7 +65,7 @@ public sealed class ImageLibrary
     /// </summary>
     public void Preload(IReadOnlyList<string> relativePaths)
     {
-        string[] keys = NewKeys(relativePaths);
+        string[] keys = NewKeys(relativePaths, takeQueued: true);
         var decoded = new Decoded[keys.Length];
         string[] files = Array.ConvertAll(keys, AssetPaths.Resolve);
         Parallel.For(0, keys.Length, i => decoded[i] = Decode(files[i]));
@@ -74,18 +76,33 @@ public sealed class ImageLibrary
     }
 
     /// <summary>
-    /// Starts decoding the pictures at <paramref name="relativePaths"/> that are not loaded yet on one background
-    /// thread, in the order given, and returns at once: for pictures needed soon but not now, so the caller does not
-    /// wait for them. <see cref="Get"/> of a picture still being decoded waits for it; errors are as with Get.
+    /// Queues the pictures at <paramref name="relativePaths"/> that are not loaded yet for decoding on one background
+    /// thread, in the order given, and returns at once: for pictures needed soon but not now. The engine starts the
+    /// thread once its first frame is done (<see cref="StartQueuedPreloads"/>), so the decoding does not compete with
+    /// the window's start. <see cref="Get"/> of a queued picture decodes it at once, of one being decoded waits for
+    /// it; errors are as with Get.
     /// </summary>
-    public void PreloadInBackground(IReadOnlyList<string> relativePaths)
+    public void PreloadInBackground(IReadOnlyList<string> relativePaths) => _queued.AddRange(NewKeys(relativePaths, takeQueued: false));
+
+    /// <summary>Pictures queued by <see cref="PreloadInBackground"/> whose decoding has not started.</summary>
+    internal int QueuedCount => _queued.Count;
+
+    /// <summary>Starts decoding the queued pictures on one background thread; the engine calls it every frame.</summary>
+    internal void StartQueuedPreloads()
     {
-        string[] keys = NewKeys(relativePaths);
-        if (keys.Length == 0)
+        if (_queued.Count == 0)
         {
             return;
         }
-        // The files are found now, so the pictures are the ones the asset folder held at the call.
+        string[] keys = [.. _queued];
+        _queued.Clear();
+        StartDecoding(keys);
+    }
+
+    // Apart from the check above, so the frames with nothing queued do not make the thread's closure.
+    private void StartDecoding(string[] keys)
+    {
+        // Found here, so the thread reads nothing the library or the asset settings share.
         string[] files = Array.ConvertAll(keys, AssetPaths.Resolve);
         int generation = Volatile.Read(ref _generation);
         var results = new TaskCompletionSource<Decoded>[keys.Length];
@@ -121,17 +138,25 @@ public sealed class ImageLibrary
         thread.Start();
     }
 
-    /// <summary>The normalized keys among <paramref name="relativePaths"/> not loaded or being decoded, each once.</summary>
-    private string[] NewKeys(IReadOnlyList<string> relativePaths)
+    /// <summary>
+    /// The normalized keys among <paramref name="relativePaths"/> not loaded or being decoded, each once; queued ones
+    /// are left out, or taken off the queue and included when <paramref name="takeQueued"/>.
+    /// </summary>
+    private string[] NewKeys(IReadOnlyList<string> relativePaths, bool takeQueued)
     {
         var keys = new List<string>(relativePaths.Count);
         foreach (string relativePath in relativePaths)
         {
             string key = Normalize(relativePath);
-            if (!_images.ContainsKey(key) && !_pending.ContainsKey(key) && !keys.Contains(key))
+            if (_images.ContainsKey(key) || _pending.ContainsKey(key) || keys.Contains(key))
             {
-                keys.Add(key);
+                continue;
             }
+            if (_queued.Contains(key) && !(takeQueued && _queued.Remove(key)))
+            {
+                continue;
+            }
+            keys.Add(key);
         }
         return [.. keys];
     }
@@ -186,6 +211,7 @@ public sealed class ImageLibrary
         Interlocked.Increment(ref _generation);
         _images.Clear();
         _pending.Clear();
+        _queued.Clear();
         _sprites.Clear();
         _fallbacks.Clear();
     }

@@ -10,6 +10,12 @@ namespace Spindle.Game;
 public static class MenuStyle
 {
     public static readonly Color Wall = new(0.36f, 0.24f, 0.16f, 1f);
+
+    /// <summary>The dark glaze the wall is seen through (its alpha is how much of it).</summary>
+    internal static readonly Color WallShade = new(0.1f, 0.06f, 0.03f, 0.25f);
+
+    /// <summary>The mean colour of images/wood/background.png.</summary>
+    private static readonly Color PlanksMean = new(0.419f, 0.295f, 0.211f, 1f);
     public static readonly Color Cream = new(0.99f, 0.95f, 0.86f, 1f);
     public static readonly Color Ink = new(0.24f, 0.15f, 0.08f, 1f);
     public static readonly Color Shadow = new(0.08f, 0.05f, 0.03f, 0.55f);
@@ -39,14 +45,19 @@ public static class MenuStyle
         return ScreenAdaptation.AddSafeAreaPanel(canvas).Node;
     }
 
-    /// <summary>The plank wall: square tiles side by side from the middle outwards, over a plain wall colour, with a darker floor edge.</summary>
+    /// <summary>The plank wall: square tiles side by side from the middle outwards, over a plain wall colour, dimmed.</summary>
     public static void AddWall(Node parent)
     {
         RectTransform wall = parent.AddStretchedUiChild("Wall");
         UiImage colour = wall.Node.AddComponent<UiImage>();
-        colour.Color = Wall;
+        Color glazed = Color.Lerp(Wall, WallShade, WallShade.A);
+        colour.Color = new Color(glazed.R, glazed.G, glazed.B, 1f);
         colour.RaycastTarget = false;
         Sprite? planks = Sprite("images/wood/background.png");
+        // The glaze dims the planks by their tint rather than as a layer over the whole window, which would cost a
+        // blended pass of every pixel. A tint can only scale, so the glaze's own colour is folded into the scale at
+        // the planks' mean colour: off by at most 1 % of full brightness anywhere on them.
+        Color tint = GlazeTint(PlanksMean);
         const float tile = 1920f;
         for (int i = -2; i <= 2; i++)
         {
@@ -54,12 +65,17 @@ public static class MenuStyle
             t.AnchoredPosition = new Vector2(i * tile, 0f);
             UiImage image = t.Node.AddComponent<UiImage>();
             image.Sprite = planks;
+            image.Color = tint;
             image.RaycastTarget = false;
         }
-        RectTransform glow = wall.Node.AddStretchedUiChild("Vignette");
-        UiImage shade = glow.Node.AddComponent<UiImage>();
-        shade.Color = new Color(0.1f, 0.06f, 0.03f, 0.25f);
-        shade.RaycastTarget = false;
+    }
+
+    /// <summary>The tint that gives a picture of mean colour <paramref name="mean"/> the look of the glaze over it.</summary>
+    internal static Color GlazeTint(Color mean)
+    {
+        float a = WallShade.A;
+        float Channel(float shade, float m) => m > 0f ? (1f - a) + (a * shade / m) : 1f - a;
+        return new Color(Channel(WallShade.R, mean.R), Channel(WallShade.G, mean.G), Channel(WallShade.B, mean.B), 1f);
     }
 
     /// <summary>

@@ -79,6 +79,11 @@ public static class SaveLoadManager
             Log.Error($"Progress could not be saved to {path}: the data folder is missing. It stays in memory and is saved again at the next unlock.");
             return;
         }
+        if (HoldsAlready(path, bytes))
+        {
+            // Nothing changed since the last save: a rewrite (and its wait for the disk) would add nothing.
+            return;
+        }
         try
         {
             AtomicFile.WriteAllBytes(path, bytes);
@@ -93,5 +98,19 @@ public static class SaveLoadManager
     {
         string? kept = AtomicFile.KeepAside(path);
         Log.Error($"Progress file {path} {reason}; kept as {kept ?? "(could not be moved)"}. Starting from the designer's level data.");
+    }
+
+    /// <summary>True when the file at <paramref name="path"/> holds exactly <paramref name="bytes"/>; false when it cannot be read.</summary>
+    private static bool HoldsAlready(string path, byte[] bytes)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            return info.Exists && info.Length == bytes.Length && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return false;
+        }
     }
 }

@@ -94,6 +94,25 @@ public sealed class LevelProgressTests : IDisposable
     }
 
     [Fact]
+    public void ASaveOfUnchangedProgressLeavesTheFileAsItIsAndAChangeRewritesIt()
+    {
+        LevelDataHolder holder = ProgressFiles.Catalogue((1, false, 0), (2, true, 0));
+        ProgressFiles.Start(_game, holder);
+        SaveLoadManager.SaveData(holder.LevelDatas);
+        var old = new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(SaveLoadManager.FilePath, old);
+
+        SaveLoadManager.SaveData(holder.LevelDatas);
+        DateTime afterSameSave = File.GetLastWriteTimeUtc(SaveLoadManager.FilePath);
+        holder.LevelDatas[0].Stars = 2;
+        SaveLoadManager.SaveData(holder.LevelDatas);
+
+        Assert.Equal(old, afterSameSave);
+        Assert.NotEqual(old, File.GetLastWriteTimeUtc(SaveLoadManager.FilePath));
+        Assert.Equal("1:open:2 2:locked:0", ProgressFiles.Describe(SaveLoadManager.LoadData()));
+    }
+
+    [Fact]
     public void AnUnwritableDataFolderIsLoggedAndTheGameGoesOn()
     {
         // A regular file where the data folder should be stops every write, even for root.
