@@ -23,6 +23,16 @@ const vec3 EarlyWood = vec3(0.85, 0.64, 0.42);
 const vec3 LateWood = vec3(0.55, 0.34, 0.18);
 const float RingsPerUnit = 12.0;
 
+// sin(x) to within 0.0011 for the grain's gentle waves: a parabola per half turn with a correction, a few
+// multiplies against the dozens a full-precision sine costs a software renderer.
+float waveSin(float x)
+{
+    float t = x * 0.15915494;
+    t -= floor(t + 0.5);
+    float y = t * (8.0 - 16.0 * abs(t));
+    return y * (0.775 + 0.225 * abs(y));
+}
+
 float hash13(vec3 p)
 {
     p = fract(p * 0.1031);
@@ -73,7 +83,7 @@ vec3 shadeLog(vec3 local, vec3 worldNormal, float bin, vec2 pith)
 
     // The pith is off the lathe axis, so a turned surface cuts across the growth rings and every carved depth
     // exposes other rings.
-    float warp = sin(x * 1.7 + yz.x * 3.1) * sin(yz.y * 2.6 - x * 0.9);
+    float warp = waveSin(x * 1.7 + yz.x * 3.1) * waveSin(yz.y * 2.6 - x * 0.9);
     float ringPhase = (length(yz - pith) + 0.035 * warp) * RingsPerUnit;
     float ring = fract(ringPhase);
     float ringShade = hash13(vec3(floor(ringPhase), 3.1, 7.7));
@@ -86,7 +96,7 @@ vec3 shadeLog(vec3 local, vec3 worldNormal, float bin, vec2 pith)
     // Fibres: long along the axis, fine across it. A fast spin smears them.
     float blur = 1.0 / (1.0 + 0.25 * abs(_RotateSpeed));
     float fibre = valueNoise(vec3(x * 2.5, yz * 48.0));
-    float streak = 0.5 + 0.25 * sin(yz.x * 9.0 + sin(x * 0.7) * 2.0) * sin(yz.y * 7.0 - x * 0.4);
+    float streak = 0.5 + 0.25 * waveSin(yz.x * 9.0 + waveSin(x * 0.7) * 2.0) * waveSin(yz.y * 7.0 - x * 0.4);
     vec3 wood = mix(EarlyWood, LateWood, late * (0.65 + 0.35 * ringShade));
     wood *= 0.92 + 0.07 * ringShade + 0.1 * (streak - 0.5) + blur * 0.18 * (fibre - 0.5);
 
