@@ -48,7 +48,8 @@ public sealed class LogDrawer : IDisposable
         }
     }
 
-    public void Draw(EMesh mesh, EMaterial material, in Matrix4x4 world, float deltaTime, MeshCache meshes)
+    /// <param name="worldPerPixel">World units across one pixel of the picture being drawn (the camera is orthographic).</param>
+    public void Draw(EMesh mesh, EMaterial material, in Matrix4x4 world, float worldPerPixel, float deltaTime, MeshCache meshes)
     {
         MaterialState state = StateOf(material, deltaTime);
         Image? paint = material.GetTexture(LogShape.PaintLayerProperty);
@@ -65,7 +66,7 @@ public sealed class LogDrawer : IDisposable
                 _warnedNoProfile = true;
                 HostLog.Warn($"log material '{material.Name}' has no profile layer; the log is drawn uncut");
             }
-            _impostor.Draw(state.Log, transform);
+            _impostor.Draw(state.Log, transform, LocalYPerPixel(world, worldPerPixel));
             return;
         }
 
@@ -90,6 +91,18 @@ public sealed class LogDrawer : IDisposable
         }
         state.Log.Apply();
         gpu.Draw(state.Log.Material, transform);
+    }
+
+    /// <summary>
+    /// How far the log's local y moves across one pixel, as a shader's fwidth(y) sees it: the pixel steps in x and y
+    /// taken back through the log's transform (seen down -z, so only the x-y part counts).
+    /// </summary>
+    private static float LocalYPerPixel(in Matrix4x4 world, float worldPerPixel)
+    {
+        Vector3 alongX = Vector3.TransformNormal(Vector3.UnitX, world);
+        Vector3 alongY = Vector3.TransformNormal(Vector3.UnitY, world);
+        float det = (alongX.X * alongY.Y) - (alongY.X * alongX.Y);
+        return worldPerPixel * (MathF.Abs(alongX.X) + MathF.Abs(alongX.Y)) / MathF.Abs(det);
     }
 
     private MaterialState StateOf(EMaterial material, float deltaTime)

@@ -1,41 +1,80 @@
 using System.Numerics;
-using Spindle.Game;
+using Raylib_cs;
 
 namespace Spindle.Desktop.Rendering;
 
 /// <summary>
-/// Draws the log as one flat quad whose shader finds the turned surface from the log material's profile layer. Under a
-/// software renderer a log mesh of thousands of thin triangles costs several milliseconds per frame; the quad costs
-/// its pixels only, and its outline and rings are smooth between bins. Works only with the camera looking down -z.
+/// Draws the log as flat quads whose shader finds the turned surface from the log material's profile layer. Under a
+/// software renderer a log mesh of thousands of thin triangles costs several milliseconds per frame; the quads cost
+/// their pixels only, and the outline and rings are smooth between bins. The quads follow the carved outline
+/// (<see cref="ImpostorBands"/>): the inside draws without blending, the antialiased edge blended. Works only with the
+/// camera looking down -z.
 /// </summary>
 public sealed class LogImpostor : IDisposable
 {
-    // A little taller than the uncut log so the antialiased outline has room.
-    private const float HalfHeight = 1.03f;
-
-    private const float Left = LogShape.TubeLeft;
-    private const float Right = LogShape.TubeRight;
-
-    private readonly GpuMesh _quad;
+    private readonly ImpostorBands _bands = new();
+    private readonly GpuMesh _inner;
+    private readonly GpuMesh _edges;
+    private LogLayerTextures? _laidOutFor;
+    private int _laidOutVersion = -1;
+    private float _laidOutPixel = float.NaN;
 
     public LogImpostor()
     {
-        ReadOnlySpan<float> positions =
-        [
-            Left, -HalfHeight, 0f, Right, -HalfHeight, 0f, Right, HalfHeight, 0f, Left, HalfHeight, 0f,
-        ];
-        ReadOnlySpan<float> normals = [0, 0, 1, 0, 0, 1, 0, 0, 1, 0, 0, 1];
-        ReadOnlySpan<float> uv = [0, 1, 1, 1, 1, 0, 0, 0];
-        ReadOnlySpan<ushort> indices = [0, 1, 2, 0, 2, 3];
-        _quad = GpuMesh.Create(positions, normals, uv, indices, dynamic: false)
-            ?? throw new InvalidOperationException("impostor quad rejected");
+        _inner = CreateQuads(ImpostorBands.Columns);
+        _edges = CreateQuads(2 * ImpostorBands.Columns);
     }
 
-    public void Draw(LogMaterial material, Matrix4x4 transform)
+    /// <param name="yPerPixel">The log's local y across one pixel of the picture being drawn.</param>
+    public void Draw(LogMaterial material, Matrix4x4 transform, float yPerPixel)
     {
+        LogLayerTextures layers = material.Layers;
+        // Compared bit for bit, so a NaN pixel size lays out once rather than every frame.
+        if (!ReferenceEquals(layers, _laidOutFor) || layers.ShapeVersion != _laidOutVersion || BitConverter.SingleToInt32Bits(yPerPixel) != BitConverter.SingleToInt32Bits(_laidOutPixel))
+        {
+            _laidOutFor = layers;
+            _laidOutVersion = layers.ShapeVersion;
+            _laidOutPixel = yPerPixel;
+            _bands.Update(layers.ShapeTexels, yPerPixel);
+            _inner.UpdatePositions(_bands.Inner);
+            _edges.UpdatePositions(_bands.Edges);
+        }
+
         material.Apply();
-        _quad.Draw(material.Material, transform);
+        // Meshes draw at once, outside raylib's batch, so the blending can be switched around one draw.
+        Rlgl.DisableColorBlend();
+        _inner.Draw(material.Material, transform);
+        Rlgl.EnableColorBlend();
+        _edges.Draw(material.Material, transform);
     }
 
-    public void Dispose() => _quad.Dispose();
+    /// <summary>Quads of four corners each (positions set later), two counter-clockwise triangles per quad.</summary>
+    private static GpuMesh CreateQuads(int quads)
+    {
+        var positions = new float[quads * ImpostorBands.QuadFloats];
+        var normals = new float[positions.Length];
+        var uv = new float[quads * 8];
+        var indices = new ushort[quads * 6];
+        for (int q = 0; q < quads; q++)
+        {
+            for (int v = 0; v < 4; v++)
+            {
+                normals[(q * ImpostorBands.QuadFloats) + (v * 3) + 2] = 1f;
+            }
+            int first = q * 4;
+            ReadOnlySpan<int> corners = [0, 1, 2, 0, 2, 3];
+            for (int i = 0; i < 6; i++)
+            {
+                indices[(q * 6) + i] = (ushort)(first + corners[i]);
+            }
+        }
+        return GpuMesh.Create(positions, normals, uv, indices, dynamic: true)
+            ?? throw new InvalidOperationException("impostor quads rejected");
+    }
+
+    public void Dispose()
+    {
+        _inner.Dispose();
+        _edges.Dispose();
+    }
 }

@@ -26,6 +26,12 @@ public sealed class LogLayerTextures : IDisposable
 
     public Texture2D Shape => _shape!.Texture;
 
+    /// <summary>What <see cref="Shape"/> holds, <see cref="LogLayerPacker.ProfileStride"/> floats per bin.</summary>
+    public ReadOnlySpan<float> ShapeTexels => _shapeTexels;
+
+    /// <summary>Goes up each time <see cref="Shape"/> is packed again.</summary>
+    public int ShapeVersion { get; private set; }
+
     public Texture2D Finish => _finish!.Texture;
 
     /// <summary>Brings both textures up to date with the material's layers; null layers read as uncut, bare and unpolished.</summary>
@@ -49,6 +55,7 @@ public sealed class LogLayerTextures : IDisposable
         {
             LogLayerPacker.PackProfile(profile, _shapeTexels);
             _shape!.Upload(_shapeTexels);
+            ShapeVersion++;
         }
         if (_paint.Changed(paint) | _polish.Changed(polish) | resized)
         {

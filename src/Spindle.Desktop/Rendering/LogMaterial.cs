@@ -40,6 +40,9 @@ public sealed unsafe class LogMaterial : IDisposable
 
     public LogShader Shader => _shader;
 
+    /// <summary>The packed layers, as last set.</summary>
+    public LogLayerTextures Layers => _layers;
+
     /// <summary>The paint (RGB per bin), polish (level per bin) and profile (radius per bin) layers; null reads as bare, unpolished, uncut.</summary>
     public void SetLayers(Image? paint, Image? polish, Image? profile)
     {

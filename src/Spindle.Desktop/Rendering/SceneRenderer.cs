@@ -14,7 +14,8 @@ namespace Spindle.Desktop.Rendering;
 /// <summary>
 /// Draws one frame of the engine: the world through the main camera (meshes, sprites and particles in drawing
 /// order), then the interface on top. The world is drawn in painter's order without a depth test, as sorting
-/// orders ask; meshes keep back-face culling, which is enough for the log seen from the front.
+/// orders ask; meshes keep back-face culling, which is enough for the log seen from the front. Nothing reads the
+/// depth buffer, so the frame never clears it: a software renderer clears depth with a slow loop over every pixel.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -58,6 +59,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Draw(GameEngine engine, SceneContents contents, float deltaTime, Vector2 shakeOffset, float windowScale)
     {
         _logDrawer?.BeginFrame();
+        // With depth writes off, every clear of this frame (the camera's, the targets', the interface's opaque
+        // rectangles) fills colour only.
+        Rlgl.DisableDepthMask();
         DrawTargets(engine, contents);
         ECamera? camera = engine.MainCamera;
         Raylib.ClearBackground(Colors.ToRaylib(camera?.BackgroundColor ?? s_noCameraBackground));
@@ -72,6 +76,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             ui.Refresh();
             _ui.Draw(ui.DrawList, engine.Screen.Height, windowScale);
         }
+        // Depth writes back on for whatever draws after the frame, as raylib leaves them.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
         _textures.EndFrame();
         _targets.EndFrame();
         _meshes.EndFrame();
@@ -137,7 +144,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             switch (d.Kind)
             {
                 case DrawableKind.Mesh:
-                    DrawMesh((MeshRenderer)d.Component, deltaTime);
+                    DrawMesh((MeshRenderer)d.Component, worldPerPixel, deltaTime);
                     break;
                 case DrawableKind.Sprite:
                     _quads.DrawSprite((SpriteRenderer)d.Component);
@@ -163,7 +170,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         return material != null && ReferenceEquals(material.ShownTarget, target);
     }
 
-    private void DrawMesh(MeshRenderer renderer, float deltaTime)
+    private void DrawMesh(MeshRenderer renderer, float worldPerPixel, float deltaTime)
     {
         EMesh? mesh = renderer.Mesh;
         EMaterial? material = renderer.Material;
@@ -177,7 +184,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Matrix4x4 world = renderer.Node.LocalToWorld;
         if (string.Equals(material.ShaderName, LogShape.ShaderName, StringComparison.Ordinal))
         {
-            Logs.Draw(mesh, material, world, deltaTime, _meshes);
+            Logs.Draw(mesh, material, world, worldPerPixel, deltaTime, _meshes);
         }
         else
         {

@@ -19,8 +19,9 @@ void main()
         discard;
     float yc = clamp(y, -r, r);
     float z = sqrt(max(r * r - yc * yc, 0.0));
-    vec3 radial = r > 1e-4 ? vec3(0.0, yc / r, z / r) : vec3(0.0, 0.0, 1.0);
-    vec3 n = normalize(vec3(matNormal * vec4(normalize(vec3(-shape.g, radial.y, radial.z)), 0.0)));
-    vec3 colour = shadeLog(vec3(x, yc, z), r, n, bin, shape.ba);
+    // The surface normal (-slope, yc / r, z / r) scaled by r, which the one normalize after the transform undoes.
+    vec3 across = r > 1e-4 ? vec3(-shape.g * r, yc, z) : vec3(-shape.g, 0.0, 1.0);
+    vec3 n = normalize(mat3(matNormal) * across);
+    vec3 colour = shadeLog(vec3(x, yc, z), n, bin, shape.ba);
     finalColor = vec4(colour, coverage) * colDiffuse;
 }

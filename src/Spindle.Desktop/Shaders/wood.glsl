@@ -62,16 +62,14 @@ vec4 shapeAt(float bin)
     return texture(_ProfileTexture, vec2((_BinCount - 0.5 - bin) * _InvBinCount, 0.5));
 }
 
-// Colour of the log at a point of its surface: local position, radius there, unit normal in world space, the bin
-// position of x (binAt) and the pith there (shapeAt(bin).ba).
-vec3 shadeLog(vec3 local, float radius, vec3 worldNormal, float bin, vec2 pith)
+// Colour of the log at a point of its surface: local position (on the round surface, not a facet's chord), unit
+// normal in world space, the bin position of x (binAt) and the pith there (shapeAt(bin).ba).
+vec3 shadeLog(vec3 local, vec3 worldNormal, float bin, vec2 pith)
 {
     float x = local.x;
 
     // Wood coordinates turn with the lathe: rotate the cross-section back by the spin angle.
     vec2 yz = vec2(_Spin.x * local.y + _Spin.y * local.z, -_Spin.y * local.y + _Spin.x * local.z);
-    // On the round surface, not the chord of a facet: a coarse mesh then shows no scallops in the rings.
-    yz *= radius / max(length(yz), 1e-4);
 
     // The pith is off the lathe axis, so a turned surface cuts across the growth rings and every carved depth
     // exposes other rings.
