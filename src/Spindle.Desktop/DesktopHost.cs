@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Raylib_cs;
 using Spindle.Desktop.Audio;
 using Spindle.Desktop.Input;
@@ -19,6 +20,9 @@ public sealed class DesktopHost : IDisposable
 {
     public static readonly string StartScene = SceneCatalog.FirstScene;
     public const string LogFileName = "spindle.log";
+
+    /// <summary>The list of methods compiled at the last start, which the next start compiles ahead on spare cores.</summary>
+    public const string StartupProfileName = "startup.jitprofile";
 
     /// <summary>Store key that remembers fullscreen between runs when the command line does not choose.</summary>
     public const string FullscreenKey = "DesktopFullscreen";
@@ -64,6 +68,9 @@ public sealed class DesktopHost : IDisposable
         }
 
         DataFolder.EnsureExists();
+        // The runtime checks the file against the build and ignores one that is stale, damaged or cannot be written.
+        ProfileOptimization.SetProfileRoot(DataFolder.Path);
+        ProfileOptimization.StartProfile(StartupProfileName);
         Log.OpenFile(Path.Combine(DataFolder.Path, LogFileName));
         try
         {

@@ -57,6 +57,8 @@ public sealed partial class LaunchSmokeTests : IDisposable
         string log = File.ReadAllText(Path.Combine(data, DesktopHost.LogFileName));
         Assert.DoesNotContain("[Error]", log, StringComparison.Ordinal);
         Assert.DoesNotContain("[Exception]", log, StringComparison.Ordinal);
+        // The next start compiles ahead what this one compiled.
+        Assert.True(new FileInfo(Path.Combine(data, DesktopHost.StartupProfileName)).Length > 0, "no start-up compile profile was kept");
     }
 
     [GeneratedRegex(@"scene 'MainMenu' after ([0-9.]+) s of game time")]

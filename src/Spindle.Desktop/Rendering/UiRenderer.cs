@@ -16,6 +16,7 @@ public sealed class UiRenderer
     private readonly ClipStack _clips = new();
     private float _height;
     private float _scale;
+    private ScreenRect _window;
 
     public UiRenderer(TextureCache textures) => _textures = textures;
 
@@ -26,12 +27,17 @@ public sealed class UiRenderer
     {
         _height = renderHeight;
         _scale = windowScale;
+        _window = new ScreenRect(0f, 0f, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         foreach (ref readonly UiDrawCommand c in list.Commands)
         {
             switch (c.Kind)
             {
                 case UiDrawKind.Rect:
-                    DrawRect(ToWindow(c.Rect, snap: false), Colors.ToRaylib(c.Color));
+                    Rectangle rect = ToWindow(c.Rect, snap: false);
+                    if (Shows(rect))
+                    {
+                        DrawRect(rect, Colors.ToRaylib(c.Color));
+                    }
                     break;
                 case UiDrawKind.Sprite:
                     if (c.Texture != null)
@@ -96,6 +102,12 @@ public sealed class UiRenderer
     /// <summary>A picture; an opaque one (every texel and the tint) is drawn without blending, so a software renderer does not read the window under it.</summary>
     private void DrawSprite(in UiDrawCommand sprite)
     {
+        Rectangle dest = ToWindow(sprite.Rect, snap: false);
+        if (!Shows(dest))
+        {
+            // Scrolled out of view: a texture switch (a separate draw) for nothing.
+            return;
+        }
         Texture2D texture = _textures.GetPicture(sprite.Texture!, out bool opaque);
         Raylib_cs.Color tint = Colors.ToRaylib(sprite.Color);
         bool unblended = opaque && tint.A == 255;
@@ -104,7 +116,7 @@ public sealed class UiRenderer
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
         }
-        DrawImage(texture, sprite.Source, ToWindow(sprite.Rect, snap: false), tint);
+        DrawImage(texture, sprite.Source, dest, tint);
         if (unblended)
         {
             Rlgl.DrawRenderBatchActive();
@@ -119,7 +131,11 @@ public sealed class UiRenderer
         foreach (ref readonly UiGlyphQuad g in list.GlyphsOf(text))
         {
             // Whole-pixel placement keeps glyphs drawn at their rasterised size crisp.
-            DrawImage(atlas, g.Source, ToWindow(g.Rect, snap: true), color);
+            Rectangle dest = ToWindow(g.Rect, snap: true);
+            if (Shows(dest))
+            {
+                DrawImage(atlas, g.Source, dest, color);
+            }
         }
     }
 
@@ -128,6 +144,13 @@ public sealed class UiRenderer
     {
         var src = new Rectangle(source.X, source.Y, source.Width, -source.Height);
         Raylib.DrawTexturePro(texture, src, dest, Vector2.Zero, 0f, tint);
+    }
+
+    /// <summary>True when some of <paramref name="r"/> (window units) lies inside the window and the innermost clip.</summary>
+    private bool Shows(in Rectangle r)
+    {
+        ScreenRect visible = _clips.Depth > 0 ? _clips.Current.Intersect(_window) : _window;
+        return visible.Overlaps(r.X, r.Y, r.Width, r.Height);
     }
 
     private Rectangle ToWindow(in EScreenRect r, bool snap)

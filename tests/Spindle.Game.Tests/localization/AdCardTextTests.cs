@@ -15,17 +15,26 @@ public sealed class AdCardTextTests : IDisposable
         _host.Start(Constants.Scene_MainMenu);
         _host.Step(3);
         bool loaded = false;
-        AdManager.Instance!.SetRewardedEvents(() => loaded = true, null, null, null);
+        bool failed = false;
+        // The game's network fails a load now and then, as a real one does: a failed load is asked for again.
+        AdManager.Instance!.SetRewardedEvents(() => loaded = true, () => failed = true, null, null);
         AdManager.Instance.LoadRewardedVideoAd();
         _host.Host.StepSeconds(3f);
         // The network's notice comes from a pool thread, which a loaded machine may run late.
         long deadline = Environment.TickCount64 + 10_000;
         while (!loaded && Environment.TickCount64 < deadline)
         {
+            if (failed)
+            {
+                failed = false;
+                AdManager.Instance.LoadRewardedVideoAd();
+            }
             Thread.Sleep(1);
             _host.Step();
         }
-        Assert.True(loaded, "the simulated video never loaded");
+        Assert.True(loaded, "the simulated video never loaded; pool threads "
+            + $"{ThreadPool.ThreadCount}, queued work {ThreadPool.PendingWorkItemCount}; log:\n"
+            + string.Join("\n", Log.Lines.TakeLast(20).Select(l => $"{l.Kind} {l.Text}")));
         AdManager.Instance.ShowRewardedVideoAd(() => { });
         _host.Step(2);
 
