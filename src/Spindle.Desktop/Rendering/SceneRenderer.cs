@@ -47,7 +47,20 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     // Made with the first log drawn: its shaders and noise are not needed by the screens before the lathe, and the
     // launch does not wait for them.
-    private LogDrawer Logs => _logDrawer ??= new LogDrawer(_logImpostor);
+    private LogDrawer Logs
+    {
+        get
+        {
+            if (_logDrawer == null)
+            {
+                _logDrawer = new LogDrawer(_logImpostor);
+                // Made mid-frame: its frame begins now, as it would have before the drawing, so the first log drawn
+                // already turns this frame (a scripted run's spin is the same as with a drawer made at start).
+                _logDrawer.BeginFrame();
+            }
+            return _logDrawer;
+        }
+    }
 
     public int TextureCount => _textures.Count;
 
