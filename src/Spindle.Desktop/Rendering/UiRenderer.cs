@@ -113,14 +113,12 @@ public sealed class UiRenderer
         bool unblended = opaque && tint.A == 255;
         if (unblended)
         {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
+            BatchBlending.Off();
         }
         DrawImage(texture, sprite.Source, dest, tint);
         if (unblended)
         {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
+            BatchBlending.On();
         }
     }
 

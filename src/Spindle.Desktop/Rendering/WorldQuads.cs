@@ -61,8 +61,7 @@ public sealed class WorldQuads
         bool unblended = opaque && colour.A == 255;
         if (unblended)
         {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
+            BatchBlending.Off();
         }
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
@@ -75,8 +74,7 @@ public sealed class WorldQuads
         Rlgl.SetTexture(0);
         if (unblended)
         {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
+            BatchBlending.On();
         }
     }
 

@@ -39,7 +39,7 @@ public static class GameScene
 
         Node cameraNode = scene.CreateRoot("Main Camera", new Vector3(0f, 0f, 10f));
         Camera camera = cameraNode.AddComponent<Camera>();
-        camera.BackgroundColor = new Color(0.42f, 0.295f, 0.21f);
+        camera.BackgroundColor = WorkshopScene.Wall;
 
         Node world = scene.CreateRoot("Lathe");
         var layout = new WorkshopLayout { RotateSpeed = 2f };

@@ -9,25 +9,13 @@ namespace Spindle.Game;
 /// result card over the right-hand side. The world is fitted inside the safe area between the interface's top and
 /// bottom bars, whose size follows the surface's scaler. Runs again whenever the window or the scaler's blend changes.
 /// </summary>
-public sealed class GameViewFit : Component
+public sealed class GameViewFit : LatheViewFit
 {
     /// <summary>Share of the window width the log spans in landscape.</summary>
     internal const float LandscapeLogShare = 0.6f;
 
     /// <summary>Design height of the interface (the scaler's reference), and the bars' heights in it.</summary>
     internal const float DesignHeight = 1920f;
-
-    private int _screenVersion = -1;
-    private float? _blend;
-
-    internal Camera? Camera { get; set; }
-
-    internal Node? Target { get; set; }
-
-    internal Node? ToolPoint { get; set; }
-
-    /// <summary>The interface surface's scaler: the bars' size on screen follows its blend, which the fit leaves alone.</summary>
-    internal CanvasScaler? Scaler { get; set; }
 
     /// <summary>The result card: along the bottom in portrait, down the right-hand side in landscape.</summary>
     internal RectTransform? ResultCard { get; set; }
@@ -38,45 +26,20 @@ public sealed class GameViewFit : Component
     /// <summary>The fix-log button: under the top bar beside the coin counter in portrait, under the target card in landscape.</summary>
     internal RectTransform? FixLogButton { get; set; }
 
-    /// <summary>Heights of the top and bottom bars in design units.</summary>
-    internal float TopBar { get; set; } = 190f;
-
-    internal float BottomBar { get; set; } = 300f;
-
-    internal float LogLength { get; set; } = 3f;
-
-    internal float Radius { get; set; } = 1f;
-
-    /// <summary>The target card's height over its width.</summary>
-    internal float TargetAspect { get; set; } = WorkshopLayout.TargetCardAspect;
+    public GameViewFit()
+    {
+        TopBar = 190f;
+        BottomBar = 300f;
+    }
 
     /// <summary>True when the last fit was for a landscape window.</summary>
     public bool IsLandscape { get; private set; }
 
-    protected override void OnStart() => Fit();
-
-    protected override void OnUpdate()
+    protected override void Fit(ScreenInfo screen, float aspect)
     {
-        if (GameEngine.Current?.Screen.Version != _screenVersion || Scaler?.MatchWidthOrHeight != _blend)
-        {
-            Fit();
-        }
-    }
-
-    private void Fit()
-    {
-        ScreenInfo? screen = GameEngine.Current?.Screen;
-        if (screen == null || Camera == null || screen.Width <= 0 || screen.Height <= 0)
-        {
-            return;
-        }
-        _screenVersion = screen.Version;
-        _blend = Scaler?.MatchWidthOrHeight;
-        float aspect = screen.Width / (float)screen.Height;
         IsLandscape = aspect >= 1f;
         // Screen pixels per interface unit, as the surface's scaler has them (its blend is chosen at scene start).
-        float scale = Scaler?.ScaleFor(screen.Width, screen.Height) ?? screen.Height / DesignHeight;
-        ViewBand band = ViewBand.For(screen, scale, TopBar, BottomBar);
+        ViewBand band = BandFor(screen, screen.Height / DesignHeight);
         if (IsLandscape)
         {
             FitLandscape(aspect, band);
@@ -164,25 +127,6 @@ public sealed class GameViewFit : Component
             FixLogButton.AnchorMin = FixLogButton.AnchorMax = new Vector2(1f, 0f);
             FixLogButton.Pivot = new Vector2(1f, 0f);
             FixLogButton.AnchoredPosition = new Vector2(-80f, BottomBar + 360f);
-        }
-    }
-
-    private void Aim(float x, float y, float size)
-    {
-        Camera!.OrthographicSize = size;
-        Camera.Node.LocalPosition = new Vector3(x, y, Camera.Node.LocalPosition.Z);
-    }
-
-    private static void Place(Node? node, Vector3 position, float width = 0f, float height = 0f)
-    {
-        if (node == null)
-        {
-            return;
-        }
-        node.LocalPosition = position;
-        if (width > 0f)
-        {
-            node.LocalScale = new Vector3(width, height, 1f);
         }
     }
 }

@@ -102,15 +102,5 @@ public static class SaveLoadManager
 
     /// <summary>True when the file at <paramref name="path"/> holds exactly <paramref name="bytes"/>; false when it cannot be read.</summary>
     private static bool HoldsAlready(string path, byte[] bytes)
-    {
-        try
-        {
-            var info = new FileInfo(path);
-            return info.Exists && info.Length == bytes.Length && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            return false;
-        }
-    }
+        => StoredFile.Read(path, out byte[] held, out _) == StoredFileState.Read && held.AsSpan().SequenceEqual(bytes);
 }

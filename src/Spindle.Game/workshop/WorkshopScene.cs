@@ -21,8 +21,8 @@ public static class WorkshopScene
     private static readonly Color Ink = new(0.98f, 0.95f, 0.88f, 1f);
     private static readonly Color Shade = new(0.10f, 0.07f, 0.05f, 0.55f);
 
-    /// <summary>The wall: the camera's clear colour.</summary>
-    private static readonly Color Wall = new(0.42f, 0.295f, 0.21f);
+    /// <summary>The wall behind the lathe: the camera's clear colour, here and in the game scene.</summary>
+    internal static readonly Color Wall = new(0.42f, 0.295f, 0.21f);
 
     /// <summary>
     /// The top bar lies over bare wall only, so it is drawn opaque in the colour the shade gives the wall: the

@@ -8,58 +8,15 @@ namespace Spindle.Game;
 /// log fills the width; in landscape the view fits the height, with a smaller target card. Runs again whenever
 /// the window or the scaler's blend changes.
 /// </summary>
-public sealed class WorkshopViewFit : Component
+public sealed class WorkshopViewFit : LatheViewFit
 {
-    private int _screenVersion = -1;
-    private float? _blend;
-
-    internal Camera? Camera { get; set; }
-
-    internal Node? Target { get; set; }
-
-    internal Node? ToolPoint { get; set; }
-
-    /// <summary>The interface surface's scaler: the bars' size on screen follows its blend, which the fit leaves alone.</summary>
-    internal CanvasScaler? Scaler { get; set; }
-
-    /// <summary>Heights of the top bar (with the swatches) and the tool bar in interface units.</summary>
-    internal float TopBar { get; set; }
-
-    internal float BottomBar { get; set; }
-
-    /// <summary>Length and radius of the log in world units.</summary>
-    internal float LogLength { get; set; } = 3f;
-
-    internal float Radius { get; set; } = 1f;
-
     /// <summary>Corners of the world region the camera frames inside the safe area, from the last fit.</summary>
     internal Vector2 FramedMin { get; private set; }
 
     internal Vector2 FramedMax { get; private set; }
 
-    /// <summary>The target card's height over its width.</summary>
-    internal float TargetAspect { get; set; } = WorkshopLayout.TargetCardAspect;
-
-    protected override void OnStart() => Fit();
-
-    protected override void OnUpdate()
+    protected override void Fit(ScreenInfo screen, float aspect)
     {
-        if (GameEngine.Current?.Screen.Version != _screenVersion || Scaler?.MatchWidthOrHeight != _blend)
-        {
-            Fit();
-        }
-    }
-
-    private void Fit()
-    {
-        ScreenInfo? screen = GameEngine.Current?.Screen;
-        if (screen == null || Camera == null)
-        {
-            return;
-        }
-        _screenVersion = screen.Version;
-        _blend = Scaler?.MatchWidthOrHeight;
-        float aspect = screen.Width / (float)screen.Height;
         float half = LogLength * 0.5f;
         // The target sits above the log; the tool waits just under the log's underside.
         float targetWidth = LogLength * (aspect < 1f ? 0.62f : 0.55f);
@@ -75,23 +32,8 @@ public sealed class WorkshopViewFit : Component
         Vector2 centre = (min + max) * 0.5f;
         Vector2 extent = (max - min) * 0.5f;
         // The lathe fits between the bars inside the safe area, so neither notches nor bars cover the log or the target.
-        float scale = Scaler?.ScaleFor(screen.Width, screen.Height) ?? 1f;
-        ViewBand band = ViewBand.For(screen, scale, TopBar, BottomBar);
+        ViewBand band = BandFor(screen, 1f);
         float size = MathF.Max(extent.Y / band.Height, extent.X / (aspect * band.Width));
-        Camera.OrthographicSize = size;
-        Camera.Node.LocalPosition = new Vector3(centre.X - band.CentreX(size * aspect), centre.Y - band.CentreY(size), Camera.Node.LocalPosition.Z);
-    }
-
-    private static void Place(Node? node, Vector3 position, float width = 0f, float height = 0f)
-    {
-        if (node == null)
-        {
-            return;
-        }
-        node.LocalPosition = position;
-        if (width > 0f)
-        {
-            node.LocalScale = new Vector3(width, height, 1f);
-        }
+        Aim(centre.X - band.CentreX(size * aspect), centre.Y - band.CentreY(size), size);
     }
 }
