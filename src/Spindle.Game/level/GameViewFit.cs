@@ -4,8 +4,8 @@ using Spindle.Engine;
 namespace Spindle.Game;
 
 /// <summary>
-/// Frames the game scene for the window's shape. In portrait the log spans the width with the target card above it;
-/// in landscape the log takes 60 % of the width, left of centre, with the target card beside it on the right and the
+/// Frames the game scene for the window's shape. In portrait the log spans the width, with the chuck's jaws and the
+/// tailstock's centre beside it and the target card above it; in landscape the log takes 60 % of the width, left of centre, with the target card beside it on the right and the
 /// result card over the right-hand side. The world is fitted inside the safe area between the interface's top and
 /// bottom bars, whose size follows the surface's scaler. Runs again whenever the window or the scaler's blend changes.
 /// </summary>
@@ -59,7 +59,7 @@ public sealed class GameViewFit : LatheViewFit
         float contentMin = -Radius * 1.9f;
         // Room above the target for the coin counter, which sits under the top bar in portrait.
         float contentMax = targetBottom + targetHeight + 0.6f;
-        float size = MathF.Max((half + 0.2f) / (aspect * band.Width), (contentMax - contentMin) / (2f * band.Height));
+        float size = MathF.Max((half + EndMargin) / (aspect * band.Width), (contentMax - contentMin) / (2f * band.Height));
         float centre = (contentMin + contentMax) * 0.5f;
         Place(Target, new Vector3(0f, targetBottom + (targetHeight * 0.5f), 0f), targetWidth, targetHeight);
         Place(ToolPoint, new Vector3(0f, -Radius * 1.6f, 0f));

@@ -9,6 +9,12 @@ namespace Spindle.Game;
 /// </summary>
 public abstract class LatheViewFit : Component
 {
+    /// <summary>
+    /// World units framed beyond each end of the log where the window's width limits the view (portrait): enough to
+    /// show the chuck's jaws and the tailstock's centre whole rather than cut by the window's edges.
+    /// </summary>
+    internal const float EndMargin = 0.45f;
+
     private int _screenVersion = -1;
     private float? _blend;
 

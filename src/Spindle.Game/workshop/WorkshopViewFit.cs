@@ -5,8 +5,8 @@ namespace Spindle.Game;
 
 /// <summary>
 /// Frames the lathe for the window's shape between the interface's bars inside the safe area: in portrait the
-/// log fills the width; in landscape the view fits the height, with a smaller target card. Runs again whenever
-/// the window or the scaler's blend changes.
+/// log, the chuck's jaws and the tailstock's centre fill the width; in landscape the view fits the height, with a
+/// smaller target card. Runs again whenever the window or the scaler's blend changes.
 /// </summary>
 public sealed class WorkshopViewFit : LatheViewFit
 {
@@ -25,8 +25,8 @@ public sealed class WorkshopViewFit : LatheViewFit
         Place(Target, new Vector3(0f, targetBottom + (targetHeight * 0.5f), 0f), targetWidth, targetHeight);
         Place(ToolPoint, new Vector3(0f, -Radius * 1.6f, 0f));
         // Down to just under the waiting tool's tip; the tool bar may cover the bed and the handle.
-        var min = new Vector2(-half - 0.2f, -Radius * 1.65f);
-        var max = new Vector2(half + 0.2f, targetBottom + targetHeight + 0.1f);
+        var min = new Vector2(-half - EndMargin, -Radius * 1.65f);
+        var max = new Vector2(half + EndMargin, targetBottom + targetHeight + 0.1f);
         FramedMin = min;
         FramedMax = max;
         Vector2 centre = (min + max) * 0.5f;

@@ -9,12 +9,12 @@ public sealed class GameViewFitTests
     [Theory]
     [InlineData(1280, 720, 0.55f, 0)]
     [InlineData(1920, 1080, 0.55f, 0)]
-    [InlineData(720, 1280, 0.85f, 0)]
-    [InlineData(1080, 1920, 0.85f, 0)]
-    [InlineData(1080, 2400, 0.85f, 0)]
+    [InlineData(720, 1280, 0.75f, 0)]
+    [InlineData(1080, 1920, 0.75f, 0)]
+    [InlineData(1080, 2400, 0.75f, 0)]
     [InlineData(1280, 720, 0.45f, 60)]
     [InlineData(720, 1280, 0.75f, 60)]
-    [InlineData(1080, 2400, 0.85f, 80)]
+    [InlineData(1080, 2400, 0.75f, 80)]
     public void TheLogSpansTheWidthAndTheTargetAndTheFixLogButtonStayClearOfTheLogAndTheTools(int width, int height, float share, int inset)
     {
         // A notch along the top (or the left in landscape) and a rounded-corner strip at the opposite edge.

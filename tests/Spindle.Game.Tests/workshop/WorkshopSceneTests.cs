@@ -135,8 +135,8 @@ public sealed class WorkshopSceneTests : IDisposable
         Assert.InRange(right.X, 0f, width);
         Assert.InRange(left.Y, 0f, height);
         Assert.InRange(right.Y, 0f, height);
-        // The log takes a good share of the window's width.
-        Assert.True(right.X - left.X > width * (width < height ? 0.8f : 0.28f));
+        // The log takes a good share of the window's width (in portrait, beside the chuck's jaws and the tailstock's centre).
+        Assert.True(right.X - left.X > width * (width < height ? 0.75f : 0.28f));
     }
 
     private static int ParseMatch()
