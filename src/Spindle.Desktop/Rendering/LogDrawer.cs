@@ -16,6 +16,7 @@ namespace Spindle.Desktop.Rendering;
 public sealed class LogDrawer : IDisposable
 {
     private readonly LogShader _shader;
+    private readonly LogShader? _innerShader;
     private readonly LogImpostor? _impostor;
     private readonly DynamicTexture _noise;
     private readonly Dictionary<EMaterial, MaterialState> _materials = new(ReferenceEqualityComparer.Instance);
@@ -29,6 +30,7 @@ public sealed class LogDrawer : IDisposable
         _shader = impostor ? LogShader.LoadImpostor() : LogShader.Load();
         UsesImpostor = _shader.IsImpostor;
         _impostor = UsesImpostor ? new LogImpostor() : null;
+        _innerShader = UsesImpostor ? InnerShader() : null;
         _noise = WoodNoiseTexture.Create();
     }
 
@@ -109,7 +111,7 @@ public sealed class LogDrawer : IDisposable
     {
         if (!_materials.TryGetValue(material, out MaterialState? state))
         {
-            state = new MaterialState(new LogMaterial(_shader, _noise.Texture));
+            state = new MaterialState(new LogMaterial(_shader, _noise.Texture, _innerShader));
             _materials.Add(material, state);
         }
         state.Log.RotateSpeed = material.GetFloat(LogShape.RotateSpeedProperty, 1f);
@@ -152,6 +154,19 @@ public sealed class LogDrawer : IDisposable
         _impostor?.Dispose();
         _noise.Dispose();
         _shader.Dispose();
+        _innerShader?.Dispose();
+    }
+
+    /// <summary>The inner-band variant, or null (every band then draws with the edge shader) when it did not compile.</summary>
+    private static LogShader? InnerShader()
+    {
+        LogShader inner = LogShader.LoadImpostor(inner: true);
+        if (!inner.IsFallback)
+        {
+            return inner;
+        }
+        inner.Dispose();
+        return null;
     }
 
     private sealed class MaterialState(LogMaterial log) : IFrameCached, IDisposable

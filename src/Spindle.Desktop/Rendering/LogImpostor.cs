@@ -43,7 +43,7 @@ public sealed class LogImpostor : IDisposable
         material.Apply();
         // Meshes draw at once, outside raylib's batch, so the blending can be switched around one draw.
         Rlgl.DisableColorBlend();
-        _inner.Draw(material.Material, transform);
+        _inner.Draw(material.InnerMaterial, transform);
         Rlgl.EnableColorBlend();
         _edges.Draw(material.Material, transform);
     }

@@ -11,14 +11,17 @@ namespace Spindle.Desktop.Rendering;
 public sealed unsafe class LogMaterial : IDisposable
 {
     private readonly LogShader _shader;
+    private readonly LogShader? _innerShader;
     private readonly LogLayerTextures _layers = new();
     private Material _material;
     private float _spinAngle;
 
     /// <param name="noise">The noise lattice (<see cref="WoodNoiseTexture"/>), owned by the caller.</param>
-    public LogMaterial(LogShader shader, Texture2D noise)
+    /// <param name="innerShader">The impostor's inner-band variant (<see cref="LogShader.LoadImpostor"/>), or null to draw every band with <paramref name="shader"/>.</param>
+    public LogMaterial(LogShader shader, Texture2D noise, LogShader? innerShader = null)
     {
         _shader = shader;
+        _innerShader = shader.IsFallback ? null : innerShader;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader.Shader;
         if (shader.IsFallback)
@@ -37,6 +40,21 @@ public sealed unsafe class LogMaterial : IDisposable
     public float RotateSpeed { get; set; } = 1f;
 
     public Material Material => _material;
+
+    /// <summary>The material for the impostor's inner band: the same maps under the inner variant's shader, if there is one.</summary>
+    public Material InnerMaterial
+    {
+        get
+        {
+            if (_innerShader == null)
+            {
+                return _material;
+            }
+            Material inner = _material;
+            inner.Shader = _innerShader.Shader;
+            return inner;
+        }
+    }
 
     public LogShader Shader => _shader;
 
@@ -68,7 +86,12 @@ public sealed unsafe class LogMaterial : IDisposable
     }
 
     /// <summary>Uploads the per-draw uniforms; call right before drawing a mesh with <see cref="Material"/>.</summary>
-    public void Apply() => _shader.SetDraw(RotateSpeed, _spinAngle, Math.Max(1, _layers.BinCount));
+    public void Apply()
+    {
+        int bins = Math.Max(1, _layers.BinCount);
+        _shader.SetDraw(RotateSpeed, _spinAngle, bins);
+        _innerShader?.SetDraw(RotateSpeed, _spinAngle, bins);
+    }
 
     public void Dispose()
     {

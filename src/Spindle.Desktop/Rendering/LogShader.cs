@@ -79,10 +79,15 @@ public sealed unsafe class LogShader : IDisposable
     /// <summary>The shader for the log mesh: Shaders/log.vs, wood.glsl and log.fs from the folder (default: beside the program).</summary>
     public static LogShader Load(string? folder = null) => Load(folder, LogShape.ShaderName, impostor: false);
 
-    /// <summary>The shader for <see cref="LogImpostor"/>: log_impostor.vs, wood.glsl and log_impostor.fs.</summary>
-    public static LogShader LoadImpostor(string? folder = null) => Load(folder, "log_impostor", impostor: true);
+    /// <summary>
+    /// The shader for <see cref="LogImpostor"/>: log_impostor.vs, wood.glsl and log_impostor.fs. The inner variant,
+    /// for the band whose pixels all lie inside the outline, leaves out the edge's coverage and discard, which a
+    /// software renderer otherwise pays for on every pixel (a fifth of the program).
+    /// </summary>
+    public static LogShader LoadImpostor(string? folder = null, bool inner = false) =>
+        Load(folder, "log_impostor", impostor: true, inner ? "#define IMPOSTOR_INNER 1\n" : "");
 
-    private static LogShader Load(string? folder, string name, bool impostor)
+    private static LogShader Load(string? folder, string name, bool impostor, string defines = "")
     {
         folder ??= Path.Combine(AppContext.BaseDirectory, "Shaders");
         string vs = Path.Combine(folder, name + ".vs");
@@ -94,7 +99,7 @@ public sealed unsafe class LogShader : IDisposable
             return new LogShader(DefaultShader(), true, impostor);
         }
         // GLSL has no include: the shared wood code goes between the version line and the stage's own code.
-        string fragment = "#version 330\n" + File.ReadAllText(wood) + "\n" + File.ReadAllText(fs);
+        string fragment = "#version 330\n" + defines + File.ReadAllText(wood) + "\n" + File.ReadAllText(fs);
         Shader shader = Raylib.LoadShaderFromMemory(File.ReadAllText(vs), fragment);
         // A compile or link error gives id 0 (no locations) or raylib's default shader.
         bool failed = shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault() || shader.Locs == null;

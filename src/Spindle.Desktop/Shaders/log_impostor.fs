@@ -12,11 +12,16 @@ void main()
     vec4 shape = shapeAt(bin);
     float r = shape.r;
 
+#ifdef IMPOSTOR_INNER
+    // The inner band lies a pixel inside the outline everywhere (ImpostorBands), where the edge's coverage is 1.
+    const float coverage = 1.0;
+#else
     // The outline is antialiased by coverage, since multisampling cannot see a discarded edge. Pixels outside the
     // outline leave before any shading.
     float coverage = clamp((r - abs(y)) / max(fwidth(y), 1e-5) + 0.5, 0.0, 1.0);
     if (coverage <= 0.0)
         discard;
+#endif
     float yc = clamp(y, -r, r);
     float z = sqrt(max(r * r - yc * yc, 0.0));
     // The surface normal (-slope, yc / r, z / r) scaled by r, which the one normalize after the transform undoes.
