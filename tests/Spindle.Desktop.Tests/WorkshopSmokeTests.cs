@@ -145,6 +145,8 @@ public sealed class WorkshopSmokeTests : IDisposable
         Assert.False(run.TimedOut, $"the game did not finish {frames} frames in {GameProcess.DefaultTimeout.TotalSeconds} s:\n{run.Output}");
         Assert.True(run.ExitCode == 0, $"the game exited with {run.ExitCode}:\n{run.Output}");
         Assert.True(run.Output.Contains(fromMesh ? "drawn from its mesh" : "drawn as an impostor", StringComparison.Ordinal), $"the log was not drawn the way asked:\n{run.Output}");
+        // Every shader the log drew with compiled, the impostor's inner-band variant included.
+        Assert.DoesNotContain("did not compile", run.Output, StringComparison.Ordinal);
         Image? image = Image.LoadPng(png);
         Assert.True(image != null, $"no readable screenshot at {png}:\n{run.Output}");
         Assert.Equal((Width, Height), (image.Width, image.Height));

@@ -85,9 +85,9 @@ public sealed unsafe class LogShader : IDisposable
     /// software renderer otherwise pays for on every pixel (a fifth of the program).
     /// </summary>
     public static LogShader LoadImpostor(string? folder = null, bool inner = false) =>
-        Load(folder, "log_impostor", impostor: true, inner ? "#define IMPOSTOR_INNER 1\n" : "");
+        Load(folder, "log_impostor", impostor: true, inner ? "#define IMPOSTOR_INNER 1\n" : "", inner ? "the inner band is drawn with the edge's shader" : "the log is drawn plain");
 
-    private static LogShader Load(string? folder, string name, bool impostor, string defines = "")
+    private static LogShader Load(string? folder, string name, bool impostor, string defines = "", string fallback = "the log is drawn plain")
     {
         folder ??= Path.Combine(AppContext.BaseDirectory, "Shaders");
         string vs = Path.Combine(folder, name + ".vs");
@@ -95,7 +95,7 @@ public sealed unsafe class LogShader : IDisposable
         string wood = Path.Combine(folder, "wood.glsl");
         if (!File.Exists(vs) || !File.Exists(fs) || !File.Exists(wood))
         {
-            HostLog.Warn($"{name} shader not found in {folder}; the log is drawn plain");
+            HostLog.Warn($"{name} shader not found in {folder}; {fallback}");
             return new LogShader(DefaultShader(), true, impostor);
         }
         // GLSL has no include: the shared wood code goes between the version line and the stage's own code.
@@ -108,7 +108,7 @@ public sealed unsafe class LogShader : IDisposable
             return new LogShader(shader, false, impostor);
         }
 
-        HostLog.Warn($"{name} shader did not compile; the log is drawn plain");
+        HostLog.Warn($"{name} shader {(defines.Length > 0 ? "variant " + defines.Trim() + " " : "")}did not compile; {fallback}");
         return new LogShader(DefaultShader(), true, impostor);
     }
 
