@@ -71,18 +71,7 @@ public sealed class ImpostorBands
 
     private static void WriteQuad(float[] into, int quad, float x0, float x1, float y0, float y1)
     {
-        Span<float> q = into.AsSpan(quad * QuadFloats, QuadFloats);
-        q[0] = x0;
-        q[1] = y0;
-        q[2] = 0f;
-        q[3] = x1;
-        q[4] = y0;
-        q[5] = 0f;
-        q[6] = x1;
-        q[7] = y1;
-        q[8] = 0f;
-        q[9] = x0;
-        q[10] = y1;
-        q[11] = 0f;
+        ReadOnlySpan<float> corners = [x0, y0, 0f, x1, y0, 0f, x1, y1, 0f, x0, y1, 0f];
+        corners.CopyTo(into.AsSpan(quad * QuadFloats, QuadFloats));
     }
 }

@@ -84,21 +84,26 @@ public sealed unsafe class LogShader : IDisposable
     /// for the band whose pixels all lie inside the outline, leaves out the edge's coverage and discard, which a
     /// software renderer otherwise pays for on every pixel (a fifth of the program).
     /// </summary>
-    public static LogShader LoadImpostor(string? folder = null, bool inner = false) =>
-        Load(folder, "log_impostor", impostor: true, inner ? "#define IMPOSTOR_INNER 1\n" : "", inner ? "the inner band is drawn with the edge's shader" : "the log is drawn plain");
+    public static LogShader LoadImpostor(string? folder = null, bool inner = false) => inner
+        ? Load(folder, "log_impostor", impostor: true, define: "IMPOSTOR_INNER", fallback: "the inner band is drawn with the edge's shader")
+        : Load(folder, "log_impostor", impostor: true);
 
-    private static LogShader Load(string? folder, string name, bool impostor, string defines = "", string fallback = "the log is drawn plain")
+    /// <param name="define">A macro defined for the fragment stage, which picks a variant of its code.</param>
+    /// <param name="fallback">What the warning says is drawn when the shader cannot be had.</param>
+    private static LogShader Load(string? folder, string name, bool impostor, string? define = null, string fallback = "the log is drawn plain")
     {
+        string label = define == null ? name : $"{name} ({define})";
         folder ??= Path.Combine(AppContext.BaseDirectory, "Shaders");
         string vs = Path.Combine(folder, name + ".vs");
         string fs = Path.Combine(folder, name + ".fs");
         string wood = Path.Combine(folder, "wood.glsl");
         if (!File.Exists(vs) || !File.Exists(fs) || !File.Exists(wood))
         {
-            HostLog.Warn($"{name} shader not found in {folder}; {fallback}");
+            HostLog.Warn($"{label} shader not found in {folder}; {fallback}");
             return new LogShader(DefaultShader(), true, impostor);
         }
         // GLSL has no include: the shared wood code goes between the version line and the stage's own code.
+        string defines = define == null ? "" : $"#define {define} 1\n";
         string fragment = "#version 330\n" + defines + File.ReadAllText(wood) + "\n" + File.ReadAllText(fs);
         Shader shader = Raylib.LoadShaderFromMemory(File.ReadAllText(vs), fragment);
         // A compile or link error gives id 0 (no locations) or raylib's default shader.
@@ -108,7 +113,7 @@ public sealed unsafe class LogShader : IDisposable
             return new LogShader(shader, false, impostor);
         }
 
-        HostLog.Warn($"{name} shader {(defines.Length > 0 ? "variant " + defines.Trim() + " " : "")}did not compile; {fallback}");
+        HostLog.Warn($"{label} shader did not compile; {fallback}");
         return new LogShader(DefaultShader(), true, impostor);
     }
 

@@ -5,9 +5,10 @@ namespace Spindle.Game;
 
 /// <summary>
 /// Frames the game scene for the window's shape. In portrait the log spans the width, with the chuck's jaws and the
-/// tailstock's centre beside it and the target card above it; in landscape the log takes 60 % of the width, left of centre, with the target card beside it on the right and the
-/// result card over the right-hand side. The world is fitted inside the safe area between the interface's top and
-/// bottom bars, whose size follows the surface's scaler. Runs again whenever the window or the scaler's blend changes.
+/// tailstock's centre beside it and the target card above it; in landscape the log takes 60 % of the width, left of
+/// centre, with the target card beside it on the right and the result card over the right-hand side. The world is
+/// fitted inside the safe area between the interface's top and bottom bars, whose size follows the surface's scaler.
+/// Runs again whenever the window or the scaler's blend changes.
 /// </summary>
 public sealed class GameViewFit : LatheViewFit
 {
