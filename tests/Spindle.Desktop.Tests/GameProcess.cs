@@ -47,8 +47,9 @@ public static class GameProcess
     }
 
     /// <summary>
-    /// Runs the game; a run whose virtual display did not come up is tried again (a few times), since
-    /// <c>xvfb-run -a</c> started by another build on the same machine at the same moment may take the same number.
+    /// Runs the game; a run whose virtual display did not come up, or whose exit code the display wrapper replaced,
+    /// is tried again (a few times), since <c>xvfb-run -a</c> started by another build on the same machine at the
+    /// same moment may take the same number.
     /// </summary>
     public static GameRunResult Run(IEnumerable<string> gameArgs, TimeSpan? timeout = null)
     {
@@ -67,6 +68,8 @@ public static class GameProcess
         result.ExitCode != 0 && (result.Output.Contains("Failed to open display", StringComparison.Ordinal)
             || result.Output.Contains("Failed to initialize GLFW", StringComparison.Ordinal)
             || result.Output.Contains("Server is already active", StringComparison.Ordinal)
+            // xvfb-run replaces the game's exit code with 5 when it cannot remove its own temporary folder afterwards.
+            || (result.ExitCode == 5 && result.Output.Contains("problem while cleaning up", StringComparison.Ordinal))
             // The window library now and then crashes while it connects to a display that is still starting, before
             // the game logs its first scene.
             || (result.ExitCode == 139 && !result.Output.Contains("desktop: scene '", StringComparison.Ordinal)));
