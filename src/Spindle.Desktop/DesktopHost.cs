@@ -30,6 +30,9 @@ public sealed class DesktopHost : IDisposable
     private const int BenchWarmUpFrames = 30;
     private const int BenchRoundCount = 10;
 
+    /// <summary>Game time a frame of a scripted run: a sixtieth of a second, whatever the clock says.</summary>
+    private const float ScriptedFrameTime = 1f / 60f;
+
     private readonly CommandLineOptions _options;
     private readonly GameEngine _engine;
     private readonly ScreenShake _shake = new();
@@ -263,8 +266,6 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>The last frame's measured length, kept within what the engine accepts (a first frame counts as 1/60 s).</summary>
-    private const float ScriptedFrameTime = 1f / 60f;
-
     private static float FrameTime()
     {
         float dt = Raylib.GetFrameTime();

@@ -55,6 +55,7 @@ public sealed class LogImpostor : IDisposable
         var normals = new float[positions.Length];
         var uv = new float[quads * 8];
         var indices = new ushort[quads * 6];
+        ReadOnlySpan<int> corners = [0, 1, 2, 0, 2, 3];
         for (int q = 0; q < quads; q++)
         {
             for (int v = 0; v < 4; v++)
@@ -62,7 +63,6 @@ public sealed class LogImpostor : IDisposable
                 normals[(q * ImpostorBands.QuadFloats) + (v * 3) + 2] = 1f;
             }
             int first = q * 4;
-            ReadOnlySpan<int> corners = [0, 1, 2, 0, 2, 3];
             for (int i = 0; i < 6; i++)
             {
                 indices[(q * 6) + i] = (ushort)(first + corners[i]);

@@ -10,12 +10,6 @@ namespace Spindle.Game;
 public static class MenuStyle
 {
     public static readonly Color Wall = new(0.36f, 0.24f, 0.16f, 1f);
-
-    /// <summary>The dark glaze the wall is seen through (its alpha is how much of it).</summary>
-    internal static readonly Color WallShade = new(0.1f, 0.06f, 0.03f, 0.25f);
-
-    /// <summary>The mean colour of images/wood/background.png.</summary>
-    private static readonly Color PlanksMean = new(0.419f, 0.295f, 0.211f, 1f);
     public static readonly Color Cream = new(0.99f, 0.95f, 0.86f, 1f);
     public static readonly Color Ink = new(0.24f, 0.15f, 0.08f, 1f);
     public static readonly Color Shadow = new(0.08f, 0.05f, 0.03f, 0.55f);
@@ -23,6 +17,12 @@ public static class MenuStyle
     public static readonly Color Walnut = new(0.55f, 0.33f, 0.17f, 1f);
     public static readonly Color Panel = new(0.97f, 0.92f, 0.83f, 1f);
     public static readonly Color Dim = new(0.05f, 0.04f, 0.03f, 0.72f);
+
+    /// <summary>The dark glaze the wall is seen through (its alpha is how much of it).</summary>
+    internal static readonly Color WallShade = new(0.1f, 0.06f, 0.03f, 0.25f);
+
+    /// <summary>The mean colour of images/wood/background.png.</summary>
+    private static readonly Color PlanksMean = new(0.419f, 0.295f, 0.211f, 1f);
 
     public const string ButtonSprite = "images/ui/button.png";
     public const string PanelSprite = "images/ui/panel.png";
