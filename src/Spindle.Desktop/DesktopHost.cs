@@ -38,6 +38,7 @@ public sealed class DesktopHost : IDisposable
     private readonly ScreenShake _shake = new();
     private readonly SceneContents _contents = new();
     private readonly WindowInput _windowInput = new();
+    private readonly PadInput _padInput = new();
     private readonly InputScript? _script;
     private DesktopWindow? _window;
     private DesktopWindowMode? _windowMode;
@@ -223,6 +224,7 @@ public sealed class DesktopHost : IDisposable
         else
         {
             _windowInput.Feed(_engine.Input, space);
+            _padInput.Feed(_engine.Input);
         }
 
         // A scripted run steps a fixed sixtieth of a second a frame, so its events meet the same game on a fast or a

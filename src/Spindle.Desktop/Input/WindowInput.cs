@@ -10,7 +10,7 @@ namespace Spindle.Desktop.Input;
 /// </summary>
 public sealed class WindowInput
 {
-    private readonly bool[] _held = new bool[(int)Key.Z + 1];
+    private readonly bool[] _held = new bool[InputState.KeyCount];
     private bool _pointerDown;
 
     public void Feed(InputState input, WindowSpace space)

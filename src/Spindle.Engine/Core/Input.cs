@@ -63,22 +63,36 @@ public enum Key
     X,
     Y,
     Z,
+
+    /// <summary>Either shift key.</summary>
+    Shift,
+    LeftBracket,
+    RightBracket,
 }
 
 /// <summary>
 /// Input state for one frame, fed by the host before the frame runs: the pointer (screen pixels,
-/// origin at the lower-left corner, y up), its edges in this frame, the wheel and the keys pressed.
+/// origin at the lower-left corner, y up), its edges in this frame, the wheel, the keys pressed and the game pad.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
-    private const int KeyCount = (int)Key.Z + 1;
+    /// <summary>How many engine keys there are (the size of a table indexed by key).</summary>
+    public const int KeyCount = (int)Key.RightBracket + 1;
     private readonly bool[] _pressed = new bool[KeyCount];
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _queued = new bool[KeyCount];
     private bool _queuedPress;
     private bool _queuedRelease;
 
+    private Vector2 _lastFramePointer;
+
     public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>The pointer stands elsewhere than in the last frame, or was pressed.</summary>
+    public bool PointerMovedThisFrame { get; private set; }
+
+    /// <summary>The device the player used last: a pointer move or press, a key, or the pad.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
 
     public bool PointerPressedThisFrame { get; private set; }
 
@@ -92,6 +106,9 @@ public sealed class InputState
     private float _queuedScroll;
 
     public bool GetKeyDown(Key key) => _pressed[(int)key];
+
+    /// <summary>Takes a key's press of this frame away, so what comes later in the frame does not act on it again.</summary>
+    public void ConsumeKeyDown(Key key) => _pressed[(int)key] = false;
 
     public bool GetKey(Key key) => _held[(int)key];
 
@@ -143,10 +160,27 @@ public sealed class InputState
         }
         ScrollDelta = _queuedScroll;
         _queuedScroll = 0;
+        PointerMovedThisFrame = PointerPressedThisFrame || PointerPosition != _lastFramePointer;
+        _lastFramePointer = PointerPosition;
+        bool anyKey = false;
         for (int i = 0; i < KeyCount; i++)
         {
             _pressed[i] = _queued[i];
+            anyKey |= _queued[i];
             _queued[i] = false;
+        }
+        bool anyPad = BeginPadFrame();
+        if (PointerMovedThisFrame)
+        {
+            LastDevice = InputDevice.Pointer;
+        }
+        if (anyKey)
+        {
+            LastDevice = InputDevice.Keyboard;
+        }
+        if (anyPad)
+        {
+            LastDevice = InputDevice.Gamepad;
         }
     }
 
@@ -162,6 +196,17 @@ public static class Input
     private static readonly InputState Empty = new();
 
     public static Vector2 PointerPosition => State.PointerPosition;
+
+    public static InputDevice LastDevice => State.LastDevice;
+
+    public static bool PadConnected => State.PadConnected;
+
+    /// <summary>The pad's left stick, x right and y up, each in [-1, 1], with the dead zone taken out.</summary>
+    public static Vector2 PadStick => State.PadStick;
+
+    public static bool GetPadButtonDown(PadButton button) => State.GetPadButtonDown(button);
+
+    public static bool GetPadButton(PadButton button) => State.GetPadButton(button);
 
     public static bool PointerPressedThisFrame => State.PointerPressedThisFrame;
 

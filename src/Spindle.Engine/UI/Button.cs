@@ -53,6 +53,9 @@ public sealed class Button : UiBehaviour
         }
     }
 
+    /// <summary>The keyboard focus starts on this control when its screen or popup comes up (the first such one).</summary>
+    public bool StartsFocus { get; set; }
+
     /// <summary>Tint of the target graphic while pressed.</summary>
     public Color PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
 

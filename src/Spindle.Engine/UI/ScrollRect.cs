@@ -132,6 +132,23 @@ public sealed class ScrollRect : UiBehaviour
         MoveContent(notches * ScrollSensitivity);
     }
 
+    /// <summary>Slides the content so that <paramref name="child"/>, which sticks out of the viewport, shows whole.</summary>
+    internal void Reveal(RectTransform child)
+    {
+        if (Viewport is not { } viewport)
+        {
+            return;
+        }
+        ScreenRect view = viewport.ScreenRect;
+        ScreenRect r = child.ScreenRect;
+        float dx = r.X < view.X ? view.X - r.X : r.XMax > view.XMax ? view.XMax - r.XMax : 0f;
+        if (dx != 0f)
+        {
+            Velocity = 0f;
+            MoveContent(ToUnits(dx));
+        }
+    }
+
     /// <summary>Lets the content coast after a drag.</summary>
     internal void Tick(float dt)
     {

@@ -33,7 +33,32 @@ internal sealed class UiDrawListBuilder
             _fonts[i].PublishAtlas();
         }
         _fonts.Clear();
-        List.Publish();
+    }
+
+    /// <summary>Hands the built list to the drawing side; call after <see cref="Build"/> and anything drawn over it.</summary>
+    public void Publish() => List.Publish();
+
+    /// <summary>
+    /// A focus ring over everything: an outer band of <paramref name="thickness"/> pixels around <paramref name="outer"/>
+    /// and a thin line of <paramref name="inner"/> inside it, so it reads on light and dark alike.
+    /// </summary>
+    public void AddRing(ScreenRect outer, float thickness, Color color, Color inner)
+    {
+        AddFrame(outer, thickness, color);
+        float line = MathF.Max(1f, MathF.Round(thickness / 3f));
+        AddFrame(new ScreenRect(outer.X + thickness, outer.Y + thickness, outer.Width - (2f * thickness), outer.Height - (2f * thickness)), line, inner);
+    }
+
+    private void AddFrame(ScreenRect r, float t, Color color)
+    {
+        if (!(r.Width > 2f * t && r.Height > 2f * t))
+        {
+            return;
+        }
+        List.Add(new UiDrawCommand(UiDrawKind.Rect, new ScreenRect(r.X, r.YMax - t, r.Width, t), color, null, default, null, null, 0, 0, 0, null));
+        List.Add(new UiDrawCommand(UiDrawKind.Rect, new ScreenRect(r.X, r.Y, r.Width, t), color, null, default, null, null, 0, 0, 0, null));
+        List.Add(new UiDrawCommand(UiDrawKind.Rect, new ScreenRect(r.X, r.Y + t, t, r.Height - (2f * t)), color, null, default, null, null, 0, 0, 0, null));
+        List.Add(new UiDrawCommand(UiDrawKind.Rect, new ScreenRect(r.XMax - t, r.Y + t, t, r.Height - (2f * t)), color, null, default, null, null, 0, 0, 0, null));
     }
 
     /// <summary>

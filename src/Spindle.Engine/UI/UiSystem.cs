@@ -17,6 +17,8 @@ public sealed class UiSystem : IEngineSystem, IPointerRaycaster
     private readonly UiLayout _layout = new();
     private readonly UiDrawListBuilder _builder = new();
     private readonly UiPointer _pointer = new();
+    private ScreenRect _builtRing;
+    private bool _ringBuilt;
     private bool _orderDirty = true;
     private int _shownCounter;
 
@@ -29,6 +31,9 @@ public sealed class UiSystem : IEngineSystem, IPointerRaycaster
     public event Action<Button>? ButtonClicked;
 
     internal void NotifyClicked(Button button) => ButtonClicked?.Invoke(button);
+
+    /// <summary>The keyboard and pad focus, with its ring.</summary>
+    public UiFocus Focus { get; } = new();
 
     /// <summary>The interface's draw data, in drawing order.</summary>
     public UiDrawList DrawList => _builder.List;
@@ -53,6 +58,7 @@ public sealed class UiSystem : IEngineSystem, IPointerRaycaster
     {
         Refresh();
         _pointer.Process(this, engine.Input, engine.Time.DeltaTime);
+        Focus.Process(this, engine.Input, engine.Time.DeltaTime);
         for (int i = 0; i < _scrolls.Count; i++)
         {
             _scrolls[i].Tick(engine.Time.DeltaTime);
@@ -103,9 +109,21 @@ public sealed class UiSystem : IEngineSystem, IPointerRaycaster
                 rebuild = true;
             }
         }
+        bool ring = Focus.TryGetRing(out ScreenRect ringRect, out float ringThickness);
+        if (ring != _ringBuilt || (ring && ringRect != _builtRing))
+        {
+            rebuild = true;
+        }
         if (rebuild)
         {
             _builder.Build(_ordered);
+            if (ring)
+            {
+                _builder.AddRing(ringRect, ringThickness, Focus.RingColor, Focus.RingInnerColor);
+            }
+            _builder.Publish();
+            _ringBuilt = ring;
+            _builtRing = ringRect;
         }
     }
 

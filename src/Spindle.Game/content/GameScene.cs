@@ -17,6 +17,9 @@ public static class GameScene
     internal const float TopBarHeight = 170f;
     internal const float BottomBarHeight = 260f;
 
+    /// <summary>Height of the key legend's line above the bottom bar.</summary>
+    internal const float LegendHeight = 52f;
+
     private const int CoinSortingOrder = 60;
     private const int TargetSortingOrder = 12;
     private const int FireworksSortingOrder = 55;
@@ -79,8 +82,9 @@ public static class GameScene
         AddSounds(sounds, result, coins);
         manager._StageSound = AddSound(sounds, "Stage", "sounds/stage.wav", 0.6f, loop: false);
 
-        // Esc leaves the level as the back button does; Enter is left to the stage's own Next button.
+        // Esc leaves the level as the back button does; Enter is left to the focused button (Next unless moved).
         ui.AddComponent<ScreenKeys>().OnBack = manager.Button_Back;
+        AddLevelKeys(ui, mainUi, manager);
 
         GameViewFit fit = cameraNode.AddComponent<GameViewFit>();
         fit.Camera = camera;
@@ -98,6 +102,36 @@ public static class GameScene
 
         DeveloperAids.AddTo(scene);
         DeveloperAids.AddWorldAids(scene, layout.LogCentre, layout.LogLength * 0.6f);
+    }
+
+    /// <summary>
+    /// The level's keys and pad buttons, the steering claim probed at the lathe's middle (a popup's backdrop covers it),
+    /// and the key legend on the line above the tool bar.
+    /// </summary>
+    private static void AddLevelKeys(Node ui, Node mainUi, GameSceneManager manager)
+    {
+        FocusKeyClaim claim = ui.AddComponent<FocusKeyClaim>();
+        RectTransform probe = mainUi.AddUiChild("SteeringProbe", 40f, 40f);
+        probe.AnchorMin = probe.AnchorMax = new Vector2(0.5f, 0.5f);
+        claim.Probe = probe;
+        LevelKeys keys = ui.AddComponent<LevelKeys>();
+        keys._Manager = manager;
+        keys._Claim = claim;
+
+        RectTransform line = GameSceneUi.AddStrip(mainUi, "KeyLegend", LegendHeight, atTop: false);
+        line.AnchoredPosition = new Vector2(0f, BottomBarHeight);
+        UiImage shade = line.Node.AddComponent<UiImage>();
+        shade.Color = Shade;
+        shade.RaycastTarget = false;
+        RectTransform text = line.Node.AddStretchedUiChild("Text");
+        text.OffsetMin = new Vector2(24f, 0f);
+        text.OffsetMax = new Vector2(-24f, 0f);
+        Label label = text.Node.AddComponent<Label>();
+        label.Text = GameSceneTexts.KeyLegend;
+        label.Localize();
+        label.RaycastTarget = false;
+        LabelStyles.Fit(label, Ink.WithAlpha(0.8f), 10, 30, FontAsset.Default);
+        DeviceHint.AddTo(label, GameSceneTexts.KeyLegend, GameSceneTexts.PadLegend);
     }
 
     /// <summary>A dark card behind the target silhouette, so it reads as a drawing pinned up beside the lathe.</summary>
@@ -204,6 +238,8 @@ public static class GameScene
             RectTransform next = GameSceneUi.AddTextButton(bar.Node, "NextButton", last ? GameSceneTexts.Finish : GameSceneTexts.Next,
                 new Vector2(1f, 0.5f), new Vector2(-40f, 0f), NextColor, 380f, manager.Button_Next);
             next.SizeDelta = new Vector2(380f, 170f);
+            // Enter presses Next until the player moves the focus.
+            next.Node.GetComponent<Button>()!.StartsFocus = true;
             manager._Stages.Add(new StageObjectList { Objects = { bar.Node } });
         }
         return GameSceneToolStrips.Add(manager._Stages);
@@ -296,6 +332,7 @@ public static class GameScene
         RectTransform nextLevel = GameSceneUi.AddRowButton(pass.Node, "NextLevelButton", GameSceneTexts.NextLevel, NextColor, manager.Button_NextLevel);
         RectTransform triple = GameSceneUi.AddRowButton(pass.Node, "Get3XCoinsButton", GameSceneTexts.TripleCoins, VideoColor, result.Button_Get3XCoins);
         GameSceneUi.AddVideoBadge(triple.Node);
+        nextLevel.Node.GetComponent<Button>()!.StartsFocus = true;
         pass.Node.SetActive(false);
         result._NextLevelButtons = pass.Node;
         result._NextLevelButton = nextLevel.Node;
@@ -304,6 +341,7 @@ public static class GameScene
         RectTransform restart = GameSceneUi.AddRowButton(fail.Node, "RestartButton", GameSceneTexts.Restart, PlainColor, manager.Button_Restart);
         RectTransform skip = GameSceneUi.AddRowButton(fail.Node, "SkipLevelButton", GameSceneTexts.SkipLevel, VideoColor, manager.Button_NextLevelWatchAd);
         GameSceneUi.AddVideoBadge(skip.Node);
+        restart.Node.GetComponent<Button>()!.StartsFocus = true;
         fail.Node.SetActive(false);
         result._RestartLevelButtons = fail.Node;
         result._RestartLevelButton = restart.Node;
@@ -354,4 +392,6 @@ public static class GameSceneTexts
     public const string TripleCoins = "Coins ×3";
     public const string Restart = "Restart";
     public const string SkipLevel = "Skip level";
+    public const string KeyLegend = "1-9  Q  E  Tool     Arrows  Move     Shift  Slow     Space  Use     N  Next     [ ]  Colour";
+    public const string PadLegend = "LB  RB  Tool     Stick  Move     A  Use     Y  Next     B  Back     Start  Settings";
 }

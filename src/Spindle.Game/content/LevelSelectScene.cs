@@ -12,7 +12,8 @@ public static class LevelSelectScene
     public static string Name => Constants.Scene_LevelSelect;
 
     public const string Title = "Select Level";
-    public const string KeysHint = "Left  Right  Pages     Esc  Back";
+    public const string KeysHint = "Arrows  Choose     Enter  Open     Esc  Back";
+    public const string PadHint = "D-pad  Choose     A  Open     B  Back";
 
     private const float ArrowRoom = 210f;
     private const float StripHeight = LevelTileTemplate.Height + 80f;
@@ -43,7 +44,8 @@ public static class LevelSelectScene
 
         RectTransform hint = ui.AddUiChild("KeysHint", 900f, 60f);
         MenuStyle.Pin(hint, new Vector2(0.5f, 0f), new Vector2(0f, 40f));
-        MenuStyle.AddLabel(hint.Node, "Text", KeysHint, MenuStyle.Cream.WithAlpha(0.55f), 18, 34, FontAsset.Default);
+        Label hintText = MenuStyle.AddLabel(hint.Node, "Text", KeysHint, MenuStyle.Cream.WithAlpha(0.55f), 18, 34, FontAsset.Default);
+        DeviceHint.AddTo(hintText, KeysHint, PadHint);
 
         ScreenKeys keys = ui.AddComponent<ScreenKeys>();
         keys.OnBack = manager.Button_Back;

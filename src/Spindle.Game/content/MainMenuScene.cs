@@ -14,7 +14,8 @@ public static class MainMenuScene
     public const string PlayNowText = "Play Now";
     public const string ShopText = "Shop";
     public const string SettingsText = "Settings";
-    public const string KeysHint = "Enter  Play Now";
+    public const string KeysHint = "Arrows  Choose     Enter  Press";
+    public const string PadHint = "D-pad  Choose     A  Press";
 
     /// <summary>Where the buttons sit on a wide window, in interface units from the middle: a column right of the emblem.</summary>
     public static readonly Vector2 WidePlayNow = new(560f, 230f);
@@ -57,7 +58,9 @@ public static class MainMenuScene
 
         RectTransform hint = main.Node.AddUiChild("KeysHint", 900f, 60f);
         MenuStyle.Pin(hint, new Vector2(0.5f, 0f), new Vector2(0f, 40f));
-        MenuStyle.AddLabel(hint.Node, "Text", KeysHint, MenuStyle.Cream.WithAlpha(0.55f), 18, 34, FontAsset.Default);
+        Label hintText = MenuStyle.AddLabel(hint.Node, "Text", KeysHint, MenuStyle.Cream.WithAlpha(0.55f), 18, 34, FontAsset.Default);
+        DeviceHint.AddTo(hintText, KeysHint, PadHint);
+        play.StartsFocus = true;
 
         ScreenKeys mainKeys = main.Node.AddComponent<ScreenKeys>();
         mainKeys.OnConfirm = manager.Button_PlayNow;

@@ -30,6 +30,7 @@ public sealed class LevelSelectManager : SceneSingleton<LevelSelectManager>
             Log.Error("The level select screen found no level catalogue; no tiles are built.");
             return;
         }
+        Node? newest = null;
         foreach (LevelData level in data.LevelDataHolder.LevelDatas)
         {
             Node tile = _LevelSelectButtonTemplate.Instantiate(_LevelButtonContainer);
@@ -40,6 +41,15 @@ public sealed class LevelSelectManager : SceneSingleton<LevelSelectManager>
                 continue;
             }
             button.SetData(level);
+            if (!level.Locked)
+            {
+                newest = tile;
+            }
+        }
+        // The keyboard focus starts on the newest open level: where a returning player goes on.
+        if (newest?.GetComponent<Button>() is { } start)
+        {
+            start.StartsFocus = true;
         }
     }
 

@@ -9,7 +9,10 @@ public static class GameInstaller
     public static void Install(GameEngine engine, bool developerAids = false)
     {
         DeveloperAids.Enabled = developerAids;
-        UiSystem.Install(engine);
+        UiFocus focus = UiSystem.Install(engine).Focus;
+        // The focus ring in the menus' amber with a walnut line inside, like the buttons' own faces and rims.
+        focus.RingColor = MenuStyle.Amber;
+        focus.RingInnerColor = MenuStyle.Ink;
         engine.AddStartupHook(SingletonExecutionManager.OnRuntimeInitialization);
         engine.AddStartupHook(PlatformLayoutManager.OnRuntimeInitialization);
         SceneCatalog.RegisterAll(engine);

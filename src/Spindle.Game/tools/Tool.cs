@@ -47,6 +47,9 @@ public abstract class Tool : Component
     /// <summary>The current press began over an interface element.</summary>
     private bool _blockInput;
 
+    /// <summary>How far the keys and the pad have steered, added to the pointer's world position (only changes count).</summary>
+    private Vector3 _steered;
+
     private static readonly WaitForSeconds HalfSecond = new(0.5f);
 
     private static bool ModelContacting => WoodCuttingController.Instance is { } model && model._isContacting;
@@ -96,10 +99,17 @@ public abstract class Tool : Component
         }
     }
 
-    /// <summary>The per-frame step: contact, the press and its anchor, the drag at the current factor, the application.</summary>
+    /// <summary>
+    /// The per-frame step: contact, the press and its anchor, the drag at the current factor, the application. The
+    /// keys and the pad steer as a second pointer: their movement adds to the pointer's, and the engage key held
+    /// is a held pointer (its press anchors the drag as a pointer press away from the interface does).
+    /// </summary>
     protected override void OnUpdate()
     {
         CheckContact();
+        Vector3 steer = SteerStep();
+        _steered += steer;
+        bool keyHeld = ToolSteering.EngageHeld;
         if (Input.PointerPressedThisFrame)
         {
             if (PersonalUtility.IsPointerOverUIObject())
@@ -110,7 +120,18 @@ public abstract class Tool : Component
             _blockInput = false;
             AnchorDrag();
         }
-        if (_blockInput || !Input.PointerHeld)
+        else if (ToolSteering.EngagePressed)
+        {
+            _blockInput = false;
+            AnchorDrag();
+        }
+        if (!Input.PointerHeld && !keyHeld)
+        {
+            // Not engaged: the keys carry the tool without touching the log.
+            Node.Position += steer;
+            return;
+        }
+        if (_blockInput && !keyHeld)
         {
             return;
         }
@@ -195,6 +216,32 @@ public abstract class Tool : Component
         _valuesAssigned = true;
     }
 
+    /// <summary>This frame's steering by keys or pad, none where it would carry the tool off the screen.</summary>
+    private Vector3 SteerStep()
+    {
+        WoodCuttingController? model = WoodCuttingController.Instance;
+        if (model == null)
+        {
+            return Vector3.Zero;
+        }
+        Vector3 step = ToolSteering.Step(Time.DeltaTime, model.GetLogWidth());
+        if (step == Vector3.Zero || _mainView == null || !_mainView.IsAlive)
+        {
+            return step;
+        }
+        Vector2 to = _mainView.WorldToScreen(Node.Position + step);
+        ScreenInfo screen = GameEngine.Current!.Screen;
+        if (to.X < 0f || to.X > screen.Width)
+        {
+            step.X = 0f;
+        }
+        if (to.Y < 0f || to.Y > screen.Height)
+        {
+            step.Y = 0f;
+        }
+        return step;
+    }
+
     private void AnchorDrag()
     {
         if (TryPointerWorld(out Vector3 pointer))
@@ -218,7 +265,7 @@ public abstract class Tool : Component
             }
         }
         Vector3 p = _mainView.ScreenToWorld(new Vector3(Input.PointerPosition, 0f));
-        world = new Vector3(p.X, p.Y, 0f);
+        world = new Vector3(p.X + _steered.X, p.Y + _steered.Y, 0f);
         return true;
     }
 }

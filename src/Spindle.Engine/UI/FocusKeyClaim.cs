@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace Spindle.Engine;
+
+/// <summary>
+/// Lets a screen keep the arrow keys, Space and the pad's stick, d-pad and A for itself (steering something on
+/// screen) while <see cref="Claimed"/> is set and the component is shown and enabled. Tab, Shift+Tab and Enter still
+/// move and press the focus. The claim lapses while anything the pointer could hit covers the middle of
+/// <see cref="Probe"/> (a popup's backdrop, an overlay), so a popup over the screen gets the arrows.
+/// </summary>
+public sealed class FocusKeyClaim : Component
+{
+    public bool Claimed { get; set; }
+
+    /// <summary>An area that shows what the keys steer, with nothing to tap in its middle; the claim's own node's unless set.</summary>
+    public RectTransform? Probe { get; set; }
+
+    internal bool Holds(UiSystem ui)
+    {
+        if (!Claimed || !IsActiveAndEnabled)
+        {
+            return false;
+        }
+        RectTransform? probe = Probe ?? Node.GetComponent<RectTransform>();
+        if (probe == null || !probe.IsAlive)
+        {
+            return true;
+        }
+        ScreenRect r = probe.ScreenRect;
+        return ui.HitTest(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f))) == null;
+    }
+
+    protected override void OnShown()
+    {
+        if (GameEngine.Current is { } engine)
+        {
+            UiSystem.Install(engine).Focus.AddClaim(this);
+        }
+    }
+
+    protected override void OnHidden() => GameEngine.Current?.GetSystem<UiSystem>()?.Focus.RemoveClaim(this);
+
+    protected override void OnDestroyed() => GameEngine.Current?.GetSystem<UiSystem>()?.Focus.RemoveClaim(this);
+}

@@ -1,0 +1,396 @@
+using System.Numerics;
+
+namespace Spindle.Engine;
+
+/// <summary>
+/// The keyboard and pad focus of the interface. The arrows (or the pad's d-pad and stick) move it to the nearest
+/// control that way, Tab and Shift+Tab walk the controls in reading order, Enter, Space or the pad's A press the
+/// focused control. Only controls the pointer could tap take part: shown, interactable and not covered, so a popup's
+/// backdrop leaves the controls under it out and the popup takes the focus; the control that had it gets it back
+/// when the popup closes. The ring shows from the first navigation key and hides when the pointer moves. Keys the
+/// focus used are taken out of the frame's input, so a screen's own key handling does not act on them again.
+/// </summary>
+public sealed class UiFocus
+{
+    /// <summary>Seconds the stick is held over before the focus moves again, then between moves.</summary>
+    private const float StickFirstRepeat = 0.4f;
+    private const float StickRepeat = 0.16f;
+
+    /// <summary>Stick travel that counts as pointing a way.</summary>
+    private const float StickPush = 0.5f;
+
+    private readonly List<Button> _candidates = new();
+    private readonly List<ScreenRect> _rects = new();
+    private readonly List<Button> _returnTo = new();
+    private readonly List<FocusKeyClaim> _claims = new();
+    private FocusMove? _stickMove;
+    private float _stickWait;
+
+    internal UiFocus()
+    {
+    }
+
+    /// <summary>The focused control, or null.</summary>
+    public Button? Current { get; private set; }
+
+    /// <summary>The ring is drawn: a navigation key was pressed since the pointer last moved.</summary>
+    public bool RingVisible { get; private set; }
+
+    /// <summary>The ring's outer colour, thickness and gap around the control, in interface units (set by the game's style).</summary>
+    public Color RingColor { get; set; } = new(1f, 0.84f, 0.32f, 1f);
+
+    /// <summary>A thin line inside the ring so it reads on light and dark controls alike.</summary>
+    public Color RingInnerColor { get; set; } = new(0.12f, 0.08f, 0.05f, 0.9f);
+
+    public float RingThickness { get; set; } = 6f;
+
+    public float RingGap { get; set; } = 6f;
+
+    /// <summary>Some shown claim keeps the arrows, Space and the pad's steering for the screen.</summary>
+    public bool SteeringClaimed
+    {
+        get
+        {
+            UiSystem? ui = GameEngine.Current?.GetSystem<UiSystem>();
+            for (int i = 0; ui != null && i < _claims.Count; i++)
+            {
+                if (_claims[i].Holds(ui))
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
+    /// <summary>Moves the focus as a key would, and shows the ring; false when nothing lies that way.</summary>
+    public bool Move(FocusMove move)
+    {
+        UiSystem? ui = GameEngine.Current?.GetSystem<UiSystem>();
+        if (ui == null)
+        {
+            return false;
+        }
+        Gather(ui);
+        return MoveAmongCandidates(move);
+    }
+
+    /// <summary>Puts the focus on a control (shown, interactable and uncovered) and shows the ring.</summary>
+    public bool Focus(Button button)
+    {
+        UiSystem? ui = GameEngine.Current?.GetSystem<UiSystem>();
+        if (ui == null || !IsReachable(ui, button))
+        {
+            return false;
+        }
+        SetCurrent(button);
+        RingVisible = true;
+        return true;
+    }
+
+    /// <summary>The ring's rectangle in screen pixels while it shows.</summary>
+    internal bool TryGetRing(out ScreenRect ring, out float thickness)
+    {
+        ring = default;
+        thickness = 0f;
+        if (!RingVisible || Current is not { IsAlive: true } button || button.RectTransform is not { } rt)
+        {
+            return false;
+        }
+        float scale = rt.Canvas?.Scale ?? 1f;
+        float pad = (RingGap + RingThickness) * scale;
+        ScreenRect r = rt.ScreenRect;
+        ring = new ScreenRect(r.X - pad, r.Y - pad, r.Width + (2f * pad), r.Height + (2f * pad));
+        thickness = MathF.Max(2f, RingThickness * scale);
+        return true;
+    }
+
+    internal void AddClaim(FocusKeyClaim claim)
+    {
+        if (!_claims.Contains(claim))
+        {
+            _claims.Add(claim);
+        }
+    }
+
+    internal void RemoveClaim(FocusKeyClaim claim) => _claims.Remove(claim);
+
+    internal void Process(UiSystem ui, InputState input, float dt)
+    {
+        if (input.PointerMovedThisFrame)
+        {
+            RingVisible = false;
+        }
+        KeepOrReturn(ui);
+
+        bool steering = !SteeringClaimed;
+        FocusMove? move = KeyMove(input, steering) ?? StickMove(input, steering, dt);
+        bool press = input.GetKeyDown(Key.Enter)
+            || (steering && (input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A)));
+        if (move == null && !press)
+        {
+            return;
+        }
+        Gather(ui);
+        if (_candidates.Count == 0)
+        {
+            return;
+        }
+        if (press)
+        {
+            if (Current == null)
+            {
+                SetCurrent(_candidates[StartIndex()]);
+            }
+            RingVisible = true;
+            input.ConsumeKeyDown(Key.Enter);
+            if (steering)
+            {
+                input.ConsumeKeyDown(Key.Space);
+                input.ConsumePadButtonDown(PadButton.A);
+            }
+            Current!.Click();
+            return;
+        }
+        if (MoveAmongCandidates(move!.Value))
+        {
+            ConsumeMove(input, move.Value);
+        }
+    }
+
+    /// <summary>
+    /// Drops a focus the pointer could no longer tap; one still shown (covered by a popup, or greyed out for now) is
+    /// kept to come back to. Without a focus, the latest of those that can be tapped again takes it back.
+    /// </summary>
+    private void KeepOrReturn(UiSystem ui)
+    {
+        if (Current != null && !IsReachable(ui, Current))
+        {
+            if (Current.IsAlive && Current.Node.ActiveInHierarchy)
+            {
+                _returnTo.Remove(Current);
+                _returnTo.Add(Current);
+            }
+            Current = null;
+        }
+        for (int i = _returnTo.Count - 1; i >= 0; i--)
+        {
+            Button b = _returnTo[i];
+            if (!b.IsAlive || !b.Node.ActiveInHierarchy)
+            {
+                _returnTo.RemoveAt(i);
+            }
+        }
+        if (Current == null && _returnTo.Count > 0 && IsReachable(ui, _returnTo[^1]))
+        {
+            Current = _returnTo[^1];
+            _returnTo.RemoveAt(_returnTo.Count - 1);
+        }
+        else if (Current == null && RingVisible)
+        {
+            // A popup opened over the focus (or the focused control went): the ring goes to the new layer's start.
+            Gather(ui);
+            if (_candidates.Count > 0)
+            {
+                Current = _candidates[StartIndex()];
+            }
+        }
+    }
+
+    private bool MoveAmongCandidates(FocusMove move)
+    {
+        if (_candidates.Count == 0)
+        {
+            return false;
+        }
+        int from = Current != null ? _candidates.IndexOf(Current) : -1;
+        if (from < 0 || !RingVisible)
+        {
+            // The first key shows where the focus is (or starts) before it moves it.
+            SetCurrent(from >= 0 ? Current! : _candidates[StartIndex()]);
+            RingVisible = true;
+            return true;
+        }
+        _rects.Clear();
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            _rects.Add(_candidates[i].RectTransform!.ScreenRect);
+        }
+        int to = FocusGeometry.Pick(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_rects), from, move);
+        if (to < 0)
+        {
+            return false;
+        }
+        SetCurrent(_candidates[to]);
+        return true;
+    }
+
+    /// <summary>The control a layer starts on: the first one marked as the start, else the first in reading order.</summary>
+    private int StartIndex()
+    {
+        int first = 0;
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            Button b = _candidates[i];
+            if (b.StartsFocus)
+            {
+                return i;
+            }
+            if (FocusGeometry.ReadsBefore(b.RectTransform!.ScreenRect, _candidates[first].RectTransform!.ScreenRect))
+            {
+                first = i;
+            }
+        }
+        return first;
+    }
+
+    private void SetCurrent(Button button)
+    {
+        Current = button;
+        _returnTo.Remove(button);
+        button.RectTransform?.Canvas?.MarkDirty(layout: false);
+        if (button.Node.Parent != null)
+        {
+            ScrollIntoView(button);
+        }
+    }
+
+    /// <summary>A control inside a scroll view that sticks out of it slides in whole.</summary>
+    private static void ScrollIntoView(Button button)
+    {
+        for (Node? n = button.Node.Parent; n != null; n = n.Parent)
+        {
+            if (n.GetComponent<RectTransform>() is { ScrollOwner: { } scroll } && scroll.IsActiveAndEnabled)
+            {
+                scroll.Reveal(button.RectTransform!);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Every control the pointer could tap now, in the surfaces' drawing order.</summary>
+    private void Gather(UiSystem ui)
+    {
+        _candidates.Clear();
+        IReadOnlyList<Canvas> canvases = ui.Canvases;
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            List<RectTransform> elements = canvases[c].Elements;
+            for (int i = 0; i < elements.Count; i++)
+            {
+                RectTransform rt = elements[i];
+                if (rt.IsAlive && rt.Parts.Button is { } button && IsReachable(ui, button))
+                {
+                    _candidates.Add(button);
+                }
+            }
+        }
+    }
+
+    /// <summary>Shown, interactable, on the screen, and what a tap on its middle reaches.</summary>
+    private static bool IsReachable(UiSystem ui, Button button)
+    {
+        if (!button.IsAlive || !button.IsInteractableInHierarchy || button.RectTransform is not { } rt)
+        {
+            return false;
+        }
+        ScreenRect r = rt.ScreenRect;
+        if (!(r.Width > 0f && r.Height > 0f))
+        {
+            return false;
+        }
+        Vector2 middle = new(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
+        for (Node? n = ui.HitTest(middle); n != null; n = n.Parent)
+        {
+            if (n.GetComponent<Button>() is { } hit && hit.IsActiveAndEnabled)
+            {
+                return ReferenceEquals(hit, button);
+            }
+        }
+        return false;
+    }
+
+    private static FocusMove? KeyMove(InputState input, bool steering)
+    {
+        if (input.GetKeyDown(Key.Tab))
+        {
+            return input.GetKey(Key.Shift) ? FocusMove.Previous : FocusMove.Next;
+        }
+        if (!steering)
+        {
+            return null;
+        }
+        if (input.GetKeyDown(Key.Up) || input.GetPadButtonDown(PadButton.DpadUp))
+        {
+            return FocusMove.Up;
+        }
+        if (input.GetKeyDown(Key.Down) || input.GetPadButtonDown(PadButton.DpadDown))
+        {
+            return FocusMove.Down;
+        }
+        if (input.GetKeyDown(Key.Left) || input.GetPadButtonDown(PadButton.DpadLeft))
+        {
+            return FocusMove.Left;
+        }
+        if (input.GetKeyDown(Key.Right) || input.GetPadButtonDown(PadButton.DpadRight))
+        {
+            return FocusMove.Right;
+        }
+        return null;
+    }
+
+    /// <summary>A stick pushed one way moves the focus at once, again after a pause, then steadily while held.</summary>
+    private FocusMove? StickMove(InputState input, bool steering, float dt)
+    {
+        Vector2 s = steering && input.PadConnected ? input.PadStick : Vector2.Zero;
+        FocusMove? way = null;
+        if (MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y)) >= StickPush)
+        {
+            way = MathF.Abs(s.X) > MathF.Abs(s.Y) ? (s.X > 0f ? FocusMove.Right : FocusMove.Left) : (s.Y > 0f ? FocusMove.Up : FocusMove.Down);
+        }
+        if (way != _stickMove)
+        {
+            _stickMove = way;
+            _stickWait = StickFirstRepeat;
+            return way;
+        }
+        if (way == null)
+        {
+            return null;
+        }
+        _stickWait -= dt;
+        if (_stickWait > 0f)
+        {
+            return null;
+        }
+        _stickWait += StickRepeat;
+        return way;
+    }
+
+    private static void ConsumeMove(InputState input, FocusMove move)
+    {
+        switch (move)
+        {
+            case FocusMove.Next:
+            case FocusMove.Previous:
+                input.ConsumeKeyDown(Key.Tab);
+                break;
+            case FocusMove.Up:
+                input.ConsumeKeyDown(Key.Up);
+                input.ConsumePadButtonDown(PadButton.DpadUp);
+                break;
+            case FocusMove.Down:
+                input.ConsumeKeyDown(Key.Down);
+                input.ConsumePadButtonDown(PadButton.DpadDown);
+                break;
+            case FocusMove.Left:
+                input.ConsumeKeyDown(Key.Left);
+                input.ConsumePadButtonDown(PadButton.DpadLeft);
+                break;
+            case FocusMove.Right:
+                input.ConsumeKeyDown(Key.Right);
+                input.ConsumePadButtonDown(PadButton.DpadRight);
+                break;
+        }
+    }
+}
