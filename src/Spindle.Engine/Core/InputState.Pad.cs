@@ -90,16 +90,17 @@ public sealed partial class InputState
         bool any = false;
         for (int i = 0; i < PadButtonCount; i++)
         {
-            _padPressed[i] = _padQueued[i];
-            any |= _padQueued[i];
+            // A pad that is not there presses nothing.
+            _padPressed[i] = _padQueued[i] && PadConnected;
+            any |= _padPressed[i];
             _padQueued[i] = false;
         }
-        PadStick = WithoutDeadZone(_queuedStick);
+        PadStick = PadConnected ? WithoutDeadZone(_queuedStick) : Vector2.Zero;
         bool stickOut = PadStick != Vector2.Zero;
         // Pushing the stick out counts as using the pad; holding it there keeps counting, resting does not.
         any |= stickOut && (!_stickWasOut || LastDevice == InputDevice.Gamepad);
         _stickWasOut = stickOut;
-        return any && PadConnected;
+        return any;
     }
 
     /// <summary>Scales the travel beyond the dead zone back onto [0, 1], so a slow push starts from zero.</summary>

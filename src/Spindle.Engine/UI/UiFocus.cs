@@ -24,6 +24,9 @@ public sealed class UiFocus
     private readonly List<Button> _returnTo = new();
     private readonly List<FocusKeyClaim> _claims = new();
     private FocusMove? _stickMove;
+
+    /// <summary>The focus stands where its layer starts, not where the player moved it: it follows the start.</summary>
+    private bool _atStart;
     private float _stickWait;
 
     internal UiFocus()
@@ -84,6 +87,7 @@ public sealed class UiFocus
             return false;
         }
         SetCurrent(button);
+        _atStart = false;
         RingVisible = true;
         return true;
     }
@@ -141,6 +145,7 @@ public sealed class UiFocus
             if (Current == null)
             {
                 SetCurrent(_candidates[StartIndex()]);
+                _atStart = true;
             }
             RingVisible = true;
             input.ConsumeKeyDown(Key.Enter);
@@ -185,14 +190,17 @@ public sealed class UiFocus
         {
             Current = _returnTo[^1];
             _returnTo.RemoveAt(_returnTo.Count - 1);
+            _atStart = false;
         }
-        else if (Current == null && RingVisible)
+        else if ((Current == null && RingVisible) || (Current != null && _atStart))
         {
-            // A popup opened over the focus (or the focused control went): the ring goes to the new layer's start.
+            // A popup opened over the focus (or the focused control went): the ring goes to the new layer's start,
+            // and stays with the start while controls come and go (a result's buttons showing one after another).
             Gather(ui);
             if (_candidates.Count > 0)
             {
                 Current = _candidates[StartIndex()];
+                _atStart = true;
             }
         }
     }
@@ -207,7 +215,11 @@ public sealed class UiFocus
         if (from < 0 || !RingVisible)
         {
             // The first key shows where the focus is (or starts) before it moves it.
-            SetCurrent(from >= 0 ? Current! : _candidates[StartIndex()]);
+            if (from < 0)
+            {
+                SetCurrent(_candidates[StartIndex()]);
+                _atStart = true;
+            }
             RingVisible = true;
             return true;
         }
@@ -222,6 +234,7 @@ public sealed class UiFocus
             return false;
         }
         SetCurrent(_candidates[to]);
+        _atStart = false;
         return true;
     }
 

@@ -5,24 +5,42 @@ using Spindle.Game.Tests.Content;
 
 namespace Spindle.Game.Tests.SelfPlay;
 
+/// <summary>What the driver moves the tool with.</summary>
+public enum ToolHand
+{
+    /// <summary>A press away from the interface, then pointer moves.</summary>
+    Pointer,
+
+    /// <summary>Space held, the arrow keys (with Shift for the last stretch).</summary>
+    Keys,
+
+    /// <summary>The pad's A held, the left stick pushed as far as the move needs.</summary>
+    Pad,
+}
+
 /// <summary>
-/// Moves the tool on the lathe the way a player does: one press away from the interface, then pointer moves only.
-/// The tool follows the pointer's movement, slowed by its hardness while it touches the log (the contact the last
-/// pass left decides the next frame's factor), so each frame's pointer move is the wanted tool move over that factor.
+/// Moves the tool on the lathe the way a player does: one press away from the interface, then pointer moves only;
+/// or with the keys or the pad. The tool follows the pointer's movement (and the keys' and the stick's), slowed by
+/// its hardness while it touches the log (the contact the last pass left decides the next frame's factor), so each
+/// frame's pointer move is the wanted tool move over that factor; keys move by whole steps of known size.
 /// </summary>
 internal sealed class ToolDriver
 {
     private readonly GameTestHost _game;
     private readonly Camera _camera;
     private readonly WoodCuttingController _model;
+    private readonly ToolHand _hand;
     private Vector3 _pointerWorld;
 
-    public ToolDriver(GameTestHost game, Camera camera, WoodCuttingController model)
+    public ToolDriver(GameTestHost game, Camera camera, WoodCuttingController model, ToolHand hand = ToolHand.Pointer)
     {
         _game = game;
         _camera = camera;
         _model = model;
+        _hand = hand;
     }
+
+    private InputState Input => _game.Engine.Input;
 
     public int Frames { get; private set; }
 
@@ -38,6 +56,12 @@ internal sealed class ToolDriver
     /// <summary>Presses the pointer on the first spot along the lathe's axis that no interface element covers.</summary>
     public void Grab()
     {
+        if (_hand != ToolHand.Pointer)
+        {
+            Engage(true);
+            Step();
+            return;
+        }
         float minX = MinPoint.X;
         float maxX = MaxPoint.X;
         // Under the log first; where a bar covers that (a wide window), nearer the log, then beside its ends.
@@ -93,8 +117,79 @@ internal sealed class ToolDriver
 
     public void Release()
     {
-        _game.Host.PointerUp();
+        if (_hand != ToolHand.Pointer)
+        {
+            SteerKeys(0, 0, slow: false);
+            Input.SetPadStick(Vector2.Zero);
+            Engage(false);
+        }
+        else
+        {
+            _game.Host.PointerUp();
+        }
         Step();
+    }
+
+    private void Engage(bool down)
+    {
+        if (_hand == ToolHand.Keys)
+        {
+            if (down)
+            {
+                Input.PressKey(Key.Space);
+            }
+            Input.SetKeyHeld(Key.Space, down);
+        }
+        else
+        {
+            if (down)
+            {
+                Input.PressPadButton(PadButton.A);
+            }
+            Input.SetPadButtonHeld(PadButton.A, down);
+        }
+    }
+
+    /// <summary>Holds the arrows for a move of sign <paramref name="x"/>, <paramref name="y"/> (each -1, 0 or 1).</summary>
+    private void SteerKeys(int x, int y, bool slow)
+    {
+        Input.SetKeyHeld(Key.Right, x > 0);
+        Input.SetKeyHeld(Key.Left, x < 0);
+        Input.SetKeyHeld(Key.Up, y > 0);
+        Input.SetKeyHeld(Key.Down, y < 0);
+        Input.SetKeyHeld(Key.Shift, slow);
+    }
+
+    /// <summary>
+    /// One frame of keys or stick towards <paramref name="error"/>: one axis at a time, never past the target. False
+    /// when the rest is shorter than the smallest step the keys make.
+    /// </summary>
+    private bool SteerTowards(Vector3 error, float factor)
+    {
+        float full = ToolSteering.Speed * _model.GetLogWidth() * _game.Host.FrameTime * factor;
+        bool alongX = MathF.Abs(error.X) >= MathF.Abs(error.Y);
+        float rest = alongX ? error.X : error.Y;
+        int sign = Math.Sign(rest);
+        if (_hand == ToolHand.Pad)
+        {
+            // The stick goes as far as the rest needs: past the dead zone, the travel scales from 0 to full speed.
+            float share = MathF.Min(1f, MathF.Abs(rest) / full);
+            if (share < 1e-4f)
+            {
+                return false;
+            }
+            float raw = (InputState.StickDeadZone + (share * (1f - InputState.StickDeadZone))) * sign;
+            Input.SetPadStick(alongX ? new Vector2(raw, 0f) : new Vector2(0f, raw));
+            return true;
+        }
+        float slow = full * ToolSteering.SlowShare;
+        if (MathF.Abs(rest) < slow)
+        {
+            SteerKeys(0, 0, slow: false);
+            return false;
+        }
+        SteerKeys(alongX ? sign : 0, alongX ? 0 : sign, slow: MathF.Abs(rest) < full);
+        return true;
     }
 
     /// <summary>
@@ -117,7 +212,9 @@ internal sealed class ToolDriver
     /// </summary>
     public void MoveTopTo(Vector3 top, int maxFrames = 60)
     {
-        for (int i = 0; i < maxFrames; i++)
+        // The keys cross the log in two seconds, far slower than a pointer's jump.
+        int limit = _hand == ToolHand.Pointer ? maxFrames : maxFrames * 20;
+        for (int i = 0; i < limit; i++)
         {
             Vector3 error = top - Top;
             error.Z = 0f;
@@ -127,11 +224,25 @@ internal sealed class ToolDriver
             }
             Tool tool = CurrentTool;
             float factor = _model._isContacting && tool._MoveHardness != 0f ? tool._MoveHardness : 1f;
+            if (_hand != ToolHand.Pointer)
+            {
+                // The keys' smallest step leaves up to a step's rest; the last one of either axis ends the move.
+                if (!SteerTowards(error, factor) && !SteerTowards(AlongOther(error), factor))
+                {
+                    return;
+                }
+                Step();
+                continue;
+            }
             _pointerWorld += error / factor;
             _game.Host.PointerMove(_camera.WorldToScreen(_pointerWorld));
             Step();
         }
     }
+
+    /// <summary>The error with its larger axis taken out, for the other axis's turn.</summary>
+    private static Vector3 AlongOther(Vector3 error) =>
+        MathF.Abs(error.X) >= MathF.Abs(error.Y) ? new Vector3(0f, error.Y, 0f) : new Vector3(error.X, 0f, 0f);
 
     /// <summary>
     /// Sweeps the blade along a plan, one placement a frame: never higher than the placement it stands on allows,
