@@ -5,8 +5,14 @@ using Raylib_cs;
 using Spindle.Desktop.Audio;
 using Spindle.Desktop.Input;
 using Spindle.Desktop.Rendering;
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Core;
+using Spindle.Engine.Device;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Rendering;
+using Spindle.Engine.Storage;
+using Spindle.Game.Content.Shell;
+using Spindle.Game.Level;
+using Spindle.Game.Shell.Startup;
 using RColor = Raylib_cs.Color;
 
 namespace Spindle.Desktop;
