@@ -52,6 +52,7 @@ public sealed class DesktopHost : IDisposable
     private AudioDevice? _audioDevice;
     private AudioBackend? _audio;
     private int _frame;
+    private bool _markFirstFrame = FirstFrameMark.Wanted;
     private int _appliedFps = -1;
     private long _renderAllocated;
     private string? _startProblem;
@@ -252,6 +253,11 @@ public sealed class DesktopHost : IDisposable
             ScreenshotWriter.TrySave(shot);
         }
         Raylib.EndDrawing();
+        if (_markFirstFrame)
+        {
+            _markFirstFrame = false;
+            FirstFrameMark.Print();
+        }
         return saved;
     }
 
