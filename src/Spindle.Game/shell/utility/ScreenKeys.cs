@@ -1,0 +1,98 @@
+using Spindle.Engine.Core;
+using Spindle.Game.Ads;
+using Spindle.Game.Shell.Popups;
+
+namespace Spindle.Game.Shell.Utility;
+
+/// <summary>
+/// The desktop keys of a screen: Esc (or the pad's B) closes the topmost open popup, or else does what the screen's
+/// back button does; Enter does what the screen's main button does (the host keeps Alt+Enter for fullscreen) unless
+/// the interface's focus pressed a control with it; the left and right arrows page where a screen pages and the focus
+/// found nothing that way; the pad's Start opens the screen's menu. No key acts while the loading overlay covers a
+/// scene change or a video ad plays.
+/// </summary>
+public sealed class ScreenKeys : Component
+{
+    /// <summary>What Esc does when no popup is open (designer-bound; none on the main menu).</summary>
+    public Action? OnBack;
+
+    /// <summary>What Enter does when no popup is open (designer-bound; Play Now on the main menu).</summary>
+    public Action? OnConfirm;
+
+    /// <summary>What the left and right arrow keys do when no popup is open (designer-bound; paging on the level select).</summary>
+    public Action? OnPrevious;
+
+    public Action? OnNext;
+
+    /// <summary>What the pad's Start does when no popup is open (designer-bound); the settings popup when unbound.</summary>
+    public Action? OnMenu;
+
+    protected override void OnUpdate()
+    {
+        bool back = Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.B);
+        bool confirm = Input.GetKeyDown(Key.Enter);
+        bool previous = Input.GetKeyDown(Key.Left);
+        bool next = Input.GetKeyDown(Key.Right);
+        bool menu = Input.GetPadButtonDown(PadButton.Start);
+        if ((!back && !confirm && !previous && !next && !menu) || Busy())
+        {
+            return;
+        }
+        IPopup? popup = TopmostOpenPopup();
+        if (popup != null)
+        {
+            if (back || menu)
+            {
+                popup.HidePopup();
+            }
+            return;
+        }
+        Action? action = back ? OnBack : confirm ? OnConfirm : previous ? OnPrevious : next ? OnNext : OnMenu ?? OpenSettings;
+        action?.Invoke();
+    }
+
+    private static void OpenSettings() => SettingsManager.Instance?.ShowPopup();
+
+    /// <summary>Something covers the screen: a popup, the loading overlay or a video.</summary>
+    internal static bool Covered() => Busy() || TopmostOpenPopup() != null;
+
+    /// <summary>The loading overlay covers a scene change, or a video ad plays.</summary>
+    private static bool Busy()
+    {
+        if (LoadingScreen.Instance is { IsAlive: true } overlay && overlay.Node.ActiveInHierarchy)
+        {
+            return true;
+        }
+        // A video on screen takes no keys: leaving the screen under it would lose the reward's place.
+        return GameEngine.Current?.FindAllComponents<SponsoredAdOverlay>(includeHidden: false).Count > 0;
+    }
+
+    /// <summary>
+    /// The open popup drawn on top: those under the persistent interface are drawn above the scene's own, and later
+    /// ones above earlier ones.
+    /// </summary>
+    private static IPopup? TopmostOpenPopup()
+    {
+        GameEngine? engine = GameEngine.Current;
+        if (engine == null)
+        {
+            return null;
+        }
+        IPopup? top = null;
+        bool topPersistent = false;
+        foreach (IPopup popup in engine.FindAllComponents<IPopup>(includeHidden: false))
+        {
+            if (!popup.IsOpen)
+            {
+                continue;
+            }
+            bool persistent = popup is Component c && c.Node.Scene is { IsPersistent: true };
+            if (top == null || persistent || !topPersistent)
+            {
+                top = popup;
+                topPersistent = persistent;
+            }
+        }
+        return top;
+    }
+}
