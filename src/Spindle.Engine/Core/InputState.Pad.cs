@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.Core;
 
 /// <summary>What the player touched last.</summary>
 public enum InputDevice

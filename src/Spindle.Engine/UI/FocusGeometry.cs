@@ -1,4 +1,7 @@
-namespace Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Graphics;
+
+namespace Spindle.Engine.UI;
 
 /// <summary>A way the focus can move.</summary>
 public enum FocusMove

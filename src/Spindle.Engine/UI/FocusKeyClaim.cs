@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Graphics;
+
+namespace Spindle.Engine.UI;
 
 /// <summary>
 /// Lets a screen keep the arrow keys, Space and the pad's stick, d-pad and A for itself (steering something on

@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Graphics;
+
+namespace Spindle.Engine.UI;
 
 /// <summary>
 /// The keyboard and pad focus of the interface. The arrows (or the pad's d-pad and stick) move it to the nearest

@@ -1,6 +1,11 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
+using Spindle.Game.Carving;
+using Spindle.Game.Shell.Settings;
+using Spindle.Game.Shell.Utility;
+using Spindle.Game.Tools;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Level;
 
 /// <summary>
 /// The keys and pad buttons of a level: 1 to 9 pick that tile of the stage's tool strip, Q and E (or the pad's

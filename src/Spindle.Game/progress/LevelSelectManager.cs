@@ -1,5 +1,6 @@
 using Spindle.Engine.Core;
 using Spindle.Engine.Diagnostics;
+using Spindle.Engine.UI;
 using Spindle.Game.Shell.Popups;
 using Spindle.Game.Shell.Startup;
 using Spindle.Game.Shell.Utility;

@@ -98,7 +98,9 @@ public static class GameScene
         manager._StageSound = AddSound(sounds, "Stage", "sounds/stage.wav", 0.6f, loop: false);
 
         // Esc leaves the level as the back button does; Enter is left to the focused button (Next unless moved).
-        ui.AddComponent<ScreenKeys>().OnBack = manager.Button_Back;
+        ScreenKeys screenKeys = ui.AddComponent<ScreenKeys>();
+        screenKeys.OnBack = manager.Button_Back;
+        screenKeys.OnMenu = manager.Button_Settings;
         AddLevelKeys(ui, mainUi, manager);
 
         GameViewFit fit = cameraNode.AddComponent<GameViewFit>();

@@ -6,6 +6,7 @@ using Spindle.Game.Content.DevAids;
 using Spindle.Game.Content.Menu;
 using Spindle.Game.Content.Shell;
 using Spindle.Game.Progress;
+using Spindle.Game.Shell.Settings;
 using Spindle.Game.Shell.Startup;
 using Spindle.Game.Shell.Utility;
 
@@ -59,6 +60,7 @@ public static class LevelSelectScene
         keys.OnBack = manager.Button_Back;
         keys.OnPrevious = pager.MoveHorizontalRight;
         keys.OnNext = pager.MoveHorizontalLeft;
+        keys.OnMenu = () => SettingsManager.Instance?.ShowPopup();
         DeveloperAids.AddTo(scene);
     }
 

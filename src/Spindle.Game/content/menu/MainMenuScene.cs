@@ -75,6 +75,7 @@ public static class MainMenuScene
 
         ScreenKeys mainKeys = main.Node.AddComponent<ScreenKeys>();
         mainKeys.OnConfirm = manager.Button_PlayNow;
+        mainKeys.OnMenu = manager.Button_Settings;
 
         // Over the whole surface, wall and all; the shop keeps its own controls in the safe area.
         Node shopScreen = ShopTemplates.AddShopScreen(ui.Parent!, manager.Button_BackShopScreen).Node;

@@ -1,6 +1,7 @@
 using Spindle.Engine.Core;
 using Spindle.Engine.UI;
 using Spindle.Game.Content.DevAids;
+using Spindle.Game.Content.Menu;
 using Spindle.Game.Content.Shell;
 using Spindle.Game.Shell.Layout;
 

@@ -24,7 +24,7 @@ public sealed class ScreenKeys : Component
 
     public Action? OnNext;
 
-    /// <summary>What the pad's Start does when no popup is open (designer-bound); the settings popup when unbound.</summary>
+    /// <summary>What the pad's Start does when no popup is open (designer-bound; the settings popup).</summary>
     public Action? OnMenu;
 
     protected override void OnUpdate()
@@ -47,11 +47,9 @@ public sealed class ScreenKeys : Component
             }
             return;
         }
-        Action? action = back ? OnBack : confirm ? OnConfirm : previous ? OnPrevious : next ? OnNext : OnMenu ?? OpenSettings;
+        Action? action = back ? OnBack : confirm ? OnConfirm : previous ? OnPrevious : next ? OnNext : OnMenu;
         action?.Invoke();
     }
-
-    private static void OpenSettings() => SettingsManager.Instance?.ShowPopup();
 
     /// <summary>Something covers the screen: a popup, the loading overlay or a video.</summary>
     internal static bool Covered() => Busy() || TopmostOpenPopup() != null;

@@ -1,6 +1,7 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Content.Shell;
 
 /// <summary>
 /// A hint that names the keys of the device the player used last: the pad's buttons after the pad, the keys
