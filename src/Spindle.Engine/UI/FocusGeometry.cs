@@ -21,8 +21,11 @@ public enum FocusMove
 /// </summary>
 public static class FocusGeometry
 {
-    /// <summary>How much a sideways step weighs against a step along the arrow.</summary>
+    /// <summary>How much a sideways gap between the edges weighs against a step along the arrow.</summary>
     private const float SidewaysWeight = 3f;
+
+    /// <summary>How much the sideways offset of the middles weighs: among overlapping ones the one most in line wins.</summary>
+    private const float OffsetWeight = 0.5f;
 
     /// <summary>The index of the control reached from <paramref name="from"/>, or -1 when there is none that way.</summary>
     public static int Pick(ReadOnlySpan<ScreenRect> rects, int from, FocusMove move)
@@ -45,7 +48,7 @@ public static class FocusGeometry
                 continue;
             }
             ScreenRect b = rects[i];
-            (float along, float sideways) = Offsets(a, b, move);
+            (float along, float sideways, float offset) = Offsets(a, b, move);
             // A control counts as lying that way only when it stands at least half a control further on: a
             // neighbour in the same row a few pixels higher is not "up".
             bool vertical = move is FocusMove.Up or FocusMove.Down;
@@ -54,7 +57,7 @@ public static class FocusGeometry
             {
                 continue;
             }
-            float score = along + (SidewaysWeight * sideways);
+            float score = along + (SidewaysWeight * sideways) + (OffsetWeight * offset);
             if (score < bestScore)
             {
                 bestScore = score;
@@ -128,10 +131,10 @@ public static class FocusGeometry
     }
 
     /// <summary>
-    /// How far <paramref name="b"/> lies from <paramref name="a"/> along the move (middle to middle) and to the side
-    /// of it (the gap between their edges; none where they overlap).
+    /// How far <paramref name="b"/> lies from <paramref name="a"/> along the move (middle to middle), to the side of
+    /// it (the gap between their edges; none where they overlap) and how far their middles stand apart sideways.
     /// </summary>
-    private static (float Along, float Sideways) Offsets(ScreenRect a, ScreenRect b, FocusMove move)
+    private static (float Along, float Sideways, float Offset) Offsets(ScreenRect a, ScreenRect b, FocusMove move)
     {
         float dx = (b.X + (b.Width / 2f)) - (a.X + (a.Width / 2f));
         float dy = (b.Y + (b.Height / 2f)) - (a.Y + (a.Height / 2f));
@@ -139,10 +142,10 @@ public static class FocusGeometry
         float gapY = MathF.Max(0f, MathF.Max(a.Y - b.YMax, b.Y - a.YMax));
         return move switch
         {
-            FocusMove.Up => (dy, gapX),
-            FocusMove.Down => (-dy, gapX),
-            FocusMove.Left => (-dx, gapY),
-            _ => (dx, gapY),
+            FocusMove.Up => (dy, gapX, MathF.Abs(dx)),
+            FocusMove.Down => (-dy, gapX, MathF.Abs(dx)),
+            FocusMove.Left => (-dx, gapY, MathF.Abs(dy)),
+            _ => (dx, gapY, MathF.Abs(dy)),
         };
     }
 }

@@ -142,6 +142,17 @@ public sealed class ScrollRect : UiBehaviour
         {
             return;
         }
+        IReadOnlyList<Node>? row = _content?.Node.Children;
+        if (row is { Count: > 0 } && (ReferenceEquals(row[0], child.Node) || ReferenceEquals(row[^1], child.Node)))
+        {
+            // The first or last one goes to its end, with the content's margin beside it.
+            ScreenRect whole = child.ScreenRect;
+            if (whole.X < viewport.ScreenRect.X || whole.XMax > viewport.ScreenRect.XMax)
+            {
+                HorizontalNormalizedPosition = ReferenceEquals(row[0], child.Node) ? 0f : 1f;
+            }
+            return;
+        }
         ScreenRect view = viewport.ScreenRect;
         ScreenRect r = child.ScreenRect;
         float dx = r.X < view.X ? view.X - r.X : r.XMax > view.XMax ? view.XMax - r.XMax : 0f;

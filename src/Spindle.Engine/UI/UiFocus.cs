@@ -24,6 +24,7 @@ public sealed class UiFocus
 
     private readonly List<Button> _candidates = new();
     private readonly List<ScreenRect> _rects = new();
+    private readonly List<int> _picked = new();
     private readonly List<Button> _returnTo = new();
     private readonly List<FocusKeyClaim> _claims = new();
     private FocusMove? _stickMove;
@@ -202,7 +203,11 @@ public sealed class UiFocus
             Gather(ui);
             if (_candidates.Count > 0)
             {
-                Current = _candidates[StartIndex()];
+                Button start = _candidates[StartIndex()];
+                if (!ReferenceEquals(start, Current))
+                {
+                    SetCurrent(start);
+                }
                 _atStart = true;
             }
         }
@@ -226,12 +231,14 @@ public sealed class UiFocus
             RingVisible = true;
             return true;
         }
-        _rects.Clear();
-        for (int i = 0; i < _candidates.Count; i++)
+        // Along a scroll view the next control of the same view comes first, even beyond its edge: a strip's tiles
+        // go on past a paging arrow that stands over them.
+        ScrollRect? strip = move is FocusMove.Left or FocusMove.Right ? ScrollOf(Current!) : null;
+        int to = strip != null ? PickAmong(from, move, strip) : -1;
+        if (to < 0)
         {
-            _rects.Add(_candidates[i].RectTransform!.ScreenRect);
+            to = PickAmong(from, move, null);
         }
-        int to = FocusGeometry.Pick(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_rects), from, move);
         if (to < 0)
         {
             return false;
@@ -239,6 +246,41 @@ public sealed class UiFocus
         SetCurrent(_candidates[to]);
         _atStart = false;
         return true;
+    }
+
+    /// <summary>The candidate <paramref name="move"/> reaches, among all or those in <paramref name="strip"/> only.</summary>
+    private int PickAmong(int from, FocusMove move, ScrollRect? strip)
+    {
+        _rects.Clear();
+        _picked.Clear();
+        int fromAt = -1;
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            if (i == from || strip == null || ReferenceEquals(ScrollOf(_candidates[i]), strip))
+            {
+                if (i == from)
+                {
+                    fromAt = _rects.Count;
+                }
+                _rects.Add(_candidates[i].RectTransform!.ScreenRect);
+                _picked.Add(i);
+            }
+        }
+        int to = FocusGeometry.Pick(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_rects), fromAt, move);
+        return to < 0 ? -1 : _picked[to];
+    }
+
+    /// <summary>The scroll view whose content holds the control, or null.</summary>
+    private static ScrollRect? ScrollOf(Button button)
+    {
+        for (Node? n = button.Node.Parent; n != null; n = n.Parent)
+        {
+            if (n.GetComponent<RectTransform>() is { ScrollOwner: { } scroll })
+            {
+                return scroll;
+            }
+        }
+        return null;
     }
 
     /// <summary>The control a layer starts on: the first one marked as the start, else the first in reading order.</summary>
@@ -303,7 +345,10 @@ public sealed class UiFocus
         }
     }
 
-    /// <summary>Shown, interactable, on the screen, and what a tap on its middle reaches.</summary>
+    /// <summary>
+    /// Shown, interactable, and what a tap on its middle reaches; or inside a scroll view that a tap reaches, level
+    /// with its viewport, where focusing it slides it into view (a strip's tiles beyond its edge).
+    /// </summary>
     private static bool IsReachable(UiSystem ui, Button button)
     {
         if (!button.IsAlive || !button.IsInteractableInHierarchy || button.RectTransform is not { } rt)
@@ -322,6 +367,37 @@ public sealed class UiFocus
             {
                 return ReferenceEquals(hit, button);
             }
+        }
+        return InReachableScroll(ui, rt, middle.Y);
+    }
+
+    private static bool InReachableScroll(UiSystem ui, RectTransform rt, float y)
+    {
+        for (Node? n = rt.Node.Parent; n != null; n = n.Parent)
+        {
+            if (n.GetComponent<RectTransform>() is not { ScrollOwner: { } scroll } || !scroll.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            if (scroll.Viewport is not { } viewport || !(scroll.ContentWidth > scroll.ViewportWidth))
+            {
+                return false;
+            }
+            ScreenRect view = viewport.ScreenRect;
+            if (y < view.Y || y > view.YMax)
+            {
+                return false;
+            }
+            // The viewport itself is not covered (by a popup's backdrop, say): its middle hits nothing or something in it.
+            Node? hit = ui.HitTest(new Vector2(view.X + (view.Width / 2f), view.Y + (view.Height / 2f)));
+            for (Node? h = hit; h != null; h = h.Parent)
+            {
+                if (ReferenceEquals(h, viewport.Node))
+                {
+                    return true;
+                }
+            }
+            return hit == null;
         }
         return false;
     }

@@ -215,12 +215,27 @@ public sealed class LevelSelectTests : IDisposable
     [Fact]
     public void TheArrowKeysPageTheStrip()
     {
-        Revisit(Level(1), Level(2), Level(3), Level(4));
-        _host.Host.PressKey(Key.Right);
-        _host.Step(30);
-        Assert.Equal(0.25f, Scroll.HorizontalNormalizedPosition);
-        _host.Host.PressKey(Key.Left);
-        _host.Step(30);
+        // The arrows walk the focus along the tiles; a tile beyond the strip's edge slides in as the focus reaches it.
+        Revisit(Enumerable.Range(1, 12).Select(n => Level(n)).ToArray());
+        UiFocus focus = _host.Engine.GetSystem<UiSystem>()!.Focus;
+        var tiles = ShellScreens.Tiles(_host.Engine);
+        for (int i = 0; i < tiles.Count && focus.Current?.Node != tiles[^1].Node; i++)
+        {
+            _host.Host.PressKey(Key.Right);
+            _host.Step(2);
+        }
+        Assert.Same(tiles[^1].Node, focus.Current?.Node);
+        _host.Step();
+        ScreenRect view = Strip.GetComponent<RectTransform>()!.ScreenRect;
+        ScreenRect last = tiles[^1].Node.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(Scroll.HorizontalNormalizedPosition > 0.9f, $"the strip stands at {Scroll.HorizontalNormalizedPosition}");
+        Assert.True(last.X >= view.X - 0.5f && last.XMax <= view.XMax + 0.5f, $"the last tile {last} sticks out of the strip {view}");
+        for (int i = 0; i < tiles.Count && focus.Current?.Node != tiles[0].Node; i++)
+        {
+            _host.Host.PressKey(Key.Left);
+            _host.Step(2);
+        }
+        Assert.Same(tiles[0].Node, focus.Current?.Node);
         Assert.Equal(0f, Scroll.HorizontalNormalizedPosition);
     }
 
