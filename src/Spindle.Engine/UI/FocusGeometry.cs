@@ -38,6 +38,14 @@ public static class FocusGeometry
         {
             return Step(rects, from, move == FocusMove.Next ? 1 : -1);
         }
+        int best = Nearest(rects, from, move, strict: true);
+        // Up and Down go on to the next row even where nothing stands in line (a lone button off to the side);
+        // Left and Right do not leave their row for one far above or below.
+        return best < 0 && move is FocusMove.Up or FocusMove.Down ? Nearest(rects, from, move, strict: false) : best;
+    }
+
+    private static int Nearest(ReadOnlySpan<ScreenRect> rects, int from, FocusMove move, bool strict)
+    {
         ScreenRect a = rects[from];
         int best = -1;
         float bestScore = float.MaxValue;
@@ -50,10 +58,11 @@ public static class FocusGeometry
             ScreenRect b = rects[i];
             (float along, float sideways, float offset) = Offsets(a, b, move);
             // A control counts as lying that way only when it stands at least half a control further on: a
-            // neighbour in the same row a few pixels higher is not "up".
+            // neighbour in the same row a few pixels higher is not "up". Strictly, not one further off to the side
+            // than it lies ahead either.
             bool vertical = move is FocusMove.Up or FocusMove.Down;
             float extent = vertical ? MathF.Min(a.Height, b.Height) : MathF.Min(a.Width, b.Width);
-            if (along < MathF.Max(1f, extent * 0.5f))
+            if (along < MathF.Max(1f, extent * 0.5f) || (strict && sideways > along))
             {
                 continue;
             }

@@ -38,6 +38,17 @@ public sealed class FocusGeometryTests
     }
 
     [Fact]
+    public void UpAndDownReachALoneControlFarToTheSideButLeftAndRightKeepToTheirRow()
+    {
+        // A small tile at the left, a wide button far right and well below it, a back button high above the tile.
+        ScreenRect[] rects = [new(60f, 500f, 100f, 140f), new(700f, 100f, 230f, 50f), new(30f, 1100f, 100f, 100f)];
+        Assert.Equal(1, FocusGeometry.Pick(rects, 0, FocusMove.Down));
+        Assert.Equal(0, FocusGeometry.Pick(rects, 1, FocusMove.Up));
+        Assert.Equal(-1, FocusGeometry.Pick(rects, 0, FocusMove.Left));
+        Assert.Equal(-1, FocusGeometry.Pick(rects, 2, FocusMove.Right));
+    }
+
+    [Fact]
     public void TabWalksRowsTopToBottomAndEachRowLeftToRightThenWraps()
     {
         var order = new List<int>();
