@@ -41,7 +41,7 @@ public sealed class FocusGeometryTests
     public void UpAndDownReachALoneControlFarToTheSideButLeftAndRightKeepToTheirRow()
     {
         // A small tile at the left, a wide button far right and well below it, a back button high above the tile.
-        ScreenRect[] rects = [new(60f, 500f, 100f, 140f), new(700f, 100f, 230f, 50f), new(30f, 1100f, 100f, 100f)];
+        ScreenRect[] rects = [new(60f, 500f, 100f, 140f), new(1200f, 100f, 230f, 50f), new(30f, 1100f, 100f, 100f)];
         Assert.Equal(1, FocusGeometry.Pick(rects, 0, FocusMove.Down));
         Assert.Equal(0, FocusGeometry.Pick(rects, 1, FocusMove.Up));
         Assert.Equal(-1, FocusGeometry.Pick(rects, 0, FocusMove.Left));
