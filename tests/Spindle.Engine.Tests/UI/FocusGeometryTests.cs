@@ -40,12 +40,12 @@ public sealed class FocusGeometryTests
     [Fact]
     public void UpAndDownReachALoneControlFarToTheSideButLeftAndRightKeepToTheirRow()
     {
-        // A small tile at the left, a wide button far right and well below it, a back button high above the tile.
-        ScreenRect[] rects = [new(60f, 500f, 100f, 140f), new(1200f, 100f, 230f, 50f), new(30f, 1100f, 100f, 100f)];
-        Assert.Equal(1, FocusGeometry.Pick(rects, 0, FocusMove.Down));
-        Assert.Equal(0, FocusGeometry.Pick(rects, 1, FocusMove.Up));
-        Assert.Equal(-1, FocusGeometry.Pick(rects, 0, FocusMove.Left));
-        Assert.Equal(-1, FocusGeometry.Pick(rects, 2, FocusMove.Right));
+        // A tile, a button above it and off to its right, and a wide one far to the left and well below.
+        ScreenRect[] rects = [new(0f, 500f, 100f, 100f), new(150f, 1000f, 100f, 100f), new(-2000f, 0f, 100f, 50f)];
+        Assert.Equal(2, FocusGeometry.Pick(rects, 0, FocusMove.Down));
+        Assert.Equal(0, FocusGeometry.Pick(rects, 2, FocusMove.Up));
+        Assert.Equal(-1, FocusGeometry.Pick(rects, 0, FocusMove.Right));
+        Assert.Equal(1, FocusGeometry.Pick(rects, 0, FocusMove.Up));
     }
 
     [Fact]
