@@ -36,7 +36,14 @@ public sealed class InputScriptTests : IDisposable
     [InlineData("# fine\n4 down 10", 2, "X and Y")]
     [InlineData("4 move 10 y", 1, "X and Y")]
     [InlineData("4 up now", 1, "nothing after")]
-    [InlineData("4 key Shift", 1, "key name")]
+    [InlineData("4 key Ctrl", 1, "key name")]
+    [InlineData("4 hold", 1, "key name")]
+    [InlineData("4 release Wobble", 1, "key name")]
+    [InlineData("4 pad Z", 1, "pad button")]
+    [InlineData("4 padhold", 1, "pad button")]
+    [InlineData("4 stick 0.5", 1, "X and Y")]
+    [InlineData("4 stick 1.5 0", 1, "from -1 to 1")]
+    [InlineData("4 paddisconnect now", 1, "nothing after")]
     [InlineData("4 key", 1, "key name")]
     [InlineData("4 jump", 1, "unknown action")]
     [InlineData("4 shot", 1, "file name")]
@@ -87,6 +94,65 @@ public sealed class InputScriptTests : IDisposable
         Frame(script, 3, space);
         Assert.False(_host.Engine.Input.GetKeyDown(Key.Space));
         Assert.False(_host.Engine.Input.GetKey(Key.Space));
+    }
+
+    [Fact]
+    public void AHeldKeyIsPressedOnceAndHeldUntilItsRelease()
+    {
+        Assert.True(InputScript.TryParse("2 hold Right\n3 key Right\n5 release Right", out InputScript script, out string error), error);
+        var space = new WindowSpace(1f, 1f, 720);
+        InputState input = _host.Engine.Input;
+        var seen = new List<(bool Down, bool Held)>();
+        for (int frame = 1; frame <= 6; frame++)
+        {
+            Frame(script, frame, space);
+            seen.Add((input.GetKeyDown(Key.Right), input.GetKey(Key.Right)));
+        }
+
+        // A tap of a key that is held presses it again but does not let it go.
+        Assert.Equal([(false, false), (true, true), (true, true), (false, true), (false, false), (false, false)], seen);
+    }
+
+    [Fact]
+    public void PadLinesConnectThePadPressHoldAndReleaseItsButtonsAndSetTheStick()
+    {
+        const string text = """
+            1 pad A
+            2 padconnect Test Pad 2
+            3 pad A
+            4 padhold LeftShoulder
+            4 stick 0.6 -1
+            6 padrelease LeftShoulder
+            7 paddisconnect
+            """;
+        Assert.True(InputScript.TryParse(text, out InputScript script, out string error), error);
+        var space = new WindowSpace(1f, 1f, 720);
+        InputState input = _host.Engine.Input;
+
+        // Before the pad is plugged in its buttons do nothing.
+        Frame(script, 1, space);
+        Assert.False(input.GetPadButtonDown(PadButton.A));
+        Frame(script, 2, space);
+        Assert.True(input.PadConnected);
+        Assert.Equal("Test Pad 2", input.PadName);
+        Frame(script, 3, space);
+        Assert.True(input.GetPadButtonDown(PadButton.A));
+        Assert.Equal(InputDevice.Gamepad, input.LastDevice);
+        Frame(script, 4, space);
+        Assert.False(input.GetPadButton(PadButton.A));
+        Assert.True(input.GetPadButtonDown(PadButton.LeftShoulder));
+        // A push beyond the rim counts as a full push that way (y up).
+        Assert.Equal(1f, input.PadStick.Length(), 4);
+        Assert.Equal(0.6f / -1f, input.PadStick.X / input.PadStick.Y, 4);
+        Frame(script, 5, space);
+        Assert.True(input.GetPadButton(PadButton.LeftShoulder));
+        Assert.Equal(1f, input.PadStick.Length(), 4);
+        Assert.False(input.GetPadButtonDown(PadButton.LeftShoulder));
+        Frame(script, 6, space);
+        Assert.False(input.GetPadButton(PadButton.LeftShoulder));
+        Frame(script, 7, space);
+        Assert.False(input.PadConnected);
+        Assert.Equal(default, input.PadStick);
     }
 
     [Fact]

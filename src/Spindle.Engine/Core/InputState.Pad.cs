@@ -97,8 +97,8 @@ public sealed partial class InputState
         }
         PadStick = PadConnected ? WithoutDeadZone(_queuedStick) : Vector2.Zero;
         bool stickOut = PadStick != Vector2.Zero;
-        // Pushing the stick out counts as using the pad; holding it there keeps counting, resting does not.
-        any |= stickOut && (!_stickWasOut || LastDevice == InputDevice.Gamepad);
+        // Pushing the stick out counts as using the pad; holding it there does not outweigh a key pressed meanwhile.
+        any |= stickOut && !_stickWasOut;
         _stickWasOut = stickOut;
         return any;
     }

@@ -1,6 +1,7 @@
 using Spindle.Engine.Core;
 using Spindle.Engine.UI;
 using Spindle.Game.Carving;
+using Spindle.Game.Content.Menu;
 using Spindle.Game.Level;
 using Spindle.Game.Progress;
 using Spindle.Game.Shell.Popups;
@@ -111,6 +112,37 @@ public sealed class FocusNavigationTests
         Press(host, Key.Down);
         Assert.True(Focus(host).RingVisible);
         Assert.Equal("MainScreen/PlayNowButton", NameOf(Focus(host).Current));
+    }
+
+    [Fact]
+    public void APadPluggedInMidRunIsPickedUpAndTheHintNamesTheDeviceUsedLast()
+    {
+        using var host = new GameTestHost(1280, 720);
+        Open(host, "menu");
+        Label hint = host.Engine.ActiveScene!.FindRoot("MainMenuUI")!.Find("SafeArea/MainScreen/KeysHint/Text")!.GetComponent<Label>()!;
+        Assert.Equal(MainMenuScene.KeysHint, hint.Text);
+        InputState input = host.Engine.Input;
+
+        // Not plugged in yet: its buttons reach nothing.
+        input.PressPadButton(PadButton.DpadDown);
+        host.Step();
+        Assert.Null(Focus(host).Current);
+
+        input.SetPadConnected(true, "late pad");
+        input.PressPadButton(PadButton.DpadDown);
+        host.Step(2);
+        Assert.Equal("MainScreen/PlayNowButton", NameOf(Focus(host).Current));
+        Assert.Equal(MainMenuScene.PadHint, hint.Text);
+        input.PressPadButton(PadButton.DpadDown);
+        host.Step();
+        Assert.Equal("MainScreen/ShopButton", NameOf(Focus(host).Current));
+
+        // Unplugged, then a key: the hint goes back to the keys.
+        input.SetPadConnected(false);
+        Press(host, Key.Down);
+        host.Step();
+        Assert.Equal(MainMenuScene.KeysHint, hint.Text);
+        Assert.Equal("MainScreen/SettingsButton", NameOf(Focus(host).Current));
     }
 
     private static UiFocus Focus(GameTestHost host) => host.Engine.GetSystem<UiSystem>()!.Focus;
