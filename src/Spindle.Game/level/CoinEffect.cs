@@ -6,6 +6,7 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Diagnostics;
 using Spindle.Engine.UI;
 using Spindle.Game.Progress;
+using Spindle.Game.Tools;
 
 namespace Spindle.Game.Level;
 
@@ -80,10 +81,13 @@ public sealed class CoinEffect : Component
         StartRoutine(CoinAnimationSequence());
     }
 
-    /// <summary>Developer shortcut: the space key plays a 100-coin award.</summary>
+    /// <summary>
+    /// Developer shortcut: the space key plays a 100-coin award, except while Space works the tool on the lathe (and
+    /// when the keyboard focus pressed a button with it, which takes the key out of the frame).
+    /// </summary>
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.Space))
+        if (Input.GetKeyDown(Key.Space) && !ToolSteering.Allowed)
         {
             InitCoins(100);
         }

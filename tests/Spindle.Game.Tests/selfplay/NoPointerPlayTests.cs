@@ -162,6 +162,9 @@ internal sealed class NoPointerPlayer
     {
         var driver = new ToolDriver(_game, Camera.Main!, Model, _hand);
         driver.Grab();
+        // Space works the tool: it plays no developer coin award meanwhile.
+        CoinEffect coins = _game.Engine.FindAllComponents<CoinEffect>(includeHidden: true).Single();
+        Assert.True(coins._coins is null or { Count: 0 }, "Space played a coin award");
         moves(driver);
         driver.Release();
         Frames += driver.Frames;
