@@ -22,7 +22,7 @@ public static class ScreenshotWriter
                 Directory.CreateDirectory(dir);
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (Spindle.Engine.FileErrors.IsFileError(e))
         {
             HostLog.Warn($"screenshot: cannot write to '{path}': {e.Message}");
             return false;

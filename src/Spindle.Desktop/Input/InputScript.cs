@@ -49,7 +49,7 @@ public sealed class InputScript
         {
             text = File.ReadAllText(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (FileErrors.IsFileError(e))
         {
             script = new InputScript([]);
             error = $"input script '{path}' cannot be read: {e.Message}";
