@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.Graphics;
 
 /// <summary>
 /// Writes 8-bit PNG files: one IHDR, one IDAT and IEND. Each row takes the scanline filter whose bytes are smallest

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Graphics;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Carving;
 
 /// <summary>Tool placement, the shaping passes and the over-cut repair on the log mesh, and the mesh's bins.</summary>
 public sealed partial class WoodCuttingController
