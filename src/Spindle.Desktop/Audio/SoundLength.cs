@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Spindle.Engine;
+using Spindle.Engine.Diagnostics;
 
 namespace Spindle.Desktop.Audio;
 

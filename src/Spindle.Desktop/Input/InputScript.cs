@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
 
 namespace Spindle.Desktop.Input;
 

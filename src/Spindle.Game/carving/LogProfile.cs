@@ -1,6 +1,7 @@
-using Spindle.Engine;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Graphics;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Carving;
 
 /// <summary>
 /// The carving model as plain arrays: the log's radial profile over N bins, the blade profile of the tool in use and

@@ -1,7 +1,7 @@
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Graphics;
+using Spindle.Game.Carving;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Carving;
 
 /// <summary>The carving arrays and passes on their own: no host, scene or mesh.</summary>
 public sealed class LogProfileTests

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Graphics;
+using Spindle.Game.Carving;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Carving;
 
 /// <summary>
 /// Random strokes of every tool, given to the scene's carving model and to a plain profile set up alike: the arrays,

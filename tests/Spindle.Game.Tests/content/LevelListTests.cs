@@ -1,5 +1,6 @@
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Graphics;
+using Spindle.Game.Content.Level;
 
 namespace Spindle.Game.Tests.Content;
 

@@ -1,6 +1,8 @@
 using Spindle.Engine.Core;
 using Spindle.Engine.Graphics;
+using Spindle.Game.Content.Level;
 using Spindle.Game.Content.Tools;
+using Spindle.Game.Level;
 using Spindle.Game.Progress;
 using Spindle.Game.Tools;
 

@@ -1,4 +1,4 @@
-namespace Spindle.Engine;
+namespace Spindle.Engine.Diagnostics;
 
 /// <summary>
 /// The exceptions that reading or writing a file can raise for reasons outside the program: the disk, permissions,

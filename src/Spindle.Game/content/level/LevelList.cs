@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Spindle.Engine;
+using Spindle.Engine.Diagnostics;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Content.Level;
 
 /// <summary>
 /// The level silhouettes in play order, as the art generator lists them beside the pictures: a JSON array with one
