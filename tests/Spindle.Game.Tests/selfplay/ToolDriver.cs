@@ -32,17 +32,17 @@ internal sealed class ToolDriver
     private readonly Camera _camera;
     private readonly WoodCuttingController _model;
     private readonly ToolHand _hand;
+    private readonly KeyTape _tape;
     private Vector3 _pointerWorld;
 
-    public ToolDriver(GameTestHost game, Camera camera, WoodCuttingController model, ToolHand hand = ToolHand.Pointer)
+    public ToolDriver(GameTestHost game, Camera camera, WoodCuttingController model, ToolHand hand = ToolHand.Pointer, KeyTape? tape = null)
     {
         _game = game;
         _camera = camera;
         _model = model;
         _hand = hand;
+        _tape = tape ?? new KeyTape(game.Engine);
     }
-
-    private InputState Input => _game.Engine.Input;
 
     public int Frames { get; private set; }
 
@@ -122,7 +122,10 @@ internal sealed class ToolDriver
         if (_hand != ToolHand.Pointer)
         {
             SteerKeys(0, 0, slow: false);
-            Input.SetPadStick(Vector2.Zero);
+            if (_hand == ToolHand.Pad)
+            {
+                _tape.Stick(Vector2.Zero);
+            }
             Engage(false);
         }
         else
@@ -136,30 +139,26 @@ internal sealed class ToolDriver
     {
         if (_hand == ToolHand.Keys)
         {
-            if (down)
-            {
-                Input.PressKey(Key.Space);
-            }
-            Input.SetKeyHeld(Key.Space, down);
+            _tape.Hold(Key.Space, down);
         }
         else
         {
-            if (down)
-            {
-                Input.PressPadButton(PadButton.A);
-            }
-            Input.SetPadButtonHeld(PadButton.A, down);
+            _tape.HoldPad(PadButton.A, down);
         }
     }
 
     /// <summary>Holds the arrows for a move of sign <paramref name="x"/>, <paramref name="y"/> (each -1, 0 or 1).</summary>
     private void SteerKeys(int x, int y, bool slow)
     {
-        Input.SetKeyHeld(Key.Right, x > 0);
-        Input.SetKeyHeld(Key.Left, x < 0);
-        Input.SetKeyHeld(Key.Up, y > 0);
-        Input.SetKeyHeld(Key.Down, y < 0);
-        Input.SetKeyHeld(Key.Shift, slow);
+        if (_hand != ToolHand.Keys)
+        {
+            return;
+        }
+        _tape.Hold(Key.Right, x > 0);
+        _tape.Hold(Key.Left, x < 0);
+        _tape.Hold(Key.Up, y > 0);
+        _tape.Hold(Key.Down, y < 0);
+        _tape.Hold(Key.Shift, slow);
     }
 
     /// <summary>
@@ -181,7 +180,7 @@ internal sealed class ToolDriver
                 return false;
             }
             float raw = (InputState.StickDeadZone + (share * (1f - InputState.StickDeadZone))) * sign;
-            Input.SetPadStick(alongX ? new Vector2(raw, 0f) : new Vector2(0f, raw));
+            _tape.Stick(alongX ? new Vector2(raw, 0f) : new Vector2(0f, raw));
             return true;
         }
         float slow = full * ToolSteering.SlowShare;
