@@ -41,6 +41,9 @@ internal sealed class NoPointerPlayer
         }
     }
 
+    /// <summary>A key pressed for one frame.</summary>
+    public void TapKey(Key key) => Tap(key);
+
     /// <summary>Plays the level on screen through its four stages and returns the percentage the result counted to.</summary>
     public float PlayLevel()
     {
