@@ -233,7 +233,7 @@ public sealed class DesktopHost : IDisposable
         _shake.Update(dt);
 
         _contents.Collect(_engine);
-        _audio!.Update(_contents.AudioSources, dt);
+        _audio!.Update(_contents.AudioSources, _engine.Sound, dt);
 
         Raylib.BeginDrawing();
         long before = GC.GetAllocatedBytesForCurrentThread();

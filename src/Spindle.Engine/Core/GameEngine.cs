@@ -47,6 +47,9 @@ public sealed partial class GameEngine : IDisposable
 
     public ScreenInfo Screen { get; } = new();
 
+    /// <summary>The sound levels every player is heard at.</summary>
+    public SoundMix Sound { get; } = new();
+
     public RoutineRunner Routines { get; }
 
     /// <summary>Images and sprites loaded from the assets folder, cached for the whole run.</summary>
