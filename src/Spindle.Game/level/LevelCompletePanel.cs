@@ -88,13 +88,13 @@ public sealed class LevelCompletePanel : Component
     /// <summary>Adds <paramref name="count"/> to the stored balance; it stops at the largest balance rather than wrapping.</summary>
     public void AssignCoinReward(int count) => CoinBalance.AddToStored(count);
 
-    /// <summary>Writes the star count of this result to the active level, also when it is lower than before.</summary>
+    /// <summary>Writes the star count of this result to the active level, unless the level has earned more before: a replay never takes stars away.</summary>
     public void AssignStars()
     {
         LevelData? level = PersistentData.Instance?.ActiveLevelData;
         if (level != null)
         {
-            level.Stars = GameSettings.CountStars(_percentageScore);
+            level.Stars = Math.Max(level.Stars, GameSettings.CountStars(_percentageScore));
         }
     }
 

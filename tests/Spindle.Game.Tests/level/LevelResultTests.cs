@@ -109,13 +109,21 @@ public sealed class LevelResultTests : IDisposable
         Assert.True(result._Stars[1].Node.GetComponent<RectTransform>()!.ScreenRect.X > first.XMax);
     }
 
-    [Fact]
-    public void ALowerResultReplacesAHigherStarCount()
+    [Theory]
+    [InlineData(3, 75f, 3)]
+    [InlineData(2, 95f, 3)]
+    [InlineData(1, 85f, 2)]
+    [InlineData(2, 60f, 2)]
+    public void AReplayKeepsTheBestStarsTheLevelHasEarned(int before, float percent, int after)
     {
         Start();
-        GameSceneFixture.Data.ActiveLevelData!.Stars = 3;
-        RunResult(75f);
-        Assert.Equal(1, GameSceneFixture.Data.ActiveLevelData.Stars);
+        GameSceneFixture.Data.ActiveLevelData!.Stars = before;
+        RunResult(percent);
+        Assert.Equal(after, GameSceneFixture.Data.ActiveLevelData.Stars);
+        if (percent > 70f)
+        {
+            Assert.Equal(after, SaveLoadManager.LoadData().Single(e => e.LevelNumber == 1).Stars);
+        }
     }
 
     [Fact]
