@@ -149,6 +149,7 @@ public sealed class LevelCompletePanel : Component
         {
             AssignStars();
             UnlockNextLevel();
+            GameSceneManager.Instance?.SaveLastLevelStars();
             _Fireworks?.Play();
             PassSound?.Play();
         }

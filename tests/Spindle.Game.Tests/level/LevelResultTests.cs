@@ -222,12 +222,14 @@ public sealed class LevelResultTests : IDisposable
     }
 
     [Fact]
-    public void APassOnTheLastLevelSetsItsStarsButWritesNoFile()
+    public void APassOnTheLastLevelWritesItsStars()
     {
         Start(level: LevelCatalog.LevelCount);
         RunResult(95f);
         Assert.Equal(3, GameSceneFixture.Data.ActiveLevelData!.Stars);
-        Assert.False(File.Exists(SaveLoadManager.FilePath));
+        List<SaveData> saved = SaveLoadManager.LoadData();
+        Assert.Equal(LevelCatalog.LevelCount, saved.Count);
+        Assert.Equal(3, saved.Single(e => e.LevelNumber == LevelCatalog.LevelCount).Stars);
     }
 
     [Fact]
