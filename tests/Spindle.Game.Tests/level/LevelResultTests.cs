@@ -208,6 +208,30 @@ public sealed class LevelResultTests : IDisposable
         Assert.Equal(balance, shopLabel.Text);
     }
 
+    [Fact]
+    public void AResultIsTripledOnceAndTheButtonHidesWhenItsRewardIsPaid()
+    {
+        Start(coins: 10);
+        RunResult(85f);
+        LevelCompletePanel result = GameSceneFixture.Result;
+        Node button = result._TripleCoinsButton!;
+        Assert.True(button.ActiveInHierarchy);
+        Assert.Equal(210, GameSceneFixture.Balance);
+
+        result.Reward3XCoins();
+        Assert.Equal(610, GameSceneFixture.Balance);
+        Assert.False(button.ActiveInHierarchy);
+
+        // Further videos (pressed again while the first one played) pay nothing, and the button asks for none.
+        result.Reward3XCoins();
+        result.Reward3XCoins();
+        Action? pending = AdManager.Instance!.OnRewardedVideoReward;
+        result.Button_Get3XCoins();
+        Assert.Same(pending, AdManager.Instance.OnRewardedVideoReward);
+        Assert.Equal(610, GameSceneFixture.Balance);
+        Assert.Equal("610", GameSceneFixture.Manager.CoinText!.Text);
+    }
+
     [Theory]
     [InlineData(int.MaxValue - 50, 300)]
     [InlineData(int.MaxValue, 100)]
