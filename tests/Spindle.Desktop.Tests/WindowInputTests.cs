@@ -1,8 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
 using Spindle.Desktop.Input;
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
+using Spindle.Game.Shell.Settings;
+using Spindle.Game.Shell.Startup;
 using Spindle.Game.Tests;
 
 namespace Spindle.Desktop.Tests;

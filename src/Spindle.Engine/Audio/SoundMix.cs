@@ -1,4 +1,4 @@
-namespace Spindle.Engine;
+namespace Spindle.Engine.Audio;
 
 /// <summary>Which level of the mix a sound player follows.</summary>
 public enum SoundChannel
