@@ -6,6 +6,7 @@ using Spindle.Engine.UI.Text;
 using Spindle.Game.Coins;
 using Spindle.Game.Content.Shell;
 using Spindle.Game.Content.Tools;
+using Spindle.Game.Progress;
 
 namespace Spindle.Game.Content.ShopFront;
 
@@ -58,8 +59,11 @@ public static class ShopTemplates
         shop._ShopButtonTemplate = ShopTile;
         ScrollArrows arrows = view.Node.AddComponent<ScrollArrows>();
         arrows._ScrollView = scroll;
-        arrows._LeftArrow = AddEdgeArrow(page, view, "icon_arrow_left.png", 0f);
-        arrows._RightArrow = AddEdgeArrow(page, view, "icon_arrow_right.png", 1f);
+        // The arrows lie over the row's end tiles, so they are buttons of their own: a tap on one pages the row and
+        // never reaches the tile beneath.
+        ScrollController pager = view.Node.AddComponent<ScrollController>();
+        arrows._LeftArrow = AddEdgeArrow(page, view, "icon_arrow_left.png", 0f, pager.MoveHorizontalRight);
+        arrows._RightArrow = AddEdgeArrow(page, view, "icon_arrow_right.png", 1f, pager.MoveHorizontalLeft);
 
         RectTransform video = AddBottom(page, "GetCoinsButton", 620f, 140f, 250f);
         AddButtonFace(video, StripLook.Go, ShopTexts.GetThousandCoins, "icon_video.png", shop.Button_GetMoreCoinsVideo);
@@ -130,8 +134,8 @@ public static class ShopTemplates
         return panel;
     }
 
-    /// <summary>A gold chevron on a dark disc over one end of the tile row, hidden until the row scrolls that way.</summary>
-    private static Node AddEdgeArrow(Node screen, RectTransform view, string sprite, float side)
+    /// <summary>A gold chevron on a dark disc over one end of the tile row, hidden until the row scrolls that way; a tap pages the row.</summary>
+    private static Node AddEdgeArrow(Node screen, RectTransform view, string sprite, float side, Action page)
     {
         RectTransform arrow = screen.AddUiChild(sprite, 96f, 96f);
         arrow.AnchorMin = arrow.AnchorMax = new Vector2(side, 0.5f);
@@ -140,7 +144,9 @@ public static class ShopTemplates
         UiImage disc = arrow.Node.AddComponent<UiImage>();
         disc.Sprite = StripLook.Get("circle.png");
         disc.Color = StripLook.BadgeColor;
-        disc.RaycastTarget = false;
+        Button button = arrow.Node.AddComponent<Button>();
+        button.TargetGraphic = disc;
+        button.OnClick = page;
         RectTransform glyph = arrow.Node.AddStretchedUiChild("Glyph");
         glyph.OffsetMin = new Vector2(14f, 14f);
         glyph.OffsetMax = new Vector2(-14f, -14f);
