@@ -33,7 +33,7 @@ public static class GameScene
     internal const float BottomBarHeight = 260f;
 
     /// <summary>Height of the key legend's line above the bottom bar.</summary>
-    internal const float LegendHeight = 52f;
+    internal const float LegendHeight = 64f;
 
     private const int CoinSortingOrder = 60;
     private const int TargetSortingOrder = 12;
@@ -147,7 +147,7 @@ public static class GameScene
         label.Text = GameSceneTexts.KeyLegend;
         label.Localize();
         label.RaycastTarget = false;
-        LabelStyles.Fit(label, Ink.WithAlpha(0.8f), 10, 30, FontAsset.Default);
+        LabelStyles.Fit(label, Ink.WithAlpha(0.8f), 10, 40, FontAsset.Default);
         DeviceHint.AddTo(label, GameSceneTexts.KeyLegend, GameSceneTexts.PadLegend);
     }
 
