@@ -148,6 +148,8 @@ public static class GameScene
         label.Localize();
         label.RaycastTarget = false;
         LabelStyles.Fit(label, Ink.WithAlpha(0.8f), 10, 40, FontAsset.Default);
+        // One line that shrinks to fit, as a legend reads.
+        label.Wrap = false;
         DeviceHint.AddTo(label, GameSceneTexts.KeyLegend, GameSceneTexts.PadLegend);
     }
 
