@@ -45,7 +45,7 @@ public sealed class DesktopHost : IDisposable
     private readonly SceneContents _contents = new();
     private readonly InputLatch _pointerLatch = new();
     private readonly WindowInput _windowInput;
-    private readonly PadInput _padInput = new();
+    private readonly PadInput _padInput = new(new RaylibPadSource());
     private readonly InputScript? _script;
     private DesktopWindow? _window;
     private DesktopWindowMode? _windowMode;

@@ -11,6 +11,8 @@ namespace Spindle.Desktop.Input;
 /// </summary>
 public sealed class PadInput
 {
+    private readonly IPadSource _source;
+
     /// <summary>Pad slots the window library numbers; the first one that has a pad is used.</summary>
     private const int Slots = 4;
 
@@ -33,6 +35,8 @@ public sealed class PadInput
     private readonly bool[] _held = new bool[InputState.PadButtonCount];
     private int _slot = -1;
 
+    public PadInput(IPadSource source) => _source = source;
+
     public void Feed(InputState input)
     {
         int slot = FindPad();
@@ -40,7 +44,7 @@ public sealed class PadInput
         {
             if (slot >= 0)
             {
-                string name = PadName(slot);
+                string name = _source.Name(slot);
                 HostLog.Info($"game pad connected: '{name}'");
                 input.SetPadConnected(true, name);
             }
@@ -58,7 +62,7 @@ public sealed class PadInput
         }
         foreach ((GamepadButton window, PadButton engine) in s_buttons)
         {
-            bool down = Raylib.IsGamepadButtonDown(slot, window);
+            bool down = _source.IsDown(slot, window);
             if (down && !_held[(int)engine])
             {
                 input.PressPadButton(engine);
@@ -67,24 +71,47 @@ public sealed class PadInput
             input.SetPadButtonHeld(engine, down);
         }
         // The window library's stick y grows downwards; the engine's grows upwards.
-        input.SetPadStick(new Vector2(Raylib.GetGamepadAxisMovement(slot, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(slot, GamepadAxis.LeftY)));
+        input.SetPadStick(new Vector2(_source.Axis(slot, GamepadAxis.LeftX), -_source.Axis(slot, GamepadAxis.LeftY)));
     }
 
-    private static unsafe string PadName(int slot)
-    {
-        sbyte* name = Raylib.GetGamepadName(slot);
-        return name == null ? "" : new string(name);
-    }
-
-    private static int FindPad()
+    private int FindPad()
     {
         for (int i = 0; i < Slots; i++)
         {
-            if (Raylib.IsGamepadAvailable(i))
+            if (_source.IsAvailable(i))
             {
                 return i;
             }
         }
         return -1;
     }
+}
+
+/// <summary>What the host reads of the game pads each frame; the window library in the game, a fake in tests.</summary>
+public interface IPadSource
+{
+    bool IsAvailable(int slot);
+
+    string Name(int slot);
+
+    bool IsDown(int slot, GamepadButton button);
+
+    /// <summary>An axis's travel in -1..1 (the window library's sticks grow downwards in y).</summary>
+    float Axis(int slot, GamepadAxis axis);
+}
+
+/// <summary>The window library's game pads.</summary>
+public sealed class RaylibPadSource : IPadSource
+{
+    public bool IsAvailable(int slot) => Raylib.IsGamepadAvailable(slot);
+
+    public unsafe string Name(int slot)
+    {
+        sbyte* name = Raylib.GetGamepadName(slot);
+        return name == null ? "" : new string(name);
+    }
+
+    public bool IsDown(int slot, GamepadButton button) => Raylib.IsGamepadButtonDown(slot, button);
+
+    public float Axis(int slot, GamepadAxis axis) => Raylib.GetGamepadAxisMovement(slot, axis);
 }
