@@ -35,6 +35,11 @@ public sealed class WindowInput
 
         _pointerDown = down;
 
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right))
+        {
+            input.PressSecondary(position);
+        }
+
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f)
         {

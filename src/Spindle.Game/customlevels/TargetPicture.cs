@@ -20,6 +20,14 @@ public static class TargetPicture
     public static Image ForLevel(ReadOnlySpan<float> radii, string name)
     {
         var image = new Image(Width, Height, ImageFormat.Rgba32, name);
+        DrawLevel(image, radii);
+        return image;
+    }
+
+    /// <summary>Redraws <paramref name="image"/> (of <see cref="Width"/> × <see cref="Height"/>) as <see cref="ForLevel"/> makes it.</summary>
+    public static void DrawLevel(Image image, ReadOnlySpan<float> radii)
+    {
+        Array.Clear(image.Data);
         int half = Height / 2;
         // The rows the reader spans from the log's outline to the axis (the carving model's own margin rule).
         int margin = (int)((Height - (WorkshopLayout.LogAspect * Height)) * 0.5f);
@@ -31,7 +39,6 @@ public static class TargetPicture
             FillColumn(image, x, first, Height - 1 - first);
         }
         image.Apply();
-        return image;
     }
 
     /// <summary>A dark silhouette on transparency whose widest point spans the picture's height: the player's own format.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Spindle.Engine;
+using Spindle.Game.CustomLevels;
 
 namespace Spindle.Game;
 
@@ -106,8 +107,9 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
     public void UnlockNextLevel()
     {
         List<LevelData>? levels = Levels;
-        if (levels == null)
+        if (levels == null || CustomLevelPlay.IsActive)
         {
+            // A player's own level opens nothing in the catalogue.
             return;
         }
         int next = ActiveIndex(levels) + 1;
@@ -126,7 +128,7 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
             return;
         }
         int number = PersistentData.Instance?.ActiveLevelData?.LevelNumber ?? 0;
-        _LevelText.Text = LevelTitle.For(number);
+        _LevelText.Text = CustomLevelPlay.IsActive ? CustomLevelPlay.Title : LevelTitle.For(number);
     }
 
     /// <summary>Rebuilds the title whenever the language changes, subscribed once however often this runs.</summary>
@@ -155,6 +157,14 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
     /// </summary>
     internal void LoadNextLevel()
     {
+        if (CustomLevelPlay.IsActive)
+        {
+            // After a player's own level comes their page of the level select.
+            ReleaseRenderTarget();
+            LoadingScreen.Instance?.Show(OverlayMinimum);
+            LoadScene(Constants.Scene_LevelSelect);
+            return;
+        }
         UnlockNextLevel();
         List<LevelData>? levels = Levels;
         int next = levels == null ? 0 : ActiveIndex(levels) + 1;

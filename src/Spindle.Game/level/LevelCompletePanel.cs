@@ -1,5 +1,6 @@
 using System.Collections;
 using Spindle.Engine;
+using Spindle.Game.CustomLevels;
 
 namespace Spindle.Game;
 
@@ -92,7 +93,8 @@ public sealed class LevelCompletePanel : Component
     public void AssignStars()
     {
         LevelData? level = PersistentData.Instance?.ActiveLevelData;
-        if (level != null)
+        // A player's own picture keeps its best stars in its own store (the result's award records them).
+        if (level != null && !CustomLevelPlay.IsActive)
         {
             level.Stars = GameSettings.CountStars(_percentageScore);
         }
@@ -166,9 +168,9 @@ public sealed class LevelCompletePanel : Component
         {
             StarAt(i)?.Node.SetActive(false);
         }
-        if (n >= 1)
+        int award = CustomLevelPlay.IsActive ? CustomLevelPlay.FinishResult(n) : n >= 1 ? GameSettings.CoinReward[n - 1] : 0;
+        if (award > 0)
         {
-            int award = GameSettings.CoinReward[n - 1];
             _CoinEffect?.InitCoins(award);
             _coinsReceived = award;
             AssignCoinReward(award);

@@ -1,4 +1,5 @@
 using Spindle.Engine;
+using Spindle.Game.CustomLevels;
 
 namespace Spindle.Game;
 
@@ -10,6 +11,9 @@ public sealed class LevelSelectManager : SceneSingleton<LevelSelectManager>
 
     /// <summary>The tiles' parent, the scroll view's content (designer-set).</summary>
     public Node? _LevelButtonContainer;
+
+    /// <summary>The "My levels" page, which fills the container instead while it is shown (designer-set; optional).</summary>
+    public CustomLevelsPage? _CustomPage;
 
     /// <summary>Removes every tile (at the end of the frame) and builds one per level record in list order.</summary>
     public void SetupButtons()
@@ -23,6 +27,11 @@ public sealed class LevelSelectManager : SceneSingleton<LevelSelectManager>
         for (int i = 0; i < children.Count; i++)
         {
             children[i].Destroy();
+        }
+        if (CustomLevelsPage.Showing && _CustomPage != null)
+        {
+            _CustomPage.Fill(_LevelButtonContainer);
+            return;
         }
         PersistentData? data = PersistentData.Instance;
         if (data == null)
