@@ -183,8 +183,9 @@ public static class SilhouetteReader
     }
 
     /// <summary>
-    /// Decides from the picture's border what the background is: transparent when most of the border is, else light or
-    /// dark by the border's median brightness (over white, for half-transparent pixels). A grey border decides nothing.
+    /// Decides what the background is: transparent when most of the border is or a fiftieth of the picture is, else
+    /// light or dark by the border's median brightness (over white, for half-transparent pixels). A grey border decides
+    /// nothing.
     /// </summary>
     private readonly struct ShapeMask
     {
@@ -196,6 +197,16 @@ public static class SilhouetteReader
             var brightness = new List<float>(2 * (w + h));
             int transparent = 0;
             int count = 0;
+            // A picture with a real share of transparent pixels is a shape on transparency, even where the shape
+            // touches the picture's edges.
+            long clear = 0;
+            for (int i = 3; i < d.Length; i += 4)
+            {
+                if (d[i] <= 96)
+                {
+                    clear++;
+                }
+            }
             for (int x = 0; x < w; x++)
             {
                 Sample(d, x * 4, ref transparent, ref count, brightness);
@@ -206,7 +217,7 @@ public static class SilhouetteReader
                 Sample(d, y * w * 4, ref transparent, ref count, brightness);
                 Sample(d, ((y * w) + w - 1) * 4, ref transparent, ref count, brightness);
             }
-            _byAlpha = transparent * 2 >= count;
+            _byAlpha = transparent * 2 >= count || clear >= (long)w * h / 50;
             brightness.Sort();
             float median = brightness.Count > 0 ? brightness[brightness.Count / 2] : 1f;
             _lightBackground = median >= 0.5f;

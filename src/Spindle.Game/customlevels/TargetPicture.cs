@@ -41,16 +41,23 @@ public static class TargetPicture
         image.Apply();
     }
 
-    /// <summary>A dark silhouette on transparency whose widest point spans the picture's height: the player's own format.</summary>
+    /// <summary>Transparent rows and columns around a saved silhouette, so its edges read as background anywhere.</summary>
+    public const int SilhouetteMargin = 16;
+
+    /// <summary>
+    /// A dark silhouette on transparency, <paramref name="width"/> × <paramref name="height"/> at its widest within a
+    /// transparent margin: the player's own format, as the editor saves it.
+    /// </summary>
     public static Image Silhouette(ReadOnlySpan<float> radii, int width, int height)
     {
-        var image = new Image(width, height, ImageFormat.Rgba32, "silhouette");
+        int m = SilhouetteMargin;
+        var image = new Image(width + (2 * m), height + (2 * m), ImageFormat.Rgba32, "silhouette");
         float half = height * 0.5f;
         for (int x = 0; x < width; x++)
         {
             float r = ColumnRadius(radii, x, width);
             int reach = (int)MathF.Round(r * half);
-            FillColumn(image, x, (int)half - reach, (int)half + reach - 1);
+            FillColumn(image, x + m, m + (int)half - reach, m + (int)half + reach - 1);
         }
         image.Apply();
         return image;

@@ -93,6 +93,23 @@ public sealed class SilhouetteReaderTests
         Assert.True(SilhouetteReader.Read(png, "soft").Accepted);
     }
 
+    [Fact]
+    public void AnOpaqueShapeFillingItsPictureToTheEdgesIsStillTheShapeNotTheGapsAroundIt()
+    {
+        // Full radius everywhere but a groove: the border is mostly opaque, the transparency tells what the shape is.
+        byte[] png = Encode(300, 200, (x, y) =>
+        {
+            float r = x is >= 135 and < 165 ? 50f : 100f;
+            return MathF.Abs(y + 0.5f - 100f) <= r ? Walnut : Rgba.Clear;
+        });
+
+        SilhouetteVerdict verdict = SilhouetteReader.Read(png, "edge to edge");
+
+        Assert.True(verdict.Accepted, verdict.Reason);
+        Assert.Equal(1f, verdict.Radii[20], 2);
+        Assert.Equal(0.5f, verdict.Radii[150], 2);
+    }
+
     /// <summary>The profile follows the drawn vase along the whole length: a neck of 0.4 halfway, full at both ends.</summary>
     private static void AssertVaseProfile(float[] radii)
     {
