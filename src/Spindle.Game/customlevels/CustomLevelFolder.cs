@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
-using Spindle.Engine;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Storage;
 
 namespace Spindle.Game.CustomLevels;
 

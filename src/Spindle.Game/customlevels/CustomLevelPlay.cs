@@ -1,4 +1,7 @@
-using Spindle.Engine;
+using Spindle.Engine.Storage;
+using Spindle.Game.Progress;
+using Spindle.Game.Shell.Startup;
+using Spindle.Game.Shell.Utility;
 
 namespace Spindle.Game.CustomLevels;
 

@@ -1,5 +1,7 @@
 using System.Text.Json;
-using Spindle.Engine;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Storage;
+using Spindle.Game.Level;
 
 namespace Spindle.Game.CustomLevels;
 

@@ -1,4 +1,9 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.UI;
+using Spindle.Game.Content.Menu;
+using Spindle.Game.Level;
+using Spindle.Game.Texts;
 
 namespace Spindle.Game.CustomLevels;
 

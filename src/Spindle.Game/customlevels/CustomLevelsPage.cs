@@ -1,4 +1,7 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
+using Spindle.Game.Content.Menu;
+using Spindle.Game.Progress;
 
 namespace Spindle.Game.CustomLevels;
 

@@ -1,6 +1,17 @@
 using System.Globalization;
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.UI;
+using Spindle.Game.Content.Shell;
+using Spindle.Game.Level;
+using Spindle.Game.Progress;
+using Spindle.Game.Shell.Popups;
+using Spindle.Game.Shell.Startup;
+using Spindle.Game.Shell.Utility;
+using Spindle.Game.Texts;
+using Spindle.Game.Tools;
 
 namespace Spindle.Game.CustomLevels;
 

@@ -1,5 +1,12 @@
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.UI;
+using Spindle.Engine.UI.Text;
+using Spindle.Game.Content.DevAids;
+using Spindle.Game.Content.Menu;
+using Spindle.Game.Content.Shell;
+using Spindle.Game.Shell.Utility;
 
 namespace Spindle.Game.CustomLevels;
 

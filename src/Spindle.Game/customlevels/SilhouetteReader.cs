@@ -1,4 +1,5 @@
-using Spindle.Engine;
+using Spindle.Engine.Graphics;
+using Spindle.Game.Workshop;
 
 namespace Spindle.Game.CustomLevels;
 

@@ -1,4 +1,10 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Graphics;
+using Spindle.Game.Carving;
+using Spindle.Game.Content.Tools;
+using Spindle.Game.Progress;
+using Spindle.Game.Tools;
+using Spindle.Game.Workshop;
 
 namespace Spindle.Game.CustomLevels;
 

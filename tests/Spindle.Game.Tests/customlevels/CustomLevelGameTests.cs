@@ -1,6 +1,12 @@
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
+using Spindle.Game.Carving;
 using Spindle.Game.CustomLevels;
+using Spindle.Game.Level;
+using Spindle.Game.Progress;
+using Spindle.Game.Shell.Startup;
+using Spindle.Game.Tests.Level;
 using Spindle.Game.Tests.SelfPlay;
 using static Spindle.Game.Tests.CustomLevels.PngFixture;
 
