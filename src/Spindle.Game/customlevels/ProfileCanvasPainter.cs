@@ -57,6 +57,11 @@ public static class ProfileCanvasPainter
                 {
                     c = Forbidden;
                 }
+                else if (onLog && MathF.Abs(d - forbidden) < 1f && x / 6 % 2 == 0)
+                {
+                    // The thinnest neck a level may keep, dotted either side of the axis.
+                    c = Forbidden;
+                }
                 image.SetPixel(x, y, c);
             }
         }

@@ -103,6 +103,12 @@ public sealed class ProfileEditor : Component
     /// <summary>Writes the profile as a PNG under the typed name; an existing file is never replaced.</summary>
     public void Button_Save()
     {
+        if (LevelName.Length == 0)
+        {
+            // Nothing typed: the sensible default again.
+            LevelName = FreeName(NewLevelStem, 1);
+            ShowName();
+        }
         string path = Path.Combine(Folder, LevelName + ".png");
         byte[] png = Silhouette().EncodePng();
         try
@@ -258,7 +264,7 @@ public sealed class ProfileEditor : Component
         }
         if (name != LevelName)
         {
-            LevelName = name.Length > 0 ? name : "level";
+            LevelName = name;
             ShowName();
         }
     }

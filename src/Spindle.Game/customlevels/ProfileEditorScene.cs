@@ -76,7 +76,7 @@ public static class ProfileEditorScene
         Button corners = MenuStyle.AddTextButton(controls.Node, "CornersButton", ProfileEditor.SharpCaption, new Vector2(380f, 120f), MenuStyle.Walnut, editor.Button_ToggleCorners);
         corners.Node.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-300f, 0f);
         editor._CornersCaption = corners.Node.FindChild("Caption")?.GetComponent<Label>();
-        Button check = MenuStyle.AddTextButton(controls.Node, "CheckButton", "Check", new Vector2(260f, 120f), MenuStyle.Amber, editor.Button_Check, "images/ui/icon_check.png");
+        Button check = MenuStyle.AddTextButton(controls.Node, "CheckButton", "Check", new Vector2(260f, 120f), MenuStyle.Amber, editor.Button_Check);
         check.Node.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(50f, 0f);
         Button save = MenuStyle.AddTextButton(controls.Node, "SaveButton", "Save", new Vector2(260f, 120f), MenuStyle.Amber, editor.Button_Save);
         save.Node.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(340f, 0f);
