@@ -44,7 +44,7 @@ public static class ProfileEditorScene
         Node ui = MenuStyle.AddMenuCanvas(scene, "ProfileEditorUI");
         ProfileEditor editor = ui.AddComponent<ProfileEditor>();
 
-        Label title = MenuStyle.AddTitle(ui, "Title", Title, new Vector2(1000f, 150f), 100, MenuStyle.Cream);
+        Label title = MenuStyle.AddTitle(ui, "Title", Title, new Vector2(640f, 150f), 100, MenuStyle.Cream);
         MenuStyle.Pin(title.Node.Parent!.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0f, -60f));
 
         Button back = MenuStyle.AddIconButton(ui, "BackButton", "images/ui/icon_back.png", 150f, MenuStyle.Walnut, editor.Button_Back);
@@ -69,6 +69,7 @@ public static class ProfileEditorScene
         preview.OffsetMax = new Vector2(-30f, -30f);
         UiImage previewImage = preview.Node.AddComponent<UiImage>();
         previewImage.PreserveAspect = true;
+        previewImage.Color = new Color(0.33f, 0.19f, 0.09f, 0.92f);
         previewImage.RaycastTarget = false;
         editor._Preview = previewImage;
 

@@ -15,7 +15,8 @@ public static class TargetPicture
 
     public const int Height = 512;
 
-    private static readonly Color Shape = new(0.2f, 0.12f, 0.06f, 1f);
+    /// <summary>The saved silhouette's ink; the level's own picture is white like the shipped ones, which the card and tiles tint.</summary>
+    private static readonly Color Ink = new(0.2f, 0.12f, 0.06f, 1f);
 
     /// <summary>The picture the carving model reads: opaque where wood stays, between the log's outlines.</summary>
     public static Image ForLevel(ReadOnlySpan<float> radii, string name)
@@ -37,7 +38,7 @@ public static class TargetPicture
         {
             float r = ColumnRadius(radii, x, Width);
             int first = margin + (int)MathF.Round((1f - r) * span);
-            FillColumn(image, x, first, Height - 1 - first);
+            FillColumn(image, x, first, Height - 1 - first, Color.White);
         }
         image.Apply();
     }
@@ -58,7 +59,7 @@ public static class TargetPicture
         {
             float r = ColumnRadius(radii, x, width);
             int reach = (int)MathF.Round(r * half);
-            FillColumn(image, x + m, m + (int)half - reach, m + (int)half + reach - 1);
+            FillColumn(image, x + m, m + (int)half - reach, m + (int)half + reach - 1, Ink);
         }
         image.Apply();
         return image;
@@ -92,11 +93,11 @@ public static class TargetPicture
         return Math.Clamp(r, 0f, 1f);
     }
 
-    private static void FillColumn(Image image, int x, int from, int to)
+    private static void FillColumn(Image image, int x, int from, int to, Color color)
     {
         for (int y = Math.Max(0, from); y <= to && y < image.Height; y++)
         {
-            image.SetPixel(x, y, Shape);
+            image.SetPixel(x, y, color);
         }
     }
 }

@@ -79,8 +79,12 @@ public static class LevelSelectScene
         page._BuiltInTab = builtIn.TargetGraphic as UiImage;
         page._CustomTab = custom.TargetGraphic as UiImage;
 
-        RectTransform hint = ui.AddUiChild("FolderHint", 1400f, 60f);
-        MenuStyle.Pin(hint, new Vector2(0.5f, 0f), new Vector2(0f, 100f));
+        // Across the screen less a margin, so a narrow window shrinks the words rather than cutting them.
+        RectTransform hint = ui.AddUiChild("FolderHint", 0f, 60f);
+        hint.AnchorMin = new Vector2(0.04f, 0f);
+        hint.AnchorMax = new Vector2(0.96f, 0f);
+        hint.Pivot = new Vector2(0.5f, 0f);
+        hint.AnchoredPosition = new Vector2(0f, 100f);
         MenuStyle.AddLabel(hint.Node, "Text", FolderHint, MenuStyle.Cream.WithAlpha(0.8f), 14, 34, FontAsset.Default);
         page._FolderHint = hint.Node;
     }
