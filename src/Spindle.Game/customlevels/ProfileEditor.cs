@@ -75,7 +75,7 @@ public sealed class ProfileEditor : Component
         Sketch = ProfileSketch.Default();
         string stem = NewLevelStem;
         int first = 1;
-        if (path != null)
+        if (path != null && File.Exists(path))
         {
             CustomLevel level = CustomLevelFolder.Read(path, new FileInfo(path).Length);
             if (level.Playable)

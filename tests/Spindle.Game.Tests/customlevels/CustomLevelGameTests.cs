@@ -82,6 +82,34 @@ public sealed class CustomLevelGameTests : IDisposable
     }
 
     [Fact]
+    public void TheEditorOpensAPictureOfTheFolderAndSavesUnderAFreshNameWithoutReplacingAFile()
+    {
+        string vase = Path.Combine(Levels, "vase.png");
+        byte[] original = Shape(600, 400, Vase, Rgba.Black, Rgba.White, heightShare: 0.8f * 2f / 3f);
+        File.WriteAllBytes(vase, original);
+        using GameTestHost game = Host();
+        ProfileEditor editor = OpenEditor(game);
+
+        editor.Load(vase);
+        foreach (float u in new[] { 0.1f, 0.3f, 0.5f, 0.7f, 0.9f })
+        {
+            Assert.Equal(Vase(u), editor.Sketch.RadiusAt(u), 1);
+        }
+        Assert.Equal("vase-2", editor.LevelName);
+        editor.Button_Save();
+        byte[] saved = File.ReadAllBytes(Path.Combine(Levels, "vase-2.png"));
+        editor.Sketch.Move(1, 0.1f, 0.5f);
+        editor.Button_Save();
+
+        Assert.Equal(saved, File.ReadAllBytes(Path.Combine(Levels, "vase-2.png")));
+        Assert.Equal(original, File.ReadAllBytes(vase));
+        Assert.Equal("A level of that name already exists", editor._StatusText!.Text);
+        SilhouetteVerdict reread = CustomLevelFolder.Read(Path.Combine(Levels, "vase-2.png"), saved.Length).Verdict;
+        Assert.True(reread.Accepted, reread.Reason);
+        Assert.False(reread.Scaled);
+    }
+
+    [Fact]
     public void StarsSurviveARestartAndCoinsAreHalvedAndNotPaidForAReplayWithinAMinute()
     {
         File.WriteAllBytes(Path.Combine(Levels, "vase.png"), Shape(600, 400, Vase, Rgba.Black, Rgba.White));
