@@ -61,6 +61,8 @@ public sealed class ProfileEditor : Component
     private int _dragged = -1;
     private int _picked = -1;
     private bool _changed = true;
+    private bool? _shownSharp;
+    private int _shownDepth = -1;
 
     public ProfileSketch Sketch { get; private set; } = ProfileSketch.Default();
 
@@ -189,6 +191,8 @@ public sealed class ProfileEditor : Component
     private void OnLanguageChanged()
     {
         _changed = true;
+        _shownSharp = null;
+        _shownDepth = -1;
         ShowName();
         ShowStatus(string.Empty);
     }
@@ -310,14 +314,18 @@ public sealed class ProfileEditor : Component
         {
             TargetPicture.DrawLevel(_previewPicture, _levelRadii);
         }
-        if (_CornersCaption != null)
+        // The captions change only when what they say does, so a drag builds no strings.
+        if (_CornersCaption != null && _shownSharp != Sketch.Sharp)
         {
+            _shownSharp = Sketch.Sharp;
             _CornersCaption.ShowKey(Sketch.Sharp ? SmoothCaption : SharpCaption);
         }
-        if (_DepthText != null)
+        float thinnest = _radii.Length > 0 ? _radii.Min() : 1f;
+        int deepest = PercentText.Round((1.0 - thinnest) * 100.0);
+        if (_DepthText != null && deepest != _shownDepth)
         {
-            float thinnest = _radii.Length > 0 ? _radii.Min() : 1f;
-            _DepthText.Text = Localization.TextOrKey(DeepestCutKey) + ": " + PercentText.Of(PercentText.Round((1.0 - thinnest) * 100.0));
+            _shownDepth = deepest;
+            _DepthText.Text = Localization.TextOrKey(DeepestCutKey) + ": " + PercentText.Of(deepest);
         }
     }
 
