@@ -32,7 +32,8 @@ public sealed class RaylibInputSource : IWindowInputSource
 
     public float WheelMove => Raylib.GetMouseWheelMove();
 
-    public bool SecondaryPressed => Raylib.IsMouseButtonPressed(MouseButton.Right);
+    // The button callback counts presses between frames; without it only a press still down at the poll is seen.
+    public bool SecondaryPressed => ButtonCallback.Installed ? ButtonCallback.TakeSecondaryPress() : Raylib.IsMouseButtonPressed(MouseButton.Right);
 
     public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
 
