@@ -59,6 +59,8 @@ public static class GameScene
         AddTopBar(mainUi, manager);
         PaintStripsLayout paintStrips = AddStages(mainUi, manager);
         RectTransform counter = AddCoinCounter(safe, manager, engine);
+        HintBanner hint = AddHints(safe, world, manager, engine);
+        safe.AddComponent<StageToolPicker>().Follow(manager);
         Node fixLog = AddFixLogButton(safe, manager);
         // Once the cutting is done the repair has nothing left to mend.
         manager._Stages[2].ObjectsToDeactivate.Add(fixLog);
@@ -89,6 +91,7 @@ public static class GameScene
         fit.Scaler = canvas.Node.GetComponent<CanvasScaler>();
         fit.ResultCard = card;
         fit.FixLogButton = fixLog.GetComponent<RectTransform>();
+        fit.HintBanner = hint.Node.GetComponent<RectTransform>();
         fit.CoinCounter = counter.Node.Parent!.GetComponent<RectTransform>();
         fit.TopBar = TopBarHeight;
         fit.BottomBar = BottomBarHeight;
@@ -179,8 +182,9 @@ public static class GameScene
         GameSceneUi.AddIconButton(bar.Node, "SettingsButton", "images/ui/icon_settings.png", new Vector2(0f, 0.5f), new Vector2(350f, 0f), manager.Button_Settings);
 
         RectTransform title = bar.Node.AddStretchedUiChild("LevelText");
-        title.OffsetMin = new Vector2(520f, 12f);
-        title.OffsetMax = new Vector2(-30f, -12f);
+        title.AnchorMin = new Vector2(0f, 0.4f);
+        title.OffsetMin = new Vector2(520f, 0f);
+        title.OffsetMax = new Vector2(-30f, -8f);
         Label label = title.Node.AddComponent<Label>();
         LabelStyles.Fit(label, Ink, 30, 84, FontAsset.DefaultBold);
         label.Alignment = TextAnchor.MiddleLeft;
@@ -188,6 +192,59 @@ public static class GameScene
         // Built by the manager from the table's "Level" and the number; it takes the language's font.
         label.FollowLanguageFont();
         manager._LevelText = label;
+
+        // Under the title: which of the four stages this is and its name ("2 / 4 Smooth").
+        RectTransform stage = bar.Node.AddStretchedUiChild("StageText");
+        stage.AnchorMax = new Vector2(1f, 0.4f);
+        stage.OffsetMin = new Vector2(522f, 6f);
+        stage.OffsetMax = new Vector2(-30f, 0f);
+        Label stageLabel = stage.Node.AddComponent<Label>();
+        LabelStyles.Fit(stageLabel, Gold, 20, 54, FontAsset.DefaultBold);
+        stageLabel.Alignment = TextAnchor.MiddleLeft;
+        stageLabel.RaycastTarget = false;
+        stageLabel.Text = StageNames.Title(0, 4);
+        stageLabel.FollowLanguageFont();
+        StageLabel follower = stage.Node.AddComponent<StageLabel>();
+        follower.Label = stageLabel;
+        follower.Follow(manager);
+    }
+
+    /// <summary>The one-line note over the lathe (hints, what a repair did) and the first level's drawing hand.</summary>
+    private static HintBanner AddHints(Node ui, Node world, GameSceneManager manager, GameEngine? engine)
+    {
+        RectTransform banner = ui.AddUiChild("HintBanner", 1180f, 120f);
+        banner.AnchorMin = banner.AnchorMax = banner.Pivot = new Vector2(0.5f, 1f);
+        banner.AnchoredPosition = new Vector2(0f, -(TopBarHeight + 16f));
+        UiImage back = banner.Node.AddComponent<UiImage>();
+        back.Sprite = engine?.Images.GetSprite("images/ui/button.png");
+        back.Color = new Color(0.10f, 0.07f, 0.05f, 0.88f);
+        back.RaycastTarget = false;
+        RectTransform line = banner.Node.AddStretchedUiChild("Line");
+        line.OffsetMin = new Vector2(36f, 10f);
+        line.OffsetMax = new Vector2(-36f, -10f);
+        Label label = line.Node.AddComponent<Label>();
+        LabelStyles.Fit(label, Ink, 18, 50, FontAsset.DefaultBold);
+        label.RaycastTarget = false;
+        label.Text = LevelHints.FirstCutKey;
+        label.Localize();
+        HintBanner hint = banner.Node.AddComponent<HintBanner>();
+        hint.Line = label;
+        banner.Node.SetActive(false);
+
+        Node handNode = world.AddChild("HintHand");
+        SpriteRenderer hand = handNode.AddComponent<SpriteRenderer>();
+        hand.Sprite = engine?.Images.GetSprite("images/ui/icon_hand.png");
+        hand.Size = new Vector2(0.55f, 0.55f);
+        // The fingertip is the image's top middle: it marks where the pointer is.
+        hand.Pivot = new Vector2(0.45f, 0.9f);
+        hand.SortingOrder = ToolTemplates.EffectSortingOrder + 1;
+        handNode.SetActive(false);
+
+        LevelHints hints = banner.Node.Parent!.AddComponent<LevelHints>();
+        hints.Banner = hint;
+        hints.Hand = hand;
+        hints.Follow(manager);
+        return hint;
     }
 
     /// <summary>The four stages: each a bottom bar with its tools and the Next button.</summary>

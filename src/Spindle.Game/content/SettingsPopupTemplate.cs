@@ -15,15 +15,17 @@ public static class SettingsPopupTemplate
     public const string HapticText = "Vibration";
     public const string WindowText = "Window";
     public const string CloseText = "Close";
+    public const string ShowHintsText = "Show hints again";
+    public const string HintsResetText = "Hints will show again";
 
     private const float RowHeight = 190f;
-    private const float PanelHeight = 1480f;
+    private const float PanelHeight = 1640f;
 
     // Language buttons: three to a row, under the switches.
     private const int LanguageColumns = 3;
     private static readonly Vector2 LanguageButtonSize = new(246f, 112f);
     private const float LanguageRowHeight = 128f;
-    private const float LanguagesTop = -810f;
+    private const float LanguagesTop = -970f;
     private static readonly Color RowColor = new(0.89f, 0.82f, 0.7f, 1f);
 
     public static SettingsManager Add(Node parent)
@@ -65,6 +67,13 @@ public static class SettingsPopupTemplate
         window._Row = windowRow.Rect.Node;
         window._Caption = windowRow.Caption;
         windowRow.Switch.OnClick = window.Button_OnWindowModeClick;
+
+        // Under the switches: every one-time hint of the levels shows again at its next occasion.
+        Button hints = MenuStyle.AddTextButton(panel.Node, "ShowHintsButton", ShowHintsText, new Vector2(760f, 130f), MenuStyle.Walnut, () => { }, icon: "images/ui/icon_hand.png");
+        MenuStyle.Pin(hints.Node.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0f, -820f));
+        ShowHintsAgainButton again = hints.Node.AddComponent<ShowHintsAgainButton>();
+        again.Caption = hints.Node.FindChild("Caption")!.GetComponent<Label>();
+        hints.OnClick = again.Button_ShowHintsAgain;
 
         AddLanguageButtons(panel.Node);
 

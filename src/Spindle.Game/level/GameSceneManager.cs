@@ -43,6 +43,12 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
     /// <summary>The workshop's free play: no level and no stages, only the fix-log button (designer).</summary>
     public bool _FreePlay;
 
+    /// <summary>Raised with the stage's index each time a stage comes up, the first one at scene start.</summary>
+    public event Action<int>? StageEntered;
+
+    /// <summary>The stage now shown, for the stage's name and hint; the stage count once the level has ended.</summary>
+    public int CurrentStage => _currentStageIndex;
+
     /// <summary>Ends the current stage and enters the next one; after the last stage, ends the level.</summary>
     public void Button_Next()
     {
@@ -59,6 +65,7 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
             SetAll(stage.ObjectsToDeactivate, false);
             PersonalUtility.FindComponentInScene<Tool>()?.Node.Destroy();
             _StageSound?.Play();
+            StageEntered?.Invoke(_currentStageIndex);
         }
         else
         {
@@ -188,6 +195,7 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
         if (_Stages.Count > 0)
         {
             SetAll(_Stages[0].Objects, true);
+            StageEntered?.Invoke(0);
         }
         else if (!_FreePlay)
         {

@@ -27,6 +27,9 @@ public sealed class GameViewFit : LatheViewFit
     /// <summary>The fix-log button: under the top bar beside the coin counter in portrait, under the target card in landscape.</summary>
     internal RectTransform? FixLogButton { get; set; }
 
+    /// <summary>The one-line hint: under the top bar in landscape, over the bottom bar in portrait (under the bar the coins and Fix log sit).</summary>
+    internal RectTransform? HintBanner { get; set; }
+
     public GameViewFit()
     {
         TopBar = 190f;
@@ -85,6 +88,12 @@ public sealed class GameViewFit : LatheViewFit
             FixLogButton.Pivot = new Vector2(0f, 1f);
             FixLogButton.AnchoredPosition = new Vector2(30f, -(TopBar + 20f));
         }
+        if (HintBanner != null)
+        {
+            HintBanner.AnchorMin = HintBanner.AnchorMax = HintBanner.Pivot = new Vector2(0.5f, 0f);
+            HintBanner.AnchoredPosition = new Vector2(0f, BottomBar + 24f);
+            HintBanner.SizeDelta = new Vector2(1020f, 130f);
+        }
     }
 
     private void FitLandscape(float aspect, ViewBand band)
@@ -128,6 +137,12 @@ public sealed class GameViewFit : LatheViewFit
             FixLogButton.AnchorMin = FixLogButton.AnchorMax = new Vector2(1f, 0f);
             FixLogButton.Pivot = new Vector2(1f, 0f);
             FixLogButton.AnchoredPosition = new Vector2(-80f, BottomBar + 360f);
+        }
+        if (HintBanner != null)
+        {
+            HintBanner.AnchorMin = HintBanner.AnchorMax = HintBanner.Pivot = new Vector2(0.5f, 1f);
+            HintBanner.AnchoredPosition = new Vector2(0f, -(TopBar + 16f));
+            HintBanner.SizeDelta = new Vector2(1500f, 120f);
         }
     }
 }
