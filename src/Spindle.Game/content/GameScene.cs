@@ -60,6 +60,9 @@ public static class GameScene
         PaintStripsLayout paintStrips = AddStages(mainUi, manager);
         RectTransform counter = AddCoinCounter(safe, manager, engine);
         HintBanner hint = AddHints(safe, world, manager, engine);
+        manager._Notes = hint;
+        RectTransform meter = AddMatchMeter(mainUi, engine);
+        AddGuideLine(world);
         safe.AddComponent<StageToolPicker>().Follow(manager);
         Node fixLog = AddFixLogButton(safe, manager);
         // Once the cutting is done the repair has nothing left to mend.
@@ -92,6 +95,7 @@ public static class GameScene
         fit.ResultCard = card;
         fit.FixLogButton = fixLog.GetComponent<RectTransform>();
         fit.HintBanner = hint.Node.GetComponent<RectTransform>();
+        fit.MatchMeter = meter;
         fit.CoinCounter = counter.Node.Parent!.GetComponent<RectTransform>();
         fit.TopBar = TopBarHeight;
         fit.BottomBar = BottomBarHeight;
@@ -207,6 +211,47 @@ public static class GameScene
         StageLabel follower = stage.Node.AddComponent<StageLabel>();
         follower.Label = stageLabel;
         follower.Follow(manager);
+    }
+
+    /// <summary>The small live match meter; the view fit places it in the top bar or under the coins.</summary>
+    private static RectTransform AddMatchMeter(Node mainUi, GameEngine? engine)
+    {
+        RectTransform meter = mainUi.AddUiChild("MatchMeter", 440f, 110f);
+        meter.AnchorMin = meter.AnchorMax = meter.Pivot = new Vector2(1f, 1f);
+        meter.AnchoredPosition = new Vector2(-30f, -30f);
+        UiImage back = meter.Node.AddComponent<UiImage>();
+        back.Sprite = engine?.Images.GetSprite("images/ui/button.png");
+        back.Color = new Color(0.08f, 0.05f, 0.03f, 0.85f);
+        back.RaycastTarget = false;
+        RectTransform fill = meter.Node.AddStretchedUiChild("Fill");
+        fill.OffsetMin = new Vector2(10f, 10f);
+        fill.OffsetMax = new Vector2(-10f, -10f);
+        UiImage fillImage = fill.Node.AddComponent<UiImage>();
+        fillImage.Sprite = engine?.Images.GetSprite("images/ui/button.png");
+        fillImage.FillAmount = 0f;
+        fillImage.RaycastTarget = false;
+        RectTransform text = meter.Node.AddStretchedUiChild("MatchText");
+        text.OffsetMin = new Vector2(20f, 8f);
+        text.OffsetMax = new Vector2(-20f, -8f);
+        Label label = text.Node.AddComponent<Label>();
+        LabelStyles.Fit(label, Ink, 18, 56, FontAsset.DefaultBold);
+        label.RaycastTarget = false;
+        label.Text = WorkshopTexts.Match(0);
+        label.FollowLanguageFont();
+        MatchMeter match = meter.Node.AddComponent<MatchMeter>();
+        match.Label = label;
+        match.Fill = fillImage;
+        return meter;
+    }
+
+    /// <summary>The target's outline drawn over the log, in front of the wood and behind the tools.</summary>
+    private static void AddGuideLine(Node world)
+    {
+        Node holder = world.AddChild("GuideLine");
+        GuideLine guide = holder.AddComponent<GuideLine>();
+        MeshRenderer line = holder.AddChild("Line").AddComponent<MeshRenderer>();
+        line.SortingOrder = ToolTemplates.HandleSortingOrder - 5;
+        guide.Renderer = line;
     }
 
     /// <summary>The one-line note over the lathe (hints, what a repair did) and the first level's drawing hand.</summary>

@@ -16,6 +16,12 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
     /// <summary>Restart and next level start loading this long after the overlay is shown, so it covers the cut.</summary>
     internal const float LoadDelay = 0.5f;
 
+    /// <summary>What the repair says it did, and what the player does next.</summary>
+    internal const string RepairNoteKey = "Wood was put back where it was cut too deep: cut again to the line";
+
+    /// <summary>How long the repair's note stays, in seconds of game time.</summary>
+    internal const float RepairNoteSeconds = 6f;
+
     /// <summary>The key of the level title's localized word.</summary>
     internal const string LevelTextKey = "Level";
 
@@ -30,6 +36,9 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
 
     /// <summary>Played when the next stage comes up (designer, optional).</summary>
     public AudioSource? _StageSound;
+
+    /// <summary>The one-line note over the lathe the repair writes to (designer, optional).</summary>
+    public HintBanner? _Notes;
 
     /// <summary>The level title (designer).</summary>
     public Label? _LevelText;
@@ -147,6 +156,8 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
     {
         WoodCuttingController.Instance?.FixLog();
         _FixLogButton?.SetActive(false);
+        // The repair leaves wood above the line where it filled a groove: the player has to know to cut it again.
+        _Notes?.Show(RepairNoteKey, RepairNoteSeconds);
     }
 
     /// <summary>Stops the lathe and shows the game-over panel, whose result panel takes over from here.</summary>

@@ -30,6 +30,9 @@ public sealed class GameViewFit : LatheViewFit
     /// <summary>The one-line hint: under the top bar in landscape, over the bottom bar in portrait (under the bar the coins and Fix log sit).</summary>
     internal RectTransform? HintBanner { get; set; }
 
+    /// <summary>The live match meter: at the top bar's right end in landscape, under the coin counter in portrait.</summary>
+    internal RectTransform? MatchMeter { get; set; }
+
     public GameViewFit()
     {
         TopBar = 190f;
@@ -88,6 +91,12 @@ public sealed class GameViewFit : LatheViewFit
             FixLogButton.Pivot = new Vector2(0f, 1f);
             FixLogButton.AnchoredPosition = new Vector2(30f, -(TopBar + 20f));
         }
+        if (MatchMeter != null)
+        {
+            MatchMeter.AnchorMin = MatchMeter.AnchorMax = MatchMeter.Pivot = new Vector2(1f, 1f);
+            MatchMeter.AnchoredPosition = new Vector2(-30f, -(TopBar + 20f + 130f + 12f));
+            MatchMeter.SizeDelta = new Vector2(460f, 84f);
+        }
         if (HintBanner != null)
         {
             HintBanner.AnchorMin = HintBanner.AnchorMax = HintBanner.Pivot = new Vector2(0.5f, 0f);
@@ -137,6 +146,12 @@ public sealed class GameViewFit : LatheViewFit
             FixLogButton.AnchorMin = FixLogButton.AnchorMax = new Vector2(1f, 0f);
             FixLogButton.Pivot = new Vector2(1f, 0f);
             FixLogButton.AnchoredPosition = new Vector2(-80f, BottomBar + 360f);
+        }
+        if (MatchMeter != null)
+        {
+            MatchMeter.AnchorMin = MatchMeter.AnchorMax = MatchMeter.Pivot = new Vector2(1f, 1f);
+            MatchMeter.AnchoredPosition = new Vector2(-30f, -30f);
+            MatchMeter.SizeDelta = new Vector2(440f, 110f);
         }
         if (HintBanner != null)
         {
