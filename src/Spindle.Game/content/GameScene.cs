@@ -59,10 +59,10 @@ public static class GameScene
         AddTopBar(mainUi, manager);
         PaintStripsLayout paintStrips = AddStages(mainUi, manager);
         RectTransform counter = AddCoinCounter(safe, manager, engine);
-        HintBanner hint = AddHints(safe, world, manager, engine);
+        HintBanner hint = AddHints(mainUi, world, manager, engine);
         manager._Notes = hint;
         RectTransform meter = AddMatchMeter(mainUi, engine);
-        AddGuideLine(world);
+        AddGuideLine(world, frame.LogNode);
         safe.AddComponent<StageToolPicker>().Follow(manager);
         Node fixLog = AddFixLogButton(safe, manager);
         // Once the cutting is done the repair has nothing left to mend.
@@ -245,10 +245,11 @@ public static class GameScene
     }
 
     /// <summary>The target's outline drawn over the log, in front of the wood and behind the tools.</summary>
-    private static void AddGuideLine(Node world)
+    private static void AddGuideLine(Node world, Node log)
     {
         Node holder = world.AddChild("GuideLine");
         GuideLine guide = holder.AddComponent<GuideLine>();
+        guide.Log = log;
         MeshRenderer line = holder.AddChild("Line").AddComponent<MeshRenderer>();
         line.SortingOrder = ToolTemplates.HandleSortingOrder - 5;
         guide.Renderer = line;
@@ -366,20 +367,32 @@ public static class GameScene
         back.Sprite = engine?.Images.GetSprite("images/ui/panel.png");
         back.Color = CardColor;
 
+        RectTransform title = card.Node.AddStretchedUiChild("Title");
+        title.AnchorMin = new Vector2(0f, 0.84f);
+        title.AnchorMax = new Vector2(1f, 0.97f);
+        title.OffsetMin = new Vector2(40f, 0f);
+        title.OffsetMax = new Vector2(-40f, 0f);
+        Label titleLabel = title.Node.AddComponent<Label>();
+        LabelStyles.Fit(titleLabel, Gold, 28, 80, FontAsset.DefaultBold);
+        titleLabel.Text = ResultVerdict.Passed;
+        titleLabel.Localize();
+        title.Node.SetActive(false);
+        result._TitleText = titleLabel;
+
         RectTransform percent = card.Node.AddStretchedUiChild("Percentage");
-        percent.AnchorMin = new Vector2(0f, 0.7f);
-        percent.AnchorMax = new Vector2(1f, 0.97f);
+        percent.AnchorMin = new Vector2(0f, 0.62f);
+        percent.AnchorMax = new Vector2(1f, 0.85f);
         percent.SizeDelta = Vector2.Zero;
         Label percentLabel = percent.Node.AddComponent<Label>();
         LabelStyles.Fit(percentLabel, Ink, 40, 170, FontAsset.DefaultBold);
         percentLabel.Text = PercentText.Of(0);
         result._PercentageTextObj = percentLabel;
 
-        RectTransform stars = GameSceneUi.AddRow(card.Node, "Stars", 0.4f, 0.7f, 30f);
+        RectTransform stars = GameSceneUi.AddRow(card.Node, "Stars", 0.43f, 0.63f, 30f);
         for (int i = 0; i < 3; i++)
         {
             // A fixed slot per star, so the row does not close up around the stars not yet revealed.
-            RectTransform slot = stars.Node.AddUiChild($"StarSlot{i + 1}", 200f, 200f);
+            RectTransform slot = stars.Node.AddUiChild($"StarSlot{i + 1}", 150f, 150f);
             RectTransform starNode = slot.Node.AddStretchedUiChild($"Star{i + 1}");
             UiImage image = starNode.Node.AddComponent<UiImage>();
             image.Sprite = engine?.Images.GetSprite("images/ui/star_full.png");
@@ -394,7 +407,19 @@ public static class GameScene
             result._Stars.Add(star);
         }
 
-        RectTransform pass = GameSceneUi.AddRow(card.Node, "NextLevelButtons", 0.04f, 0.38f, 40f);
+        RectTransform reason = card.Node.AddStretchedUiChild("Reason");
+        reason.AnchorMin = new Vector2(0f, 0.33f);
+        reason.AnchorMax = new Vector2(1f, 0.43f);
+        reason.OffsetMin = new Vector2(40f, 0f);
+        reason.OffsetMax = new Vector2(-40f, 0f);
+        Label reasonLabel = reason.Node.AddComponent<Label>();
+        LabelStyles.Fit(reasonLabel, Ink, 18, 48, FontAsset.DefaultBold);
+        reasonLabel.Text = ResultVerdict.TooThick;
+        reasonLabel.Localize();
+        reason.Node.SetActive(false);
+        result._ReasonText = reasonLabel;
+
+        RectTransform pass = GameSceneUi.AddRow(card.Node, "NextLevelButtons", 0.04f, 0.32f, 40f);
         RectTransform nextLevel = GameSceneUi.AddRowButton(pass.Node, "NextLevelButton", GameSceneTexts.NextLevel, NextColor, manager.Button_NextLevel);
         RectTransform triple = GameSceneUi.AddRowButton(pass.Node, "Get3XCoinsButton", GameSceneTexts.TripleCoins, VideoColor, result.Button_Get3XCoins);
         GameSceneUi.AddVideoBadge(triple.Node);
@@ -402,7 +427,7 @@ public static class GameScene
         result._NextLevelButtons = pass.Node;
         result._NextLevelButton = nextLevel.Node;
 
-        RectTransform fail = GameSceneUi.AddRow(card.Node, "RestartLevelButtons", 0.04f, 0.38f, 40f);
+        RectTransform fail = GameSceneUi.AddRow(card.Node, "RestartLevelButtons", 0.04f, 0.32f, 40f);
         RectTransform restart = GameSceneUi.AddRowButton(fail.Node, "RestartButton", GameSceneTexts.Restart, PlainColor, manager.Button_Restart);
         RectTransform skip = GameSceneUi.AddRowButton(fail.Node, "SkipLevelButton", GameSceneTexts.SkipLevel, VideoColor, manager.Button_NextLevelWatchAd);
         GameSceneUi.AddVideoBadge(skip.Node);

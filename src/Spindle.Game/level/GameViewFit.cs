@@ -42,6 +42,26 @@ public sealed class GameViewFit : LatheViewFit
     /// <summary>True when the last fit was for a landscape window.</summary>
     public bool IsLandscape { get; private set; }
 
+    /// <summary>True once the result card shows: the finished piece is then framed in the room the card leaves.</summary>
+    public bool FramesResult { get; private set; }
+
+    /// <summary>The window's part the result card leaves free, in pixels from the lower left, as last fitted.</summary>
+    public ScreenRect ResultRoom { get; private set; }
+
+    /// <summary>How far the finished piece rises and swells at the result, so the framing leaves room for it.</summary>
+    private const float ResultLift = LogFinishAnimation.Lift + 0.1f;
+
+    protected override void OnUpdate()
+    {
+        bool result = ResultCard != null && ResultCard.Node.ActiveInHierarchy;
+        if (result != FramesResult)
+        {
+            FramesResult = result;
+            RequestRefit();
+        }
+        base.OnUpdate();
+    }
+
     protected override void Fit(ScreenInfo screen, float aspect)
     {
         IsLandscape = aspect >= 1f;
@@ -55,6 +75,37 @@ public sealed class GameViewFit : LatheViewFit
         {
             FitPortrait(aspect, band);
         }
+        Target?.SetActive(!FramesResult);
+        if (FramesResult)
+        {
+            FrameResult(screen);
+        }
+    }
+
+    /// <summary>
+    /// Centres the whole finished piece, with the room it rises into, in the part of the window the result card leaves
+    /// free: beside the card in landscape, above it (under the coin counter) in portrait.
+    /// </summary>
+    private void FrameResult(ScreenInfo screen)
+    {
+        float scale = Scaler?.ScaleFor(screen.Width, screen.Height) ?? (screen.Height / DesignHeight);
+        float w = screen.Width;
+        float h = screen.Height;
+        // In window pixels from the lower left, as interface rectangles and the camera's screen points are.
+        float cardTop = (ResultCard!.SizeDelta.Y + ResultCard.AnchoredPosition.Y) * scale;
+        float counterBottom = (TopBar + 170f) * scale;
+        ScreenRect room = IsLandscape
+            ? new ScreenRect(0f, 0f, MathF.Max(1f, w - ((ResultCard.SizeDelta.X - ResultCard.AnchoredPosition.X) * scale)), h)
+            : new ScreenRect(0f, cardTop, w, MathF.Max(1f, h - cardTop - counterBottom));
+        ResultRoom = room;
+        // The piece, its end margins and the lift, with a little air around it.
+        float worldWidth = LogLength + (2f * EndMargin);
+        float worldHeight = (Radius * 2f * 1.1f) + ResultLift + 0.3f;
+        float perPixel = MathF.Max(worldWidth / room.Width, worldHeight / room.Height);
+        float centreY = ResultLift * 0.5f;
+        float cameraX = -(((room.X + (room.Width * 0.5f)) - (w * 0.5f)) * perPixel);
+        float cameraY = centreY - (((room.Y + (room.Height * 0.5f)) - (h * 0.5f)) * perPixel);
+        Aim(cameraX, cameraY, perPixel * h * 0.5f);
     }
 
     private void FitPortrait(float aspect, ViewBand band)

@@ -25,7 +25,13 @@ public sealed class GuideLine : Component
     private float[] _flash = [];
     private Image? _texels;
 
+    private System.Numerics.Vector3 _logRest;
+    private float _logRestScale = 1f;
+
     internal MeshRenderer? Renderer { get; set; }
+
+    /// <summary>The log's node: the line rises and swells with it when the finished piece lifts at the result (designer).</summary>
+    internal Node? Log { get; set; }
 
     /// <summary>The target the line was last built from (the carving model's own array).</summary>
     public float[]? BuiltFor => _builtFor;
@@ -66,7 +72,21 @@ public sealed class GuideLine : Component
         {
             Rebuild(model);
         }
+        FollowLog();
         FadeFlashes();
+    }
+
+    /// <summary>The line was built over the log at rest; it keeps to the log as the finishing animation moves it.</summary>
+    private void FollowLog()
+    {
+        if (Log == null || _builtFor == null || _logRestScale == 0f)
+        {
+            return;
+        }
+        float ratio = Log.LocalScale.Y / _logRestScale;
+        System.Numerics.Vector3 now = Log.Position;
+        Node.LocalScale = new System.Numerics.Vector3(ratio, ratio, 1f);
+        Node.LocalPosition = now - (_logRest * ratio);
     }
 
     private void Rebuild(WoodCuttingController model)
@@ -88,6 +108,11 @@ public sealed class GuideLine : Component
         Renderer.Material.Color = LineColor;
         Renderer.Material.MainTexture = _texels;
         _builtFor = target;
+        if (Log != null)
+        {
+            _logRest = Log.Position;
+            _logRestScale = Log.LocalScale.Y;
+        }
     }
 
     private void Flash(int bin)

@@ -50,6 +50,12 @@ public sealed class LevelCompletePanel : Component
     /// <summary>The in-level interface, hidden while the result shows (designer).</summary>
     public Node? _MainUIObject;
 
+    /// <summary>Says what happened once the count-up ends (designer, optional).</summary>
+    public Label? _TitleText;
+
+    /// <summary>On a fail, says what went wrong (designer, optional).</summary>
+    public Label? _ReasonText;
+
     /// <summary>The final percentage, a whole number; 0 until computed.</summary>
     internal float _percentageScore;
 
@@ -125,6 +131,8 @@ public sealed class LevelCompletePanel : Component
         _MainUIObject?.SetActive(false);
         _NextLevelButtons?.SetActive(false);
         _RestartLevelButtons?.SetActive(false);
+        _TitleText?.Node.SetActive(false);
+        _ReasonText?.Node.SetActive(false);
         StopAllRoutines();
         StartRoutine(PercentageFillSequence());
         PersonalUtility.FindComponentInScene<Tool>()?.Node.Destroy();
@@ -145,6 +153,7 @@ public sealed class LevelCompletePanel : Component
             yield return null;
         }
         ShowPercent(p);
+        ShowVerdict();
         if (GameSettings.IsPass(_percentageScore))
         {
             AssignStars();
@@ -214,6 +223,22 @@ public sealed class LevelCompletePanel : Component
         // Each earned star chimes a little higher than the one before.
         StarSound.Pitch = 1f + (0.12f * index);
         StarSound.Play();
+    }
+
+    private void ShowVerdict()
+    {
+        if (_TitleText != null)
+        {
+            _TitleText.ShowKey(ResultVerdict.Title(_percentageScore));
+            _TitleText.Node.SetActive(true);
+        }
+        WoodCuttingController? model = WoodCuttingController.Instance;
+        string reason = model == null ? string.Empty : ResultVerdict.Reason(_percentageScore, model._woodStrengths, model._targetStrengths);
+        if (_ReasonText != null && reason.Length > 0)
+        {
+            _ReasonText.ShowKey(reason);
+            _ReasonText.Node.SetActive(true);
+        }
     }
 
     private void ShowPercent(int value)
