@@ -51,8 +51,8 @@ public sealed class GameViewFit : LatheViewFit
     /// <summary>The window's part the result card leaves free, in pixels from the lower left, as last fitted.</summary>
     public ScreenRect ResultRoom { get; private set; }
 
-    /// <summary>How far the finished piece rises and swells at the result, so the framing leaves room for it.</summary>
-    private const float ResultLift = LogFinishAnimation.Lift + 0.1f;
+    /// <summary>Room above the piece for the finishing animation's lift (0.22) and swell, so the framing keeps it whole.</summary>
+    private const float ResultLift = 0.32f;
 
     protected override void OnUpdate()
     {

@@ -11,6 +11,7 @@ using Spindle.Game.Coins;
 using Spindle.Game.Content.DevAids;
 using Spindle.Game.Content.Shell;
 using Spindle.Game.Content.ShopFront;
+using Spindle.Game.Content.Tools;
 using Spindle.Game.Level;
 using Spindle.Game.Shell.Startup;
 using Spindle.Game.Shell.Utility;

@@ -4,6 +4,7 @@ using Spindle.Engine.Graphics;
 using Spindle.Engine.UI;
 using Spindle.Engine.UI.Text;
 using Spindle.Game.Content.Menu;
+using Spindle.Game.Progress;
 using Spindle.Game.Shell.Settings;
 using Spindle.Game.Texts;
 
