@@ -95,15 +95,73 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
         }
     }
 
-    /// <summary>Back to the level select screen.</summary>
+    /// <summary>Back to the level select screen; once the log has been cut in a level still in play, only after asking.</summary>
     public void Button_Back()
+    {
+        if (!AskFirst(LeaveQuestionKey, LeaveKey, Leave))
+        {
+            Leave();
+        }
+    }
+
+    /// <summary>Replays the same level: the active level stays, so the scene starts it anew. Asks first as back does.</summary>
+    public void Button_Restart()
+    {
+        if (!AskFirst(RestartQuestionKey, RestartKey, Restart))
+        {
+            Restart();
+        }
+    }
+
+    /// <summary>The question back asks once there is carving to lose, and its button.</summary>
+    internal const string LeaveQuestionKey = "Leave this level? The carving will be lost";
+    internal const string LeaveKey = "Leave";
+
+    /// <summary>The question restart asks once there is carving to lose, and its button.</summary>
+    internal const string RestartQuestionKey = "Start this level again? The carving will be lost";
+    internal const string RestartKey = "Start again";
+
+    /// <summary>
+    /// True while leaving would throw work away: the level is still in play (its result not yet shown) and some of
+    /// the log has been cut.
+    /// </summary>
+    public bool HasWorkToLose
+    {
+        get
+        {
+            if (_currentStageIndex >= _Stages.Count || WoodCuttingController.Instance is not { } model)
+            {
+                return false;
+            }
+            foreach (float strength in model._woodStrengths)
+            {
+                if (strength < 1f)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
+    /// <summary>Asks before <paramref name="action"/> when there is work to lose and a popup to ask with; false when nothing was asked.</summary>
+    private bool AskFirst(string question, string yes, Action action)
+    {
+        if (!HasWorkToLose || ConfirmPopup.Instance is not { IsAlive: true } popup)
+        {
+            return false;
+        }
+        popup.Ask(question, yes, action);
+        return true;
+    }
+
+    private void Leave()
     {
         LoadingScreen.Instance?.Show(OverlayMinimum);
         LoadScene(Constants.Scene_LevelSelect);
     }
 
-    /// <summary>Replays the same level: the active level stays, so the scene starts it anew.</summary>
-    public void Button_Restart()
+    private void Restart()
     {
         LoadingScreen.Instance?.Show(OverlayMinimum);
         PersonalUtility.Delay(LoadGameScene, LoadDelay, this);

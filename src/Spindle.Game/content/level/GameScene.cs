@@ -9,6 +9,7 @@ using Spindle.Engine.UI;
 using Spindle.Engine.UI.Text;
 using Spindle.Game.Coins;
 using Spindle.Game.Content.DevAids;
+using Spindle.Game.Content.Menu;
 using Spindle.Game.Content.Shell;
 using Spindle.Game.Content.ShopFront;
 using Spindle.Game.Content.Tools;
@@ -91,6 +92,8 @@ public static class GameScene
         result._LogAnimation = LogFinishAnimation.Add(frame);
         // Last, so it covers the strips and the result; a tap on a locked tool opens it.
         ShopTemplates.AddBuyPanel(ui);
+        // Over everything: back and restart ask here before carving is thrown away.
+        AddConfirmPopup(ui);
 
         Node coinTarget = scene.CreateRoot("CoinTarget");
         coinTarget.AddComponent<UiWorldAnchor>().Element = counter;
@@ -228,6 +231,40 @@ public static class GameScene
         follower.Label = stageLabel;
         follower.Follow(manager);
     }
+
+    /// <summary>The question asked before leaving or restarting a level with carving in it, hidden.</summary>
+    private static void AddConfirmPopup(Node ui)
+    {
+        RectTransform popup = ui.AddStretchedUiChild("ConfirmPopup");
+        // The dimmed backdrop keeps taps from reaching the lathe behind the question.
+        popup.Node.AddComponent<UiImage>().Color = MenuStyle.Dim;
+        ConfirmPopup confirm = popup.Node.AddComponent<ConfirmPopup>();
+
+        RectTransform panel = popup.Node.AddUiChild("Panel", 980f, 560f);
+        UiImage face = panel.Node.AddComponent<UiImage>();
+        face.Sprite = MenuStyle.Sprite(MenuStyle.PanelSprite);
+        face.Color = MenuStyle.Panel;
+
+        RectTransform question = panel.Node.AddStretchedUiChild("Question");
+        question.AnchorMin = new Vector2(0f, 0.42f);
+        question.OffsetMin = new Vector2(60f, 0f);
+        question.OffsetMax = new Vector2(-60f, -50f);
+        Label label = question.Node.AddComponent<Label>();
+        LabelStyles.Fit(label, MenuStyle.Ink, 26, 64, FontAsset.DefaultBold);
+        label.Text = GameSceneManager.LeaveQuestionKey;
+        label.Localize();
+        confirm._Question = label;
+
+        Button keep = MenuStyle.AddTextButton(panel.Node, "NoButton", KeepText, new Vector2(400f, 140f), MenuStyle.Walnut, confirm.Button_No);
+        MenuStyle.Pin(keep.Node.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(-215f, 60f));
+        Button yes = MenuStyle.AddTextButton(panel.Node, "YesButton", GameSceneManager.LeaveKey, new Vector2(400f, 140f), FixColor, confirm.Button_Yes);
+        MenuStyle.Pin(yes.Node.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(215f, 60f));
+        confirm._YesCaption = yes.Node.FindChild("Caption")!.GetComponent<Label>();
+        popup.Node.SetActive(false);
+    }
+
+    /// <summary>The confirmation's button that keeps the level as it is.</summary>
+    internal const string KeepText = "Keep carving";
 
     /// <summary>The small live match meter; the view fit places it in the top bar or under the coins.</summary>
     private static RectTransform AddMatchMeter(Node mainUi, GameEngine? engine)

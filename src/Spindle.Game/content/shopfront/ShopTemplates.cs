@@ -18,7 +18,7 @@ public static class ShopTemplates
     public const float TileWidth = 280f;
     public const float TileHeight = 390f;
 
-    /// <summary>A tappable shop tile: tapping it buys the tool.</summary>
+    /// <summary>A tappable shop tile: tapping it offers the tool in the buy panel.</summary>
     public static readonly NodeTemplate ShopTile = Tile(tappable: true);
 
     /// <summary>
@@ -66,6 +66,9 @@ public static class ShopTemplates
 
         RectTransform back = AddBottom(page, "BackButton", 420f, 120f, 80f);
         AddButtonFace(back, StripLook.Wood, ShopTexts.Back, "icon_back.png", onBack ?? (() => screen.Node.SetActive(false)));
+
+        // Last, over the tiles: a tap on a tile offers its tool here before any coins are spent.
+        AddBuyPanel(screen.Node);
 
         screen.Node.SetActive(false);
         return shop;
