@@ -126,7 +126,7 @@ public sealed class ToolTemplateTests : IDisposable
 
     [Theory]
     [InlineData(ToolTemplates.ChiselName, 0.3f)]
-    [InlineData(ToolTemplates.SmoothingToolName, 0.6f)]
+    [InlineData(ToolTemplates.SmoothingToolName, 0.2f)]
     [InlineData(ToolTemplates.PolishingToolName, 0.6f)]
     [InlineData(ToolTemplates.PaintBrushName, 0.32f)]
     public void AStartedToolHandsItsBladeToTheCarvingModel(string name, float width)

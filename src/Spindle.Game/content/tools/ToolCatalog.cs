@@ -35,8 +35,8 @@ public static class ToolCatalog
         (SmoothingTools,
         [
             new("smooth.flat_scraper", "Flat Scraper", "flat_scraper.png", ToolTemplates.SmoothingTool, 0, false),
-            new("smooth.wide_scraper", "Wide Scraper", "wide_scraper.png", Scraper("WideScraper", "catalog/wide_scraper.png", 0.9f), 500, true),
-            new("smooth.round_scraper", "Round Scraper", "round_scraper.png", Scraper("RoundScraper", "catalog/round_scraper.png", 0.5f), 1200, true),
+            new("smooth.wide_scraper", "Wide Scraper", "wide_scraper.png", Scraper("WideScraper", "catalog/wide_scraper.png", 0.3f), 500, true),
+            new("smooth.round_scraper", "Round Scraper", "round_scraper.png", Scraper("RoundScraper", "catalog/round_scraper.png", 0.25f), 1200, true),
         ]),
         (PolishingPads,
         [

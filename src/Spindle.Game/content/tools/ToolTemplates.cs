@@ -44,12 +44,16 @@ public static class ToolTemplates
         MakeChips(tool._Vfx!);
     });
 
-    /// <summary>A flat scraper: wide and gentle, it evens the surface out.</summary>
+    /// <summary>
+    /// A flat scraper, about as wide as the chisel's tip: it evens the chisel's scallops. Each pass averages a bin
+    /// with its neighbour (a smoothing range of one), and a narrow blade passes over each bin only a few times in a
+    /// stroke, so skimming a piece carved close to the line never wears its steps down below the line.
+    /// </summary>
     public static readonly NodeTemplate SmoothingTool = new(SmoothingToolName, root =>
     {
         SmoothTool tool = root.AddComponent<SmoothTool>();
         tool._MoveHardness = 0.9f;
-        Assemble(root, tool, new ToolLook("smooth_blade.png", 0.6f, "smooth_handle.png", 0.26f));
+        Assemble(root, tool, new ToolLook("smooth_blade.png", 0.2f, "smooth_handle.png", 0.26f));
         MakeDust(tool._Vfx!);
     });
 
