@@ -184,6 +184,11 @@ public sealed class StageStartTests : IDisposable
     {
         Scene first = _scene!.Game.Engine.ActiveScene!;
         Manager.Button_Restart();
+        // The log was cut, so restart asks first.
+        if (ConfirmPopup.Instance is { IsOpen: true } confirm)
+        {
+            confirm.Button_Yes();
+        }
         for (int i = 0; i < 300 && ReferenceEquals(first, _scene.Game.Engine.ActiveScene); i++)
         {
             _scene.Step();

@@ -40,6 +40,7 @@ public static class GameScene
 
     private static readonly Color Ink = new(0.98f, 0.95f, 0.88f, 1f);
     private static readonly Color Shade = new(0.10f, 0.07f, 0.05f, 0.6f);
+    private static readonly Color BarColor = new(0.12f, 0.085f, 0.06f, 1f);
     private static readonly Color CardColor = new(0.16f, 0.11f, 0.07f, 1f);
     private static readonly Color NextColor = new(0.30f, 0.58f, 0.28f, 1f);
     private static readonly Color VideoColor = new(0.86f, 0.55f, 0.16f, 1f);
@@ -62,7 +63,7 @@ public static class GameScene
         var layout = new WorkshopLayout { RotateSpeed = 2f };
         WorkshopScene.AddBackdrop(world, engine, layout);
         WorkshopFrame frame = WorkshopFrame.Build(world, layout);
-        frame.TargetQuad.Material!.Color = new Color(0.98f, 0.86f, 0.62f, 0.92f);
+        frame.TargetQuad.Material!.Color = new Color(0.98f, 0.86f, 0.62f, 1f);
         AddTargetCard(frame.TargetQuad, engine);
         ParticleEffect fireworks = AddFireworks(world, engine, layout);
         CoinEffect coins = AddCoinEffect(world, engine);
@@ -133,7 +134,8 @@ public static class GameScene
         Node card = target.Node.AddChild("Card");
         SpriteRenderer sprite = card.AddComponent<SpriteRenderer>();
         sprite.Sprite = engine?.Images.GetSprite("images/ui/panel.png");
-        sprite.Color = new Color(0.16f, 0.11f, 0.07f, 0.85f);
+        // Opaque, so nothing of the lathe shows through the drawing.
+        sprite.Color = new Color(0.16f, 0.11f, 0.07f, 1f);
         // In the quad's own units: the quad is one unit square, scaled to the card's size by the view fit.
         sprite.Size = new Vector2(1.08f, 1.12f);
         sprite.SortingOrder = TargetSortingOrder - 1;
@@ -355,7 +357,8 @@ public static class GameScene
         {
             RectTransform bar = GameSceneUi.AddStrip(stages, names[i], BottomBarHeight, atTop: false);
             UiImage shade = bar.Node.AddComponent<UiImage>();
-            shade.Color = Shade;
+            // Opaque: a tool resting below the log lies under the bar rather than showing through it.
+            shade.Color = BarColor;
             bool last = i == names.Length - 1;
             RectTransform next = GameSceneUi.AddTextButton(bar.Node, "NextButton", last ? GameSceneTexts.Finish : GameSceneTexts.Next,
                 new Vector2(1f, 0.5f), new Vector2(-40f, 0f), NextColor, 380f, manager.Button_Next);
