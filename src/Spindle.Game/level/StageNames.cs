@@ -32,8 +32,8 @@ namespace Spindle.Game.Level;
 /// <summary>The game scene's stages by name, in play order, and the top bar's stage title ("2 / 4 Smooth").</summary>
 public static class StageNames
 {
-    /// <summary>The table keys of the four stages' names, in stage order.</summary>
-    public static IReadOnlyList<string> Keys { get; } = ["Carve", "Smooth", "Polish", "Paint"];
+    /// <summary>The table keys of the stages' names, in stage order: the stages' own names.</summary>
+    public static IReadOnlyList<string> Keys { get; } = Enum.GetNames<LevelStage>();
 
     /// <summary>The table keys of each stage's one-line hint, in stage order.</summary>
     public static IReadOnlyList<string> HintKeys { get; } =

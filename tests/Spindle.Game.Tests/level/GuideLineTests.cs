@@ -79,9 +79,8 @@ public sealed class GuideLineTests : IDisposable
     [Fact]
     public void ANewTargetRebuildsTheLine()
     {
-        float[] other = new float[Model._targetStrengths.Length];
+        float[] other = Model.Profile.NewTarget();
         Array.Fill(other, 0.25f);
-        Model._targetStrengths = other;
         _scene.Step();
         Assert.Same(other, Guide.BuiltFor);
         Mesh mesh = Guide.Renderer!.Mesh!;
