@@ -36,7 +36,7 @@ public sealed class GameViewFit : LatheViewFit
     /// <summary>The fix-log button: under the top bar beside the coin counter in portrait, under the target card in landscape.</summary>
     internal RectTransform? FixLogButton { get; set; }
 
-    /// <summary>The one-line hint: under the top bar in landscape, over the bottom bar in portrait (under the bar the coins and Fix log sit).</summary>
+    /// <summary>The one-line hint: under the top bar over the log in landscape, above the colour strip over the bottom bar in portrait.</summary>
     internal RectTransform? HintBanner { get; set; }
 
     /// <summary>The live match meter: at the top bar's right end in landscape, under the coin counter in portrait.</summary>
@@ -164,7 +164,8 @@ public sealed class GameViewFit : LatheViewFit
         if (HintBanner != null)
         {
             HintBanner.AnchorMin = HintBanner.AnchorMax = HintBanner.Pivot = new Vector2(0.5f, 0f);
-            HintBanner.AnchoredPosition = new Vector2(0f, BottomBar + 24f);
+            // Above the paint stage's colour strip, which stands on the bottom bar in portrait.
+            HintBanner.AnchoredPosition = new Vector2(0f, BottomBar + 150f);
             HintBanner.SizeDelta = new Vector2(1020f, 130f);
         }
     }
