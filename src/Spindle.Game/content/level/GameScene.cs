@@ -242,7 +242,7 @@ public static class GameScene
         popup.Node.AddComponent<UiImage>().Color = MenuStyle.Dim;
         ConfirmPopup confirm = popup.Node.AddComponent<ConfirmPopup>();
 
-        RectTransform panel = popup.Node.AddUiChild("Panel", 980f, 560f);
+        RectTransform panel = popup.Node.AddUiChild("Panel", 1020f, 560f);
         UiImage face = panel.Node.AddComponent<UiImage>();
         face.Sprite = MenuStyle.Sprite(MenuStyle.PanelSprite);
         face.Color = MenuStyle.Panel;
@@ -257,10 +257,10 @@ public static class GameScene
         label.Localize();
         confirm._Question = label;
 
-        Button keep = MenuStyle.AddTextButton(panel.Node, "NoButton", KeepText, new Vector2(400f, 140f), MenuStyle.Walnut, confirm.Button_No);
-        MenuStyle.Pin(keep.Node.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(-215f, 60f));
-        Button yes = MenuStyle.AddTextButton(panel.Node, "YesButton", GameSceneManager.LeaveKey, new Vector2(400f, 140f), FixColor, confirm.Button_Yes);
-        MenuStyle.Pin(yes.Node.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(215f, 60f));
+        Button keep = MenuStyle.AddTextButton(panel.Node, "NoButton", KeepText, new Vector2(450f, 140f), MenuStyle.Walnut, confirm.Button_No);
+        MenuStyle.Pin(keep.Node.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(-235f, 60f));
+        Button yes = MenuStyle.AddTextButton(panel.Node, "YesButton", GameSceneManager.LeaveKey, new Vector2(450f, 140f), FixColor, confirm.Button_Yes);
+        MenuStyle.Pin(yes.Node.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(235f, 60f));
         confirm._YesCaption = yes.Node.FindChild("Caption")!.GetComponent<Label>();
         popup.Node.SetActive(false);
     }
