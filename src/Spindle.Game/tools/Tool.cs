@@ -56,6 +56,9 @@ public abstract class Tool : Component
     /// <summary>How far the keys and the pad have steered, added to the pointer's world position (only changes count).</summary>
     private Vector3 _steered;
 
+    /// <summary>The pointer's world position in the last frame the tool followed it: a change of factor anchors there.</summary>
+    private Vector3 _lastPointer;
+
     private static readonly WaitForSeconds HalfSecond = new(0.5f);
 
     private static bool ModelContacting => WoodCuttingController.Instance is { } model && model._isContacting;
@@ -131,7 +134,10 @@ public abstract class Tool : Component
             _blockInput = false;
             AnchorDrag();
         }
-        if (!Input.PointerHeld && !keyHeld)
+        // The frame that brings the release still carries the pointer's last move: a quick flick ends where the hand
+        // let go rather than one frame short of it.
+        bool pointerDrags = Input.PointerHeld || Input.PointerReleasedThisFrame;
+        if (!pointerDrags && !keyHeld)
         {
             // Not engaged: the keys carry the tool without touching the log.
             Node.Position += steer;
@@ -147,7 +153,7 @@ public abstract class Tool : Component
             factor = _MoveHardness;
             if (!moveHardEnabledFrame)
             {
-                AnchorDrag();
+                AnchorAtLastPointer();
                 moveHardEnabledFrame = true;
             }
         }
@@ -156,7 +162,7 @@ public abstract class Tool : Component
             factor = 1f;
             if (moveHardEnabledFrame)
             {
-                AnchorDrag();
+                AnchorAtLastPointer();
                 moveHardEnabledFrame = false;
             }
         }
@@ -165,6 +171,7 @@ public abstract class Tool : Component
             return;
         }
         Node.Position = objStartPos + ((pointer - startPos) * factor);
+        _lastPointer = pointer;
         ExecuteTool();
     }
 
@@ -253,7 +260,19 @@ public abstract class Tool : Component
         if (TryPointerWorld(out Vector3 pointer))
         {
             startPos = pointer;
+            _lastPointer = pointer;
         }
+        objStartPos = Node.Position;
+    }
+
+    /// <summary>
+    /// Anchors the drag where the pointer was when the tool last followed it, so the tool does not jump and the
+    /// pointer's move in this frame is followed at the new factor rather than dropped: with contact changing from one
+    /// frame to the next, anchoring at the pointer's new place would drop most of a quick stroke.
+    /// </summary>
+    private void AnchorAtLastPointer()
+    {
+        startPos = _lastPointer;
         objStartPos = Node.Position;
     }
 

@@ -14,6 +14,9 @@ public static class GameInstaller
     public static void Install(GameEngine engine, bool developerAids = false)
     {
         DeveloperAids.Enabled = developerAids;
+        // The player's own levels keep the page and the level being played in statics: a new run starts without them.
+        CustomLevels.CustomLevelPlay.Reset();
+        CustomLevels.CustomLevelsPage.Reset();
         UiFocus focus = UiSystem.Install(engine).Focus;
         // The focus ring in the menus' amber with a walnut line inside, like the buttons' own faces and rims.
         focus.RingColor = MenuStyle.Amber;
