@@ -7,13 +7,17 @@ namespace Spindle.Engine.UI;
 
 /// <summary>
 /// Lets a screen keep the arrow keys, Space and the pad's stick, d-pad and A for itself (steering something on
-/// screen) while <see cref="Claimed"/> is set and the component is shown and enabled. Tab, Shift+Tab and Enter still
-/// move and press the focus. The claim lapses while anything the pointer could hit covers the middle of
-/// <see cref="Probe"/> (a popup's backdrop, an overlay), so a popup over the screen gets the arrows.
+/// screen), or Space alone (<see cref="SpaceOnly"/>: a screen that types it), while <see cref="Claimed"/> is set and
+/// the component is shown and enabled. Tab, Shift+Tab and Enter still move and press the focus. The claim lapses while
+/// something other than the probe itself covers the middle of <see cref="Probe"/> (a popup's backdrop, an overlay),
+/// so a popup over the screen gets the keys.
 /// </summary>
 public sealed class FocusKeyClaim : Component
 {
     public bool Claimed { get; set; }
+
+    /// <summary>Only Space is kept; the arrows and the pad still move the focus.</summary>
+    public bool SpaceOnly { get; set; }
 
     /// <summary>An area that shows what the keys steer, with nothing to tap in its middle; the claim's own node's unless set.</summary>
     public RectTransform? Probe { get; set; }
@@ -30,7 +34,9 @@ public sealed class FocusKeyClaim : Component
             return true;
         }
         ScreenRect r = probe.ScreenRect;
-        return ui.HitTest(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f))) == null;
+        // Nothing, or the probe itself, at its middle; anything else there covers it, whatever it belongs to.
+        Node? hit = ui.HitTest(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)));
+        return hit == null || ReferenceEquals(hit, probe.Node);
     }
 
     protected override void OnShown()

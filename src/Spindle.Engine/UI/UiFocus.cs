@@ -54,21 +54,10 @@ public sealed class UiFocus
     public float RingGap { get; set; } = 6f;
 
     /// <summary>Some shown claim keeps the arrows, Space and the pad's steering for the screen.</summary>
-    public bool SteeringClaimed
-    {
-        get
-        {
-            UiSystem? ui = GameEngine.Current?.GetSystem<UiSystem>();
-            for (int i = 0; ui != null && i < _claims.Count; i++)
-            {
-                if (_claims[i].Holds(ui))
-                {
-                    return true;
-                }
-            }
-            return false;
-        }
-    }
+    public bool SteeringClaimed => Claimed(spaceOnly: false);
+
+    /// <summary>Some shown claim keeps Space for the screen.</summary>
+    public bool SpaceClaimed => Claimed(spaceOnly: true);
 
     /// <summary>Moves the focus as a key would, and shows the ring; false when nothing lies that way.</summary>
     public bool Move(FocusMove move)
@@ -113,6 +102,20 @@ public sealed class UiFocus
         return true;
     }
 
+    private bool Claimed(bool spaceOnly)
+    {
+        UiSystem? ui = GameEngine.Current?.GetSystem<UiSystem>();
+        for (int i = 0; ui != null && i < _claims.Count; i++)
+        {
+            FocusKeyClaim claim = _claims[i];
+            if ((spaceOnly || !claim.SpaceOnly) && claim.Holds(ui))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     internal void AddClaim(FocusKeyClaim claim)
     {
         if (!_claims.Contains(claim))
@@ -132,9 +135,10 @@ public sealed class UiFocus
         KeepOrReturn(ui);
 
         bool steering = !SteeringClaimed;
+        bool space = steering && !SpaceClaimed;
         FocusMove? move = KeyMove(input, steering) ?? StickMove(input, steering, dt);
-        bool press = input.GetKeyDown(Key.Enter)
-            || (steering && (input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A)));
+        bool press = input.GetKeyDown(Key.Enter) || (space && input.GetKeyDown(Key.Space))
+            || (steering && input.GetPadButtonDown(PadButton.A));
         if (move == null && !press)
         {
             return;
@@ -153,9 +157,12 @@ public sealed class UiFocus
             }
             RingVisible = true;
             input.ConsumeKeyDown(Key.Enter);
-            if (steering)
+            if (space)
             {
                 input.ConsumeKeyDown(Key.Space);
+            }
+            if (steering)
+            {
                 input.ConsumePadButtonDown(PadButton.A);
             }
             Current!.Click();

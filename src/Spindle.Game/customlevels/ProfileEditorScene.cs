@@ -54,6 +54,11 @@ public static class ProfileEditorScene
         UiImage canvasImage = canvas.Node.AddComponent<UiImage>();
         editor._Canvas = canvas;
         editor._CanvasImage = canvasImage;
+        // Space types a dash in the name, so the keyboard focus leaves it alone while the editor is uncovered.
+        FocusKeyClaim typing = ui.AddComponent<FocusKeyClaim>();
+        typing.SpaceOnly = true;
+        typing.Claimed = true;
+        typing.Probe = canvas;
 
         RectTransform hint = canvas.Node.AddUiChild("Hint", ProfileEditor.CanvasWidth, 56f);
         MenuStyle.Pin(hint, new Vector2(0.5f, 0f), new Vector2(0f, -64f));

@@ -192,6 +192,30 @@ public sealed class FocusTests : IDisposable
     }
 
     [Fact]
+    public void ASpaceOnlyClaimLeavesTheArrowsAndEnterToTheFocus()
+    {
+        Build(root =>
+        {
+            FocusKeyClaim claim = root.AddComponent<FocusKeyClaim>();
+            claim.Claimed = true;
+            claim.SpaceOnly = true;
+            RectTransform probe = root.AddUiChild("Probe", 20f, 20f);
+            probe.AnchoredPosition = new Vector2(0f, -600f);
+            claim.Probe = probe;
+        });
+        Press(Key.Right);
+        Press(Key.Right);
+        Assert.Equal("B", Focused);
+        Press(Key.Space);
+        Assert.Empty(_clicks);
+        Assert.Equal(new[] { Key.Space }, _witness.Seen);
+        Press(Key.Enter);
+        Assert.Equal(new[] { "B" }, _clicks);
+        Assert.False(Focus.SteeringClaimed);
+        Assert.True(Focus.SpaceClaimed);
+    }
+
+    [Fact]
     public void ThePadsStickMovesAtOnceThenRepeatsWhileHeldAndItsAPresses()
     {
         Build(root => AddButton(root, "C", new Vector2(600f, 0f)));

@@ -35,8 +35,8 @@ public sealed class FocusNavigationTests
         // With a tool on the lathe the arrows steer it: they leave the focus where it is, Tab and Shift+Tab move it.
         { "level", 1280, 720, "CarveStage/NextButton", "Right=CarveStage/NextButton Up=CarveStage/NextButton Tab=TopBar/BackButton ShiftTab=Contents/ToolButton#4" },
         { "level", 720, 1280, "CarveStage/NextButton", "Left=CarveStage/NextButton Tab=TopBar/BackButton" },
-        // Before a tool is picked there is nothing to steer, and the arrows move the focus.
-        { "level-no-tool", 1280, 720, "CarveStage/NextButton", "Left=Contents/ToolButton#4 Up=TopBar/SettingsButton" },
+        // The stage puts its first tool on the lathe as it starts: the arrows steer from the first frame.
+        { "level-start", 1280, 720, "CarveStage/NextButton", "Left=CarveStage/NextButton Down=CarveStage/NextButton ShiftTab=Contents/ToolButton#4" },
         { "buy", 1280, 720, "Panel/CloseButton", "Down=Panel/BuyButton Tab=Panel/BuyButton" },
         // An uncarved log fails: the result offers Restart first.
         { "result", 1280, 720, "RestartLevelButtons/RestartButton", "Right=RestartLevelButtons/SkipLevelButton Left=RestartLevelButtons/RestartButton" },
@@ -145,6 +145,23 @@ public sealed class FocusNavigationTests
         Assert.Equal("MainScreen/SettingsButton", NameOf(Focus(host).Current));
     }
 
+    [Fact]
+    public void InTheProfileEditorSpaceStillTypesADashWhileTheFocusShows()
+    {
+        using var host = new GameTestHost(1280, 720);
+        host.Start(Spindle.Game.CustomLevels.ProfileEditorScene.Name);
+        ShellScreens.StepUntilOverlayHidden(host);
+        host.Step(5);
+        var editor = host.Engine.FindAllComponents<Spindle.Game.CustomLevels.ProfileEditor>(includeHidden: false).Single();
+        Press(host, Key.Tab);
+        Assert.True(Focus(host).RingVisible);
+        string before = editor.LevelName;
+
+        Press(host, Key.Space);
+        Assert.Equal(before + "-", editor.LevelName);
+        Assert.True(Focus(host).RingVisible);
+    }
+
     private static UiFocus Focus(GameTestHost host) => host.Engine.GetSystem<UiSystem>()!.Focus;
 
     private static void Press(GameTestHost host, Key key, bool shift = false)
@@ -184,7 +201,7 @@ public sealed class FocusNavigationTests
                 host.Step(5);
                 break;
             case "level":
-            case "level-no-tool":
+            case "level-start":
             case "buy":
             case "result":
                 Assert.True(LevelStart.TryRequest(host.Engine, 1, out string problem), problem);
