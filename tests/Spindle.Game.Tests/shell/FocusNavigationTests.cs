@@ -38,6 +38,8 @@ public sealed class FocusNavigationTests
         // The stage puts its first tool on the lathe as it starts: the arrows steer from the first frame.
         { "level-start", 1280, 720, "CarveStage/NextButton", "Left=CarveStage/NextButton Down=CarveStage/NextButton ShiftTab=Contents/ToolButton#4" },
         { "buy", 1280, 720, "Panel/CloseButton", "Down=Panel/BuyButton Tab=Panel/BuyButton" },
+        { "confirm", 1280, 720, "Panel/NoButton", "Right=Panel/YesButton Left=Panel/NoButton Tab=Panel/YesButton" },
+        { "confirm", 720, 1280, "Panel/NoButton", "Right=Panel/YesButton" },
         // An uncarved log fails: the result offers Restart first.
         { "result", 1280, 720, "RestartLevelButtons/RestartButton", "Right=RestartLevelButtons/SkipLevelButton Left=RestartLevelButtons/RestartButton" },
     };
@@ -202,6 +204,7 @@ public sealed class FocusNavigationTests
                 break;
             case "level":
             case "level-start":
+            case "confirm":
             case "buy":
             case "result":
                 Assert.True(LevelStart.TryRequest(host.Engine, 1, out string problem), problem);
@@ -213,6 +216,11 @@ public sealed class FocusNavigationTests
                     Press(host, Key.Alpha1);
                     Assert.NotNull(WoodCuttingController.Instance!.ActiveTool);
                     host.Step();
+                }
+                else if (screen == "confirm")
+                {
+                    ConfirmPopup.Instance!.Ask(GameSceneManager.LeaveQuestionKey, GameSceneManager.LeaveKey, () => { });
+                    host.Step(30);
                 }
                 else if (screen == "buy")
                 {

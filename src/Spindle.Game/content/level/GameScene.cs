@@ -296,6 +296,8 @@ public static class GameScene
         confirm._Question = label;
 
         Button keep = MenuStyle.AddTextButton(panel.Node, "NoButton", KeepText, new Vector2(450f, 140f), MenuStyle.Walnut, confirm.Button_No);
+        // Enter after Esc keeps the level: the keyboard focus starts on the answer that loses nothing.
+        keep.StartsFocus = true;
         MenuStyle.Pin(keep.Node.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(-235f, 60f));
         Button yes = MenuStyle.AddTextButton(panel.Node, "YesButton", GameSceneManager.LeaveKey, new Vector2(450f, 140f), FixColor, confirm.Button_Yes);
         MenuStyle.Pin(yes.Node.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(235f, 60f));
