@@ -76,6 +76,12 @@ public static class PieceExport
             problem = "the piece is cut to the axis everywhere, so there is no solid to export";
             return false;
         }
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder != null && !Directory.Exists(folder))
+        {
+            problem = $"{path} cannot be written: the folder {folder} does not exist";
+            return false;
+        }
         try
         {
             AtomicFile.WriteAllBytes(path, bytes);
