@@ -100,6 +100,20 @@ public sealed class LevelCompletePanel : Component
 
     public void UnlockNextLevel() => GameSceneManager.Instance?.UnlockNextLevel();
 
+    /// <summary>A passed level's piece goes into the gallery, once however often the panel is shown.</summary>
+    private void KeepInGallery()
+    {
+        if (_keptInGallery)
+        {
+            return;
+        }
+        _keptInGallery = true;
+        int stars = GameSettings.CountStars(_percentageScore);
+        PieceCapture.KeepInGallery(WoodCuttingController.Instance, PersistentData.Instance?.ActiveLevelData?.LevelNumber, stars, (int)_percentageScore, DateTimeOffset.UtcNow);
+    }
+
+    private bool _keptInGallery;
+
     /// <summary>Offers the buttons of the result: the pass group or the fail group, its main button a second later.</summary>
     public void SetActiveButton()
     {
@@ -149,6 +163,7 @@ public sealed class LevelCompletePanel : Component
         {
             AssignStars();
             UnlockNextLevel();
+            KeepInGallery();
             _Fireworks?.Play();
             PassSound?.Play();
         }
