@@ -14,6 +14,8 @@ public static class SceneCatalog
         engine.RegisterScene(MainMenuScene.Name, MainMenuScene.Build);
         engine.RegisterScene(LevelSelectScene.Name, LevelSelectScene.Build);
         engine.RegisterScene(WorkshopScene.Name, WorkshopScene.Build);
+        engine.RegisterScene(WorkshopScene.FreePlayName, WorkshopScene.BuildFreePlay);
+        engine.RegisterScene(GalleryScene.Name, GalleryScene.Build);
         engine.RegisterScene(EngineShowcaseScene.Name, EngineShowcaseScene.Build);
         engine.RegisterScene(GameScene.Name, GameScene.Build);
     }

@@ -19,6 +19,12 @@ public sealed class MainMenuManager : Component
 
     public void Button_Settings() => SettingsManager.Instance?.ShowPopup();
 
+    /// <summary>Free play at the lathe, behind the overlay.</summary>
+    public void Button_Workshop() => SceneChange.BehindOverlay(WorkshopScene.FreePlayName);
+
+    /// <summary>The kept pieces, behind the overlay.</summary>
+    public void Button_Gallery() => SceneChange.BehindOverlay(GalleryScene.Name);
+
     /// <summary>Hides the main screen, then shows the shop.</summary>
     public void Button_Shop()
     {
