@@ -1,0 +1,107 @@
+using Spindle.Engine;
+
+namespace Spindle.Game.Tests;
+
+/// <summary>The gallery on the real scenes, driven by taps and keys: a passed level's piece shows first, and goes when deleted.</summary>
+public sealed class GalleryWalkTests : IDisposable
+{
+    private readonly GameTestHost _host = new(1280, 720);
+
+    public void Dispose() => _host.Dispose();
+
+    private string GalleryFolder => Path.Combine(_host.Host.DataFolderPath, GalleryStore.FolderName);
+
+    private static GalleryBrowser Browser => PersonalUtility.FindComponentInScene<GalleryBrowser>()!;
+
+    private void Go(string button, string scene)
+    {
+        ShellScreens.Tap(_host, button);
+        ShellScreens.StepUntilScene(_host, scene);
+        ShellScreens.StepUntilOverlayHidden(_host);
+    }
+
+    [Fact]
+    public void APassedLevelsPieceIsFirstInTheGalleryWithItsStarsAndIsGoneWhenDeleted()
+    {
+        // An older piece is already kept: the new one must come before it.
+        new GalleryStore(GalleryFolder).Save(GalleryPieceFileTests.Entry(level: 9, stars: 1, when: DateTimeOffset.UtcNow.AddDays(-1)));
+        _host.Start(Constants.Scene_MainMenu);
+        _host.Step(2);
+        Go("PlayNowButton", Constants.Scene_LevelSelect);
+        ShellScreens.TapAt(_host, ShellScreens.Tiles(_host.Engine)[0].Node);
+        ShellScreens.StepUntilScene(_host, Constants.Scene_Game);
+        ShellScreens.StepUntilOverlayHidden(_host);
+
+        WoodCuttingController model = WoodCuttingController.Instance!;
+        model.CarveToTarget();
+        float[] carved = [.. model._woodStrengths];
+        GameSceneFixture.FinishStages();
+        _host.Host.StepSeconds(5f);
+        int stars = PersistentData.Instance!.ActiveLevelData!.Stars;
+        Assert.InRange(stars, 1, 3);
+        Assert.Equal(2, Directory.GetFiles(GalleryFolder, "*.json").Length);
+
+        _host.Host.PressKey(Key.Escape);
+        ShellScreens.StepUntilScene(_host, Constants.Scene_LevelSelect);
+        ShellScreens.StepUntilOverlayHidden(_host);
+        Go("BackButton", Constants.Scene_MainMenu);
+        Go("GalleryButton", GalleryScene.Name);
+
+        GalleryBrowser browser = Browser;
+        Assert.Equal([1, 9], browser.Items.Select(i => i.Entry.LevelNumber));
+        GalleryItem first = browser.Items[0];
+        Assert.Equal(stars, first.Entry.Stars);
+        Assert.Equal(carved, first.Entry.Piece.Profile);
+        Node tile = ShellScreens.ShownButton(_host.Engine, "Piece1").Node;
+        Assert.Equal(LevelTitle.For(1), tile.Find("Caption/Text")!.GetComponent<Label>()!.Text);
+        Assert.Equal(stars, tile.Find("Stars")!.Children.Count(s => s.GetComponent<UiImage>()!.Sprite!.Name.Contains("star_full", StringComparison.Ordinal)));
+
+        ShellScreens.Tap(_host, "Piece1");
+        Assert.Same(first, browser.Selected);
+        Assert.Equal(carved, WoodCuttingController.Instance!._woodStrengths);
+
+        // Delete asks first; keeping changes nothing.
+        ShellScreens.Tap(_host, "DeleteButton");
+        ShellScreens.Tap(_host, "CancelButton");
+        Assert.True(File.Exists(first.JsonPath));
+        ShellScreens.Tap(_host, "DeleteButton");
+        ShellScreens.Tap(_host, "ConfirmButton");
+        Assert.False(File.Exists(first.JsonPath));
+        Assert.False(File.Exists(first.ThumbnailPath));
+        Assert.Null(browser.Selected);
+        Assert.Equal([9], browser.Items.Select(i => i.Entry.LevelNumber));
+        _host.Step();
+        Assert.Equal([9], new GalleryStore(GalleryFolder).Load().Select(i => i.Entry.LevelNumber));
+
+        // Esc leaves the grid for the main menu.
+        _host.Host.PressKey(Key.Escape);
+        ShellScreens.StepUntilScene(_host, Constants.Scene_MainMenu);
+    }
+
+    [Fact]
+    public void AFolderWithDamagedAndForeignFilesShowsTheGoodPiecesAndLogsTheRest()
+    {
+        var store = new GalleryStore(GalleryFolder);
+        store.Save(GalleryPieceFileTests.Entry(level: 2, when: new DateTimeOffset(2027, 1, 1, 8, 0, 0, TimeSpan.Zero)));
+        store.Save(GalleryPieceFileTests.Entry(level: null, stars: 0, when: new DateTimeOffset(2027, 1, 1, 9, 0, 0, TimeSpan.Zero)));
+        File.WriteAllText(Path.Combine(GalleryFolder, "level-3-20270101-100000-000.json"), "{\"Format\":\"spindle-gallery-piece\",\"Version\":1,\"Profi");
+        File.WriteAllBytes(Path.Combine(GalleryFolder, "lonely.png"), PieceRenderer.RenderPng(PieceFixtures.Piece(PieceFixtures.Vase(16)), 40));
+        File.WriteAllText(Path.Combine(GalleryFolder, "level-4-20270101-110000-000.json"), "{\"Format\":\"spindle-gallery-piece\",\"Version\":2,\"Bins\":3}");
+        var before = Directory.GetFiles(GalleryFolder).ToDictionary(f => f, File.ReadAllBytes);
+
+        _host.Start(GalleryScene.Name);
+        _host.Step(3);
+
+        Assert.Equal([null, 2], Browser.Items.Select(i => i.Entry.LevelNumber));
+        Assert.NotNull(ShellScreens.ShownButton(_host.Engine, "Piece2"));
+        Assert.False(Browser.EmptyNote!.ActiveSelf);
+        Assert.True(_host.Host.LogContains("level-3-20270101-100000-000.json is not readable JSON", LogKind.Warning));
+        Assert.True(_host.Host.LogContains("lonely.png is a picture without its piece file", LogKind.Warning));
+        Assert.True(_host.Host.LogContains("level-4-20270101-110000-000.json is a gallery piece of format version 2", LogKind.Warning));
+        Assert.Equal(before.Keys.Order(), Directory.GetFiles(GalleryFolder).Order());
+        foreach ((string path, byte[] bytes) in before)
+        {
+            Assert.Equal(bytes, File.ReadAllBytes(path));
+        }
+    }
+}
