@@ -96,7 +96,7 @@ public sealed class CommandLineOptions
     public string? ExportTarget { get; private set; }
 
     /// <summary>The exported model's length in millimetres.</summary>
-    public float ExportLengthMm { get; private set; } = Spindle.Game.StlWriter.DefaultLengthMm;
+    public float ExportLengthMm { get; private set; } = Spindle.Game.Export.StlWriter.DefaultLengthMm;
 
     public static bool TryParse(IReadOnlyList<string> args, out CommandLineOptions options, out string error)
     {
@@ -229,9 +229,9 @@ public sealed class CommandLineOptions
                     options.ExportTarget = value;
                     break;
                 case "--length-mm":
-                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float length) || !Spindle.Game.PieceExport.IsValidLength(length))
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float length) || !Spindle.Game.Export.PieceExport.IsValidLength(length))
                     {
-                        error = $"--length-mm: '{value}' must be a number of millimetres from {Spindle.Game.StlWriter.MinLengthMm} to {Spindle.Game.StlWriter.MaxLengthMm}";
+                        error = $"--length-mm: '{value}' must be a number of millimetres from {Spindle.Game.Export.StlWriter.MinLengthMm} to {Spindle.Game.Export.StlWriter.MaxLengthMm}";
                         return false;
                     }
                     options.ExportLengthMm = length;

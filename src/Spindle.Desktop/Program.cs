@@ -15,6 +15,6 @@ if (options.ShowHelp)
 }
 if (options.ExportPiece != null && options.ExportTarget != null)
 {
-    return Spindle.Game.PieceExportCommand.Run(options.ExportPiece, options.ExportTarget, options.ExportLengthMm, Console.Out, Console.Error);
+    return Spindle.Game.Gallery.PieceExportCommand.Run(options.ExportPiece, options.ExportTarget, options.ExportLengthMm, Console.Out, Console.Error);
 }
 return DesktopHost.Run(options);

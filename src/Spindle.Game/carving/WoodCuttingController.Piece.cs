@@ -1,32 +1,35 @@
-using Spindle.Engine;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Graphics;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Carving;
 
 /// <summary>Puts a finished piece back on the lathe: its profile into the log and its mesh, its finish into the layers.</summary>
 public sealed partial class WoodCuttingController
 {
     /// <summary>
-    /// Shows <paramref name="piece"/> on this lathe's log. A piece of another bin count is resampled to this log's
-    /// bins along its length. Runs only after the start sequence, which makes the layers.
+    /// Shows a finished piece on this lathe's log: its profile (remaining radius per bin), polish level and paint per
+    /// bin, all of one length. A piece of another bin count is resampled to this log's bins along its length. Runs
+    /// only after the start sequence, which makes the layers.
     /// </summary>
-    public void LoadPiece(TurnedPiece piece)
+    public void LoadPiece(IReadOnlyList<float> profile, IReadOnlyList<float> polish, IReadOnlyList<Color> paint)
     {
         int n = _woodStrengths.Length;
-        if (n == 0)
+        int bins = profile.Count;
+        if (n == 0 || bins == 0 || polish.Count != bins || paint.Count != bins)
         {
-            Log.Error("A piece was put on a lathe whose log has not started; it is not shown.");
+            Log.Error($"A piece of {bins} bins cannot be put on a lathe of {n} bins; it is not shown.");
             return;
         }
         BeginMeshEdit();
         for (int i = 0; i < n; i++)
         {
-            int source = n == 1 ? 0 : (int)MathF.Round(i * (piece.BinCount - 1) / (float)(n - 1));
-            _woodStrengths[i] = piece.Profile[source];
+            int source = n == 1 ? 0 : (int)MathF.Round(i * (bins - 1) / (float)(n - 1));
+            _woodStrengths[i] = Math.Clamp(profile[source], 0f, 1f);
             MoveBinVertices(i, _woodStrengths[i], unitNormals: true);
             int column = LogShape.ColumnOf(i, n);
-            float polish = piece.Polish[source];
-            _PolishTexture?.SetPixel(column, 0, new Color(polish, polish, polish, polish));
-            _PaintTexture?.SetPixel(column, 0, piece.Paint[source]);
+            float level = polish[source];
+            _PolishTexture?.SetPixel(column, 0, new Color(level, level, level, level));
+            _PaintTexture?.SetPixel(column, 0, paint[source]);
         }
         EndMeshEdit(always: true);
         _PolishTexture?.Apply();

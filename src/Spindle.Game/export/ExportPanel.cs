@@ -1,7 +1,12 @@
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
+using Spindle.Engine.UI.Text;
+using Spindle.Game.Content.Menu;
+using Spindle.Game.Content.Shell;
+using Spindle.Game.Shell.Popups;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Export;
 
 /// <summary>
 /// The export popup of the gallery and the workshop: a picture, a glTF model or an STL print of the piece the screen

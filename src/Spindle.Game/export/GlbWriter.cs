@@ -2,14 +2,14 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using SharpGLTF.Memory;
 using SharpGLTF.Schema2;
-using Spindle.Engine;
+using Spindle.Engine.Graphics;
 using GltfImage = SharpGLTF.Schema2.Image;
 using GltfMaterial = SharpGLTF.Schema2.Material;
 using GltfMesh = SharpGLTF.Schema2.Mesh;
 using GltfNode = SharpGLTF.Schema2.Node;
 using GltfScene = SharpGLTF.Schema2.Scene;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Export;
 
 /// <summary>
 /// A binary glTF of a finished piece: one node with one mesh of the revolved solid in metres (the axis along x),
@@ -77,7 +77,7 @@ public static class GlbWriter
         GltfMaterial material = model.CreateMaterial(MaterialName);
         material.InitializePBRMetallicRoughness();
         // glTF reads roughness from green and metalness from blue; wood is not a metal.
-        var texture = new Spindle.Engine.Image(piece.BinCount, 1, ImageFormat.Rgb24, "finish");
+        var texture = new Spindle.Engine.Graphics.Image(piece.BinCount, 1, ImageFormat.Rgb24, "finish");
         for (int bin = 0; bin < piece.BinCount; bin++)
         {
             texture.SetPixel(bin, 0, new Color(0f, PieceLook.Roughness(piece.Polish[bin]), 0f));

@@ -1,7 +1,8 @@
 using System.Globalization;
-using Spindle.Engine;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Storage;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Export;
 
 /// <summary>The file kinds a piece is exported as.</summary>
 public enum ExportFormat

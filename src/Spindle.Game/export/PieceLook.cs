@@ -1,6 +1,6 @@
-using Spindle.Engine;
+using Spindle.Engine.Graphics;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Export;
 
 /// <summary>
 /// How a finished piece's surface looks outside the game's own renderer: the wood's two ring colours, the darkening

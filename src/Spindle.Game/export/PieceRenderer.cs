@@ -1,7 +1,9 @@
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.Rendering;
+using Spindle.Game.Carving;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Export;
 
 /// <summary>
 /// Draws a finished piece from the side on a transparent background, shaded as the lathe shows it: the wood's growth

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Export;
 
 /// <summary>
 /// The closed solid a turned profile sweeps about its axis, as an indexed triangle mesh: one ring of vertices per bin

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Numerics;
 using System.Text;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Export;
 
 /// <summary>
 /// Binary STL for 3D printing: an 80-byte header, the triangle count, then per triangle its unit normal, three

@@ -1,6 +1,7 @@
-using Spindle.Engine;
+using Spindle.Engine.Graphics;
+using Spindle.Game.Carving;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Export;
 
 /// <summary>
 /// A finished piece as the carving model holds it: the wood profile the score reads (remaining radius per bin, bin 0
@@ -15,8 +16,8 @@ public sealed class TurnedPiece
     /// <summary>More bins than this are not a piece this game makes (the shipped log has 256).</summary>
     public const int MaxBins = 4096;
 
-    /// <summary>The piece's radius over its length, from the lathe's log.</summary>
-    public const float RadiusOverLength = WorkshopLayout.LogAspect * 0.5f;
+    /// <summary>The piece's radius over its length: the log's tube, which has radius 1.</summary>
+    public const float RadiusOverLength = 1f / LogShape.TubeLength;
 
     private TurnedPiece(float[] profile, float[] polish, Color[] paint)
     {

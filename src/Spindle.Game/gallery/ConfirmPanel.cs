@@ -1,7 +1,11 @@
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.UI;
+using Spindle.Game.Content.Menu;
+using Spindle.Game.Shell.Popups;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Gallery;
 
 /// <summary>Asks before something that cannot be undone: a question, the action's button and a button that keeps things as they are.</summary>
 public sealed class ConfirmPanel : Component, IPopup

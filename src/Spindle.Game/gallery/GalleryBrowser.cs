@@ -1,7 +1,17 @@
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.UI;
+using Spindle.Game.Carving;
+using Spindle.Game.Content.Menu;
+using Spindle.Game.Content.Shell;
+using Spindle.Game.Export;
+using Spindle.Game.Shell.Popups;
+using Spindle.Game.Shell.Startup;
+using Spindle.Game.Shell.Utility;
+using Spindle.Game.Texts;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Gallery;
 
 /// <summary>
 /// The gallery screen: the grid of kept pieces, newest first with their level and stars, and a chosen piece large
@@ -58,7 +68,8 @@ public sealed class GalleryBrowser : Component
             return;
         }
         Selected = _items[index];
-        WoodCuttingController.Instance?.LoadPiece(Selected.Entry.Piece);
+        TurnedPiece piece = Selected.Entry.Piece;
+        WoodCuttingController.Instance?.LoadPiece(piece.Profile, piece.Polish, piece.Paint);
         if (PieceTitle != null)
         {
             PieceTitle.Text = GalleryTexts.Caption(Selected.Entry);

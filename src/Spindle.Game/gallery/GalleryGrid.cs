@@ -1,7 +1,8 @@
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Gallery;
 
 /// <summary>
 /// Lays the gallery's tiles out in a grid that scrolls sideways: as many rows as the strip's height holds, filled

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Spindle.Game.Export;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Gallery;
 
 /// <summary>
 /// One piece kept in the gallery: the finished piece with when it was made, the level it passed (or none, for the

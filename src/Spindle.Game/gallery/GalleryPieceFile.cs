@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Spindle.Engine;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Graphics;
+using Spindle.Game.Export;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Gallery;
 
 /// <summary>
 /// The JSON of one gallery piece: a format name and version (so a file from another game, or from another version of

@@ -1,7 +1,16 @@
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.UI;
+using Spindle.Engine.UI.Text;
+using Spindle.Game.Content.DevAids;
+using Spindle.Game.Content.Menu;
+using Spindle.Game.Content.Shell;
+using Spindle.Game.Export;
+using Spindle.Game.Shell.Utility;
+using Spindle.Game.Workshop;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Gallery;
 
 /// <summary>
 /// The gallery: a scrolling grid of the kept pieces over the menu wall, and behind it the lathe on which a chosen

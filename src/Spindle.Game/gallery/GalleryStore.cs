@@ -1,7 +1,10 @@
 using System.Globalization;
-using Spindle.Engine;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.Storage;
+using Spindle.Game.Export;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Gallery;
 
 /// <summary>One readable piece in the gallery folder, with its two files.</summary>
 public sealed record GalleryItem(GalleryPiece Entry, string JsonPath, string ThumbnailPath);

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Spindle.Game.Texts;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Gallery;
 
 /// <summary>The gallery's texts: keys of the text table, in English.</summary>
 public static class GalleryTexts

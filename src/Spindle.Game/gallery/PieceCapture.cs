@@ -1,6 +1,9 @@
-using Spindle.Engine;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Graphics;
+using Spindle.Game.Carving;
+using Spindle.Game.Export;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Gallery;
 
 /// <summary>Takes the finished piece off the lathe: the carving model's profile and its polish and paint layers, bin by bin.</summary>
 public static class PieceCapture

@@ -8,6 +8,7 @@ using Spindle.Engine.UI;
 using Spindle.Game.Ads;
 using Spindle.Game.Carving;
 using Spindle.Game.Coins;
+using Spindle.Game.Gallery;
 using Spindle.Game.Progress;
 using Spindle.Game.Shell.Utility;
 using Spindle.Game.Tools;

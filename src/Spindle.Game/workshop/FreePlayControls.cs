@@ -1,7 +1,15 @@
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
+using Spindle.Game.Carving;
+using Spindle.Game.Content.Menu;
+using Spindle.Game.Export;
+using Spindle.Game.Gallery;
+using Spindle.Game.Shell.Popups;
+using Spindle.Game.Shell.Startup;
+using Spindle.Game.Shell.Utility;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Workshop;
 
 /// <summary>
 /// Free play's own controls: Back (and Esc) to the main menu, Save to gallery, and Export of the piece on the lathe.

@@ -1,4 +1,8 @@
-namespace Spindle.Game;
+using Spindle.Game.Content.Tools;
+using Spindle.Game.Progress;
+using Spindle.Game.Tools;
+
+namespace Spindle.Game.Workshop;
 
 /// <summary>The tools a player may use in free play: every tool of every category that is free or bought, in catalogue order.</summary>
 public static class OwnedTools

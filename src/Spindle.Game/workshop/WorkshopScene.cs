@@ -10,6 +10,7 @@ using Spindle.Engine.UI.Text;
 using Spindle.Game.Content.DevAids;
 using Spindle.Game.Content.Shell;
 using Spindle.Game.Level;
+using Spindle.Game.Tools;
 
 namespace Spindle.Game.Workshop;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using SharpGLTF.Schema2;
+using Spindle.Game.Export;
+using Node = SharpGLTF.Schema2.Node;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Export;
 
 /// <summary>Reads exported .glb files back with the glTF library.</summary>
 public sealed class GlbExportTests
@@ -58,7 +60,7 @@ public sealed class GlbExportTests
         MaterialChannel roughness = primitive.Material.FindChannel("MetallicRoughness")!.Value;
         Assert.Equal(0f, roughness.GetFactor("MetallicFactor"));
         Assert.NotNull(roughness.Texture);
-        var texture = Spindle.Engine.Image.FromPngBytes(roughness.Texture.PrimaryImage.Content.Content.ToArray(), "roughness")!;
+        var texture = Spindle.Engine.Graphics.Image.FromPngBytes(roughness.Texture.PrimaryImage.Content.Content.ToArray(), "roughness")!;
         Assert.Equal(64, texture.Width);
         // Bin 0 is bare wood, the last bin fully polished: rough to smooth.
         Assert.Equal(PieceLook.BareRoughness, texture.GetPixel(0, 0).G, 0.01f);

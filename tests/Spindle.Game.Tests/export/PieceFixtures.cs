@@ -1,6 +1,7 @@
-using Spindle.Engine;
+using Spindle.Engine.Graphics;
+using Spindle.Game.Export;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Export;
 
 /// <summary>Small profiles that show the solid's hard cases: steps, cones where the wood reaches the axis, a piece cut in two.</summary>
 internal static class PieceFixtures

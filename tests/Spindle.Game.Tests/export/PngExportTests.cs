@@ -1,6 +1,7 @@
-using Spindle.Engine;
+using Spindle.Engine.Graphics;
+using Spindle.Game.Export;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Export;
 
 /// <summary>Decodes exported pictures: 1024 pixels long, the piece opaque on a transparent background.</summary>
 public sealed class PngExportTests

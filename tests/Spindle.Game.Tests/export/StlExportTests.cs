@@ -1,7 +1,8 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using Spindle.Game.Export;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Export;
 
 /// <summary>Reads exported STL files back as bytes and checks they are closed, outward-facing solids of the right size.</summary>
 public sealed class StlExportTests

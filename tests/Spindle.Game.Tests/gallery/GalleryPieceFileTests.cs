@@ -1,8 +1,9 @@
 using System.Text;
 using System.Text.RegularExpressions;
-using Spindle.Engine;
+using Spindle.Game.Gallery;
+using Spindle.Game.Tests.Export;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Gallery;
 
 public sealed class GalleryPieceFileTests
 {

@@ -1,6 +1,10 @@
-using Spindle.Engine;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Graphics;
+using Spindle.Game.Export;
+using Spindle.Game.Gallery;
+using Spindle.Game.Tests.Export;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Gallery;
 
 /// <summary>The gallery folder: pieces kept and listed newest first, damaged and foreign files skipped and never touched.</summary>
 public sealed class GalleryStoreTests : IDisposable

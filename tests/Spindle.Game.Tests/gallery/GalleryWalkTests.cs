@@ -1,6 +1,18 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.UI;
+using Spindle.Game.Carving;
+using Spindle.Game.Export;
+using Spindle.Game.Gallery;
+using Spindle.Game.Level;
+using Spindle.Game.Progress;
+using Spindle.Game.Shell.Startup;
+using Spindle.Game.Shell.Utility;
+using Spindle.Game.Tests.Export;
+using Spindle.Game.Tests.Level;
+using Spindle.Game.Tests.Shell;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Gallery;
 
 /// <summary>The gallery on the real scenes, driven by taps and keys: a passed level's piece shows first, and goes when deleted.</summary>
 public sealed class GalleryWalkTests : IDisposable

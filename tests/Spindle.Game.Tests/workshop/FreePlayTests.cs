@@ -1,6 +1,16 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
+using Spindle.Game.Carving;
+using Spindle.Game.Export;
+using Spindle.Game.Gallery;
+using Spindle.Game.Progress;
+using Spindle.Game.Shell.Popups;
+using Spindle.Game.Shell.Startup;
+using Spindle.Game.Shell.Utility;
+using Spindle.Game.Tests.Shell;
+using Spindle.Game.Workshop;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Workshop;
 
 /// <summary>Free play from the main menu: no target and no score, every owned tool, and the piece saved to the gallery.</summary>
 public sealed class FreePlayTests : IDisposable

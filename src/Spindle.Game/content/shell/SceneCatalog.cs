@@ -4,6 +4,7 @@ using Spindle.Game.Content.Level;
 using Spindle.Game.Content.LevelSelect;
 using Spindle.Game.Content.Menu;
 using Spindle.Game.Content.Splash;
+using Spindle.Game.Gallery;
 using Spindle.Game.Workshop;
 
 namespace Spindle.Game.Content.Shell;

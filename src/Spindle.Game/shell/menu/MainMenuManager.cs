@@ -1,8 +1,10 @@
 using Spindle.Engine.Core;
+using Spindle.Game.Gallery;
 using Spindle.Game.Shell.Popups;
 using Spindle.Game.Shell.Settings;
 using Spindle.Game.Shell.Startup;
 using Spindle.Game.Shell.Utility;
+using Spindle.Game.Workshop;
 
 namespace Spindle.Game.Shell.Menu;
 

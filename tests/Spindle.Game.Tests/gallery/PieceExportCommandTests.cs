@@ -1,6 +1,7 @@
-using Spindle.Engine;
+using Spindle.Game.Export;
+using Spindle.Game.Gallery;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Gallery;
 
 /// <summary>The command-line export, run as the program runs it, on files in a fresh folder.</summary>
 public sealed class PieceExportCommandTests : IDisposable

@@ -1,6 +1,8 @@
-using Spindle.Engine;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Storage;
+using Spindle.Game.Export;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Gallery;
 
 /// <summary>
 /// The command-line export: reads a gallery piece file and writes it as the kind the target's extension names, with
