@@ -7,7 +7,7 @@ namespace Spindle.Game.Gallery;
 /// <summary>
 /// Lays the gallery's tiles out in a grid that scrolls sideways: as many rows as the strip's height holds, filled
 /// top to bottom and then column after column, so the newest piece is at the top left. Lays out again when the
-/// strip's height or the number of tiles changes (a window turned to portrait gets more rows).
+/// strip's height or the number of tiles changes.
 /// </summary>
 public sealed class GalleryGrid : Component
 {
@@ -17,10 +17,13 @@ public sealed class GalleryGrid : Component
 
     private float _laidHeight = -1f;
     private int _laidCount = -1;
+    private bool _centred;
 
     internal RectTransform? Strip { get; set; }
 
     internal RectTransform? Content { get; set; }
+
+    internal ScrollRect? Scroll { get; set; }
 
     /// <summary>The rows the last layout used.</summary>
     public int Rows { get; private set; } = 1;
@@ -36,6 +39,7 @@ public sealed class GalleryGrid : Component
         {
             return;
         }
+        KeepNarrowGridCentred();
         float height = Strip.Height;
         int count = Content.Node.Children.Count;
         if (height == _laidHeight && count == _laidCount)
@@ -62,5 +66,23 @@ public sealed class GalleryGrid : Component
             tile.AnchoredPosition = new Vector2(Spacing + (column * (TileWidth + Spacing)), top - (row * (TileHeight + Spacing)));
         }
         Content.SizeDelta = new Vector2(Spacing + (columns * (TileWidth + Spacing)), Content.SizeDelta.Y);
+    }
+
+    /// <summary>
+    /// A grid narrower than the strip stands in its middle; once it is wider (more pieces, a narrower window) it
+    /// starts at its newest, on the left, and scrolls. Reads the widths the last layout measured.
+    /// </summary>
+    private void KeepNarrowGridCentred()
+    {
+        if (Scroll == null || Scroll.ViewportWidth <= 0f)
+        {
+            return;
+        }
+        bool narrow = Scroll.ContentWidth <= Scroll.ViewportWidth;
+        if (narrow != _centred)
+        {
+            _centred = narrow;
+            Scroll.HorizontalNormalizedPosition = narrow ? 0.5f : 0f;
+        }
     }
 }

@@ -71,6 +71,8 @@ public static class GalleryScene
         strip.OffsetMin = new Vector2(0f, 60f);
         strip.OffsetMax = new Vector2(0f, -250f);
         strip.ClipChildren = true;
+        // A clear face over the whole strip: a drag that starts between two tiles scrolls too.
+        strip.Node.AddComponent<UiImage>().Color = new Color(0f, 0f, 0f, 0f);
         ScrollRect scroll = strip.Node.AddComponent<ScrollRect>();
         RectTransform content = strip.Node.AddUiChild("Content", 0f, 0f);
         content.AnchorMin = new Vector2(0f, 0f);
@@ -80,6 +82,7 @@ public static class GalleryScene
         GalleryGrid grid = strip.Node.AddComponent<GalleryGrid>();
         grid.Strip = strip;
         grid.Content = content;
+        grid.Scroll = scroll;
         browser.Content = content;
         browser.Grid = grid;
 

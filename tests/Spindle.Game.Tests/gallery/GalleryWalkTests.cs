@@ -116,4 +116,39 @@ public sealed class GalleryWalkTests : IDisposable
             Assert.Equal(bytes, File.ReadAllBytes(path));
         }
     }
+
+    [Fact]
+    public void ManyPiecesScrollSidewaysInColumnsNewestFirst()
+    {
+        var store = new GalleryStore(GalleryFolder);
+        for (int i = 0; i < 14; i++)
+        {
+            store.Save(GalleryPieceFileTests.Entry(level: i + 1, when: new DateTimeOffset(2027, 1, 1, 8, i, 0, TimeSpan.Zero)));
+        }
+        _host.Start(GalleryScene.Name);
+        _host.Step(3);
+        GalleryGrid grid = PersonalUtility.FindComponentInScene<GalleryGrid>()!;
+        ScrollRect scroll = grid.Node.GetComponent<ScrollRect>()!;
+        // Newest at the top left, the next one under it.
+        Node newest = ShellScreens.ShownButton(_host.Engine, "Piece1").Node;
+        Node second = ShellScreens.ShownButton(_host.Engine, "Piece2").Node;
+        Assert.Equal(14, Browser.Items[0].Entry.LevelNumber);
+        ScreenRect a = newest.GetComponent<RectTransform>()!.ScreenRect;
+        ScreenRect b = second.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.Equal(a.X, b.X, 0.5f);
+        Assert.True(b.YMax <= a.Y, "the second piece is not under the first");
+
+        _host.Engine.Screen.SetSize(720, 1280);
+        _host.Step(2);
+        Assert.True(scroll.CanScroll, "fourteen pieces fit a portrait window without scrolling");
+        ScreenRect strip = grid.Node.GetComponent<RectTransform>()!.ScreenRect;
+        float before = newest.GetComponent<RectTransform>()!.ScreenRect.X;
+        var y = strip.Y + (strip.Height / 2f);
+        _host.Host.Drag(new System.Numerics.Vector2(strip.XMax - 40f, y), new System.Numerics.Vector2(strip.X + 40f, y), 20);
+        _host.Step(30);
+        Assert.True(scroll.HorizontalNormalizedPosition > 0f, "a drag to the left did not scroll the grid");
+        Assert.True(newest.GetComponent<RectTransform>()!.ScreenRect.X < before - 50f, $"the tiles did not move: {before} -> {newest.GetComponent<RectTransform>()!.ScreenRect} at {scroll.HorizontalNormalizedPosition}, content {scroll.ContentWidth} in {scroll.ViewportWidth}, content x {grid.Node.FindChild("Content")!.LocalPosition.X}");
+        // The drag opened no piece.
+        Assert.Null(Browser.Selected);
+    }
 }
