@@ -87,7 +87,7 @@ public static class PieceExport
         {
             AtomicFile.WriteAllBytes(path, bytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        catch (Exception e) when (FileErrors.IsFileError(e))
         {
             problem = $"{path} cannot be written: {LogText.Reason(e)}";
             return false;
@@ -111,7 +111,7 @@ public static class PieceExport
         {
             Directory.CreateDirectory(folder);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        catch (Exception e) when (FileErrors.IsFileError(e))
         {
             problem = $"the exports folder {folder} cannot be made: {LogText.Reason(e)}";
             Log.Error($"Export of {pieceName} failed: {problem}.");

@@ -47,7 +47,7 @@ public sealed class GalleryStore
         {
             files = Directory.GetFiles(Folder);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileErrors.IsFileError(e))
         {
             Log.Error($"Gallery folder {Folder} cannot be listed: {LogText.Reason(e)}; the gallery shows nothing.");
             return items;
@@ -98,7 +98,7 @@ public sealed class GalleryStore
             Log.Info($"Kept {entry.FileStem} in the gallery as {json}");
             return new GalleryItem(entry, json, png);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        catch (Exception e) when (FileErrors.IsFileError(e))
         {
             Log.Error($"The piece {stem} could not be kept in the gallery {Folder}: {LogText.Reason(e)}.");
             return null;
@@ -115,7 +115,7 @@ public sealed class GalleryStore
             Log.Info($"Deleted {Path.GetFileName(item.JsonPath)} from the gallery.");
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        catch (Exception e) when (FileErrors.IsFileError(e))
         {
             Log.Error($"Gallery piece {item.JsonPath} could not be deleted: {LogText.Reason(e)}.");
             return false;
@@ -143,7 +143,7 @@ public sealed class GalleryStore
             }
             bytes = File.ReadAllBytes(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileErrors.IsFileError(e))
         {
             Log.Warning($"Gallery file {name} cannot be read ({LogText.Reason(e)}); left as it is.");
             return null;

@@ -59,7 +59,7 @@ public static class PieceExportCommand
             }
             bytes = File.ReadAllBytes(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        catch (Exception e) when (FileErrors.IsFileError(e))
         {
             problem = $"{path} cannot be read: {LogText.Reason(e)}";
             return null;
