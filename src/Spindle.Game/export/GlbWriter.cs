@@ -57,6 +57,8 @@ public static class GlbWriter
         primitive.SetIndexAccessor(indexAccessor);
 
         GltfScene scene = model.UseScene("Piece");
+        // Named as the file's scene, so a viewer opens it without choosing.
+        model.DefaultScene = scene;
         GltfNode node = scene.CreateNode(NodeName);
         node.Mesh = mesh;
         return model.WriteGLB().ToArray();

@@ -16,6 +16,13 @@ public sealed class GlbExportTests
         TurnedPiece piece = PieceFixtures.Finished(256);
         byte[] bytes = PieceExport.Encode(piece, ExportFormat.Glb, lengthMm, "vase")!;
         ModelRoot model = ModelRoot.ParseGLB(bytes);
+        // The file names its scene, as viewers that open only the default scene need: the JSON chunk follows the
+        // 12-byte header and its 8-byte chunk header.
+        int jsonLength = BitConverter.ToInt32(bytes, 12);
+        using (var json = System.Text.Json.JsonDocument.Parse(bytes.AsMemory(20, jsonLength)))
+        {
+            Assert.Equal(0, json.RootElement.GetProperty("scene").GetInt32());
+        }
 
         Node node = Assert.Single(model.DefaultScene.VisualChildren);
         Assert.Equal(GlbWriter.NodeName, node.Name);
