@@ -1,6 +1,5 @@
 using System.Numerics;
 using Spindle.Engine.Core;
-using Spindle.Engine.Graphics;
 using Spindle.Engine.UI;
 using Spindle.Game.Content.Menu;
 using Spindle.Game.Shell.Popups;
@@ -37,7 +36,7 @@ public sealed class ConfirmPanel : Component, IPopup
         RectTransform text = card.Node.AddUiChild("Question", 780f, 180f);
         MenuStyle.Pin(text, new Vector2(0.5f, 1f), new Vector2(0f, -50f));
         MenuStyle.AddLabel(text.Node, "Text", question, MenuStyle.Ink, 24, 64);
-        Button yes = MenuStyle.AddTextButton(card.Node, "ConfirmButton", confirm, new Vector2(340f, 130f), new Color(0.80f, 0.25f, 0.18f, 1f), panel.Button_Confirm);
+        Button yes = MenuStyle.AddTextButton(card.Node, "ConfirmButton", confirm, new Vector2(340f, 130f), MenuStyle.Brick, panel.Button_Confirm);
         MenuStyle.Pin(yes.Node.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(-190f, 50f));
         Button no = MenuStyle.AddTextButton(card.Node, "CancelButton", cancel, new Vector2(340f, 130f), MenuStyle.Walnut, panel.HidePopup);
         MenuStyle.Pin(no.Node.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(190f, 50f));

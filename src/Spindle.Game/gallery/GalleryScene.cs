@@ -106,7 +106,7 @@ public static class GalleryScene
 
         string[] captions = [GalleryTexts.Export, GalleryTexts.Delete, GalleryTexts.Back];
         Action[] actions = [browser.Button_Export, browser.Button_Delete, browser.Button_Back];
-        Color[] faces = [MenuStyle.Amber, new Color(0.80f, 0.25f, 0.18f, 1f), MenuStyle.Walnut];
+        Color[] faces = [MenuStyle.Amber, MenuStyle.Brick, MenuStyle.Walnut];
         for (int i = 0; i < captions.Length; i++)
         {
             Button button = MenuStyle.AddTextButton(screen.Node, captions[i] + "Button", captions[i], new Vector2(300f, 140f), faces[i], actions[i]);

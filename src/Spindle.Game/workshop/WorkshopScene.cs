@@ -26,13 +26,10 @@ public static class WorkshopScene
     public const string FreePlayName = "FreePlay";
 
     private const int LatheOrder = -40;
-
-    /// <summary>Target practice's tool icons: chisel, smoothing tool, polishing tool, paint brush.</summary>
-    private static readonly string[] StageIcons = ["icon_chisel.png", "icon_smooth.png", "icon_polish.png", "icon_brush.png"];
+    private const int HeadstockOrder = 5;
 
     /// <summary>The width the tool buttons share, in interface units: a portrait window's width less its margins.</summary>
     private const float ToolRowWidth = 1000f;
-    private const int HeadstockOrder = 5;
 
     /// <summary>Heights of the top bar (the swatches lie inside it) and the tool bar in interface units.</summary>
     private const float TopBarHeight = 330f;
@@ -52,6 +49,9 @@ public static class WorkshopScene
     private static readonly Color ButtonFace = new(0.93f, 0.87f, 0.76f, 1f);
     private static readonly Color Highlight = new(0.98f, 0.72f, 0.25f, 1f);
     private static readonly Color FixColor = new(0.80f, 0.25f, 0.18f, 1f);
+
+    /// <summary>Target practice's tool icons: chisel, smoothing tool, polishing tool, paint brush.</summary>
+    private static readonly string[] StageIcons = ["icon_chisel.png", "icon_smooth.png", "icon_polish.png", "icon_brush.png"];
 
     public static void Build(Scene scene) => Build(scene, freePlay: false);
 
