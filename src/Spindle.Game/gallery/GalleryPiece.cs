@@ -9,11 +9,20 @@ namespace Spindle.Game.Gallery;
 /// </summary>
 public sealed record GalleryPiece(TurnedPiece Piece, DateTimeOffset SavedAt, int? LevelNumber, int Stars, int MatchPercent)
 {
+    /// <summary>The level number a player's own picture plays under: it is none of the catalogue's levels.</summary>
+    public const int OwnLevel = 0;
+
     /// <summary>True for a piece saved from the free-play workshop.</summary>
     public bool FromWorkshop => LevelNumber == null;
 
-    /// <summary>The name files made from this piece start with: "level-3" or "workshop".</summary>
-    public string FileStem => LevelNumber is int level
-        ? "level-" + level.ToString(CultureInfo.InvariantCulture)
-        : "workshop";
+    /// <summary>True for a piece turned on a player's own picture.</summary>
+    public bool FromOwnLevel => LevelNumber == OwnLevel;
+
+    /// <summary>The name files made from this piece start with: "level-3", "my-level" or "workshop".</summary>
+    public string FileStem => LevelNumber switch
+    {
+        null => "workshop",
+        OwnLevel => "my-level",
+        int level => "level-" + level.ToString(CultureInfo.InvariantCulture),
+    };
 }

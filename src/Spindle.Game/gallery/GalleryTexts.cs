@@ -16,8 +16,14 @@ public static class GalleryTexts
     public const string Keep = "Keep";
     public const string LevelKey = "Level";
 
-    /// <summary>What a piece is called on screen: "Level 3" or "Workshop", in the current language.</summary>
-    public static string Caption(GalleryPiece piece) => piece.LevelNumber is int level
-        ? Localization.TextOrKey(LevelKey) + " " + level.ToString(CultureInfo.InvariantCulture)
-        : Localization.TextOrKey(Workshop);
+    /// <summary>The custom levels' own name, for a piece turned on a player's picture.</summary>
+    public const string OwnLevelKey = "My levels";
+
+    /// <summary>What a piece is called on screen: "Level 3", "My levels" or "Workshop", in the current language.</summary>
+    public static string Caption(GalleryPiece piece) => piece.LevelNumber switch
+    {
+        null => Localization.TextOrKey(Workshop),
+        GalleryPiece.OwnLevel => Localization.TextOrKey(OwnLevelKey),
+        int level => Localization.TextOrKey(LevelKey) + " " + level.ToString(CultureInfo.InvariantCulture),
+    };
 }

@@ -6,6 +6,7 @@ using Spindle.Engine.Rendering;
 using Spindle.Engine.UI;
 using Spindle.Game.Ads;
 using Spindle.Game.Carving;
+using Spindle.Game.CustomLevels;
 using Spindle.Game.Progress;
 using Spindle.Game.Shell.Popups;
 using Spindle.Game.Shell.Settings;
@@ -119,8 +120,9 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
     public void UnlockNextLevel()
     {
         List<LevelData>? levels = Levels;
-        if (levels == null)
+        if (levels == null || CustomLevelPlay.IsActive)
         {
+            // A player's own level opens nothing in the catalogue.
             return;
         }
         int next = ActiveIndex(levels) + 1;
@@ -152,7 +154,7 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
             return;
         }
         int number = PersistentData.Instance?.ActiveLevelData?.LevelNumber ?? 0;
-        _LevelText.Text = LevelTitle.For(number);
+        _LevelText.Text = CustomLevelPlay.IsActive ? CustomLevelPlay.Title : LevelTitle.For(number);
     }
 
     /// <summary>Rebuilds the title whenever the language changes, subscribed once however often this runs.</summary>
@@ -181,6 +183,14 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
     /// </summary>
     internal void LoadNextLevel()
     {
+        if (CustomLevelPlay.IsActive)
+        {
+            // After a player's own level comes their page of the level select.
+            ReleaseRenderTarget();
+            LoadingScreen.Instance?.Show(OverlayMinimum);
+            LoadScene(Constants.Scene_LevelSelect);
+            return;
+        }
         UnlockNextLevel();
         List<LevelData>? levels = Levels;
         int next = levels == null ? 0 : ActiveIndex(levels) + 1;

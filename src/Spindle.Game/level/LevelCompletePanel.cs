@@ -8,6 +8,7 @@ using Spindle.Engine.UI;
 using Spindle.Game.Ads;
 using Spindle.Game.Carving;
 using Spindle.Game.Coins;
+using Spindle.Game.CustomLevels;
 using Spindle.Game.Gallery;
 using Spindle.Game.Progress;
 using Spindle.Game.Shell.Utility;
@@ -126,7 +127,8 @@ public sealed class LevelCompletePanel : Component
     public void AssignStars()
     {
         LevelData? level = PersistentData.Instance?.ActiveLevelData;
-        if (level != null)
+        // A player's own picture keeps its best stars in its own store (the result's award records them).
+        if (level != null && !CustomLevelPlay.IsActive)
         {
             level.Stars = Math.Max(level.Stars, GameSettings.CountStars(_percentageScore));
         }
@@ -219,9 +221,9 @@ public sealed class LevelCompletePanel : Component
         {
             StarAt(i)?.Node.SetActive(false);
         }
-        if (n >= 1)
+        int award = CustomLevelPlay.IsActive ? CustomLevelPlay.FinishResult(n) : n >= 1 ? GameSettings.CoinReward[n - 1] : 0;
+        if (award > 0)
         {
-            int award = GameSettings.CoinReward[n - 1];
             _CoinEffect?.InitCoins(award);
             _coinsReceived = award;
             AssignCoinReward(award);

@@ -38,6 +38,18 @@ public sealed class GalleryPieceFileTests
         Assert.Equal("workshop", back.FileStem);
     }
 
+    [Theory]
+    [InlineData(null, "workshop", "Workshop")]
+    [InlineData(GalleryPiece.OwnLevel, "my-level", "My levels")]
+    [InlineData(12, "level-12", "Level 12")]
+    public void APieceIsNamedAfterWhereItWasTurned(int? level, string stem, string caption)
+    {
+        GalleryPiece entry = GalleryPieceFile.Read(GalleryPieceFile.Write(Entry(level: level)), out _)!;
+        Assert.Equal(level, entry.LevelNumber);
+        Assert.Equal(stem, entry.FileStem);
+        Assert.Equal(caption, GalleryTexts.Caption(entry));
+    }
+
     public static readonly TheoryData<string, string, string> Damaged = new()
     {
         { "truncated", "TRUNCATE", "not readable JSON" },

@@ -25,5 +25,6 @@ public static class SceneCatalog
         engine.RegisterScene(GalleryScene.Name, GalleryScene.Build);
         engine.RegisterScene(EngineShowcaseScene.Name, EngineShowcaseScene.Build);
         engine.RegisterScene(GameScene.Name, GameScene.Build);
+        engine.RegisterScene(CustomLevels.ProfileEditorScene.Name, CustomLevels.ProfileEditorScene.Build);
     }
 }
