@@ -8,6 +8,7 @@ using Spindle.Engine.UI;
 using Spindle.Game.Ads;
 using Spindle.Game.Carving;
 using Spindle.Game.Coins;
+using Spindle.Game.Content.Shell;
 using Spindle.Game.CustomLevels;
 using Spindle.Game.Gallery;
 using Spindle.Game.Progress;
@@ -63,6 +64,11 @@ public sealed class LevelCompletePanel : Component
     /// <summary>The in-level interface, hidden while the result shows (designer).</summary>
     public Node? _MainUIObject;
 
+    /// <summary>Says what happened once the count-up ends (designer, optional).</summary>
+    public Label? _TitleText;
+
+    /// <summary>On a fail, says what went wrong (designer, optional).</summary>
+    public Label? _ReasonText;
     /// <summary>The Coins ×3 button, hidden once its reward is paid (designer).</summary>
     public Node? _TripleCoinsButton;
 
@@ -175,6 +181,8 @@ public sealed class LevelCompletePanel : Component
         _MainUIObject?.SetActive(false);
         _NextLevelButtons?.SetActive(false);
         _RestartLevelButtons?.SetActive(false);
+        _TitleText?.Node.SetActive(false);
+        _ReasonText?.Node.SetActive(false);
         // A new result may be tripled once again.
         _coinsTripled = false;
         _TripleCoinsButton?.SetActive(true);
@@ -198,6 +206,7 @@ public sealed class LevelCompletePanel : Component
             yield return null;
         }
         ShowPercent(p);
+        ShowVerdict();
         if (GameSettings.IsPass(_percentageScore))
         {
             AssignStars();
@@ -269,6 +278,22 @@ public sealed class LevelCompletePanel : Component
         // Each earned star chimes a little higher than the one before.
         StarSound.Pitch = 1f + (0.12f * index);
         StarSound.Play();
+    }
+
+    private void ShowVerdict()
+    {
+        if (_TitleText != null)
+        {
+            _TitleText.ShowKey(ResultVerdict.Title(_percentageScore));
+            _TitleText.Node.SetActive(true);
+        }
+        WoodCuttingController? model = WoodCuttingController.Instance;
+        string reason = model == null ? string.Empty : ResultVerdict.Reason(_percentageScore, model._woodStrengths, model._targetStrengths);
+        if (_ReasonText != null && reason.Length > 0)
+        {
+            _ReasonText.ShowKey(reason);
+            _ReasonText.Node.SetActive(true);
+        }
     }
 
     private void ShowPercent(int value)
