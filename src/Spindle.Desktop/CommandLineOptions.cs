@@ -46,6 +46,10 @@ public sealed class CommandLineOptions
                                  would: one number for every edge or LEFT,BOTTOM,RIGHT,TOP
           --debug                developer aids: log console (F1 shows or hides it), text collector (I),
                                  the compute kernel's test quads and a test marker that follows the pointer
+          --export PIECE.json --to FILE [--length-mm L]
+                                 write a gallery piece as FILE and exit, without a window: the kind from
+                                 FILE's extension (.png picture, .glb glTF model, .stl for 3D printing);
+                                 --length-mm sizes the model (default 150); exit 2 when it cannot
         """;
 
     public bool ShowHelp { get; private set; }
@@ -85,11 +89,21 @@ public sealed class CommandLineOptions
     /// <summary>Add the developer aids to the scenes.</summary>
     public bool Debug { get; private set; }
 
+    /// <summary>A gallery piece file to export with <see cref="ExportTarget"/>, then exit; null to play.</summary>
+    public string? ExportPiece { get; private set; }
+
+    /// <summary>Where the export goes; its extension names the kind.</summary>
+    public string? ExportTarget { get; private set; }
+
+    /// <summary>The exported model's length in millimetres.</summary>
+    public float ExportLengthMm { get; private set; } = Spindle.Game.Export.StlWriter.DefaultLengthMm;
+
     public static bool TryParse(IReadOnlyList<string> args, out CommandLineOptions options, out string error)
     {
         options = new CommandLineOptions();
         error = "";
         bool framesGiven = false;
+        bool lengthGiven = false;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -208,6 +222,21 @@ public sealed class CommandLineOptions
                     }
                     options.Level = level;
                     break;
+                case "--export":
+                    options.ExportPiece = value;
+                    break;
+                case "--to":
+                    options.ExportTarget = value;
+                    break;
+                case "--length-mm":
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float length) || !Spindle.Game.Export.PieceExport.IsValidLength(length))
+                    {
+                        error = $"--length-mm: '{value}' must be a number of millimetres from {Spindle.Game.Export.StlWriter.MinLengthMm} to {Spindle.Game.Export.StlWriter.MaxLengthMm}";
+                        return false;
+                    }
+                    options.ExportLengthMm = length;
+                    lengthGiven = true;
+                    break;
                 case "--bench-state":
                     if (Array.IndexOf(BenchStates, value) < 0)
                     {
@@ -219,6 +248,16 @@ public sealed class CommandLineOptions
             }
         }
 
+        if ((options.ExportPiece == null) != (options.ExportTarget == null))
+        {
+            error = options.ExportPiece == null ? "--to needs --export PIECE.json" : "--export needs --to FILE";
+            return false;
+        }
+        if (lengthGiven && options.ExportPiece == null)
+        {
+            error = "--length-mm only sizes an --export";
+            return false;
+        }
         if (options.BenchFrames > 0 && (options.ScreenshotPath != null || framesGiven))
         {
             error = "--bench-frames cannot be combined with --screenshot or --frames";
@@ -233,7 +272,8 @@ public sealed class CommandLineOptions
     }
 
     private static bool IsValueOption(string name) => name is
-        "--size" or "--data-dir" or "--fps" or "--frames" or "--screenshot" or "--scene" or "--bench-frames" or "--input-script" or "--safe-inset" or "--level" or "--bench-state";
+        "--size" or "--data-dir" or "--fps" or "--frames" or "--screenshot" or "--scene" or "--bench-frames" or "--input-script" or "--safe-inset" or "--level" or "--bench-state"
+        or "--export" or "--to" or "--length-mm";
 
     private static bool TryParseSize(string value, out int width, out int height, out string error)
     {

@@ -13,4 +13,8 @@ if (options.ShowHelp)
     Console.WriteLine(CommandLineOptions.HelpText);
     return 0;
 }
+if (options.ExportPiece != null && options.ExportTarget != null)
+{
+    return Spindle.Game.Gallery.PieceExportCommand.Run(options.ExportPiece, options.ExportTarget, options.ExportLengthMm, Console.Out, Console.Error);
+}
 return DesktopHost.Run(options);

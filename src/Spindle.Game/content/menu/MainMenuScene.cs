@@ -25,6 +25,8 @@ public static class MainMenuScene
     public const string PlayNowText = "Play Now";
     public const string ShopText = "Shop";
     public const string SettingsText = "Settings";
+    public const string WorkshopText = "Workshop";
+    public const string GalleryText = "Gallery";
     public const string KeysHint = "Arrows  Choose     Enter  Press";
     public const string PadHint = "D-pad  Choose     A  Press";
 
@@ -32,6 +34,8 @@ public static class MainMenuScene
     public static readonly Vector2 WidePlayNow = new(560f, 230f);
     public static readonly Vector2 WideShop = new(560f, -10f);
     public static readonly Vector2 WideSettings = new(560f, -240f);
+    public static readonly Vector2 WideWorkshop = new(310f, -470f);
+    public static readonly Vector2 WideGallery = new(810f, -470f);
 
     public static void Build(Scene scene)
     {
@@ -60,12 +64,18 @@ public static class MainMenuScene
         layout.Add(play.Node.GetComponent<RectTransform>()!, new Vector2(0f, -280f), WidePlayNow, 1.15f);
 
         Button shop = MenuStyle.AddTextButton(main.Node, "ShopButton", ShopText, new Vector2(470f, 160f), MenuStyle.Walnut, manager.Button_Shop, "images/ui/coin.png");
-        layout.Add(shop.Node.GetComponent<RectTransform>()!, new Vector2(0f, -520f), WideShop, 1.15f);
+        layout.Add(shop.Node.GetComponent<RectTransform>()!, new Vector2(-250f, -520f), WideShop, 1.15f);
         // The coin icon keeps its own colours.
         shop.Node.FindChild("Icon")!.GetComponent<UiImage>()!.Color = Color.White;
 
         Button settings = MenuStyle.AddTextButton(main.Node, "SettingsButton", SettingsText, new Vector2(470f, 160f), MenuStyle.Walnut, manager.Button_Settings, "images/ui/icon_settings.png");
-        layout.Add(settings.Node.GetComponent<RectTransform>()!, new Vector2(0f, -720f), WideSettings, 1.15f);
+        layout.Add(settings.Node.GetComponent<RectTransform>()!, new Vector2(250f, -520f), WideSettings, 1.15f);
+
+        // Free play and the kept pieces: under Shop and Settings, side by side.
+        Button workshop = MenuStyle.AddTextButton(main.Node, "WorkshopButton", WorkshopText, new Vector2(470f, 160f), MenuStyle.Walnut, manager.Button_Workshop);
+        layout.Add(workshop.Node.GetComponent<RectTransform>()!, new Vector2(-250f, -720f), WideWorkshop, 1f);
+        Button gallery = MenuStyle.AddTextButton(main.Node, "GalleryButton", GalleryText, new Vector2(470f, 160f), MenuStyle.Walnut, manager.Button_Gallery);
+        layout.Add(gallery.Node.GetComponent<RectTransform>()!, new Vector2(250f, -720f), WideGallery, 1f);
 
         RectTransform hint = main.Node.AddUiChild("KeysHint", 900f, 60f);
         MenuStyle.Pin(hint, new Vector2(0.5f, 0f), new Vector2(0f, 40f));

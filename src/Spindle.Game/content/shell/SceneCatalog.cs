@@ -4,6 +4,7 @@ using Spindle.Game.Content.Level;
 using Spindle.Game.Content.LevelSelect;
 using Spindle.Game.Content.Menu;
 using Spindle.Game.Content.Splash;
+using Spindle.Game.Gallery;
 using Spindle.Game.Workshop;
 
 namespace Spindle.Game.Content.Shell;
@@ -20,6 +21,8 @@ public static class SceneCatalog
         engine.RegisterScene(MainMenuScene.Name, MainMenuScene.Build);
         engine.RegisterScene(LevelSelectScene.Name, LevelSelectScene.Build);
         engine.RegisterScene(WorkshopScene.Name, WorkshopScene.Build);
+        engine.RegisterScene(WorkshopScene.FreePlayName, WorkshopScene.BuildFreePlay);
+        engine.RegisterScene(GalleryScene.Name, GalleryScene.Build);
         engine.RegisterScene(EngineShowcaseScene.Name, EngineShowcaseScene.Build);
         engine.RegisterScene(GameScene.Name, GameScene.Build);
         engine.RegisterScene(CustomLevels.ProfileEditorScene.Name, CustomLevels.ProfileEditorScene.Build);
