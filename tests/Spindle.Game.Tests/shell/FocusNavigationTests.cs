@@ -22,8 +22,9 @@ public sealed class FocusNavigationTests
     /// </summary>
     public static TheoryData<string, int, int, string, string> Table => new()
     {
-        { "menu", 1280, 720, "MainScreen/PlayNowButton", "Down=MainScreen/ShopButton Up=MainScreen/PlayNowButton Tab=MainScreen/ShopButton ShiftTab=MainScreen/SettingsButton" },
-        { "menu", 720, 1280, "MainScreen/PlayNowButton", "Down=MainScreen/ShopButton Left=MainScreen/PlayNowButton Tab=MainScreen/ShopButton ShiftTab=MainScreen/SettingsButton" },
+        { "menu", 1280, 720, "MainScreen/PlayNowButton", "Down=MainScreen/ShopButton Up=MainScreen/PlayNowButton Left=MainScreen/PlayNowButton Tab=MainScreen/ShopButton ShiftTab=MainScreen/GalleryButton" },
+        // Upright, Shop and Settings stand side by side under Play Now, Workshop and Gallery under them.
+        { "menu", 720, 1280, "MainScreen/PlayNowButton", "Down=MainScreen/ShopButton Right=MainScreen/SettingsButton Up=MainScreen/PlayNowButton Tab=MainScreen/ShopButton ShiftTab=MainScreen/GalleryButton" },
         { "settings", 1280, 720, "SoundRow/Switch", "Down=HapticRow/Switch Up=SoundRow/Switch Tab=HapticRow/Switch ShiftTab=Panel/CloseButton" },
         { "settings", 720, 1280, "SoundRow/Switch", "Down=HapticRow/Switch Tab=HapticRow/Switch ShiftTab=Panel/CloseButton" },
         { "message", 1280, 720, "Panel/CloseButton", "Tab=Panel/CloseButton Down=Panel/CloseButton" },
@@ -70,9 +71,9 @@ public sealed class FocusNavigationTests
     {
         using var host = new GameTestHost(width, height);
         Open(host, "menu");
-        Press(host, Key.Down);
-        Press(host, Key.Down);
-        Press(host, Key.Down);
+        Press(host, Key.Tab);
+        Press(host, Key.Tab);
+        Press(host, Key.Tab);
         Assert.Equal("MainScreen/SettingsButton", NameOf(Focus(host).Current));
 
         Press(host, Key.Enter);
