@@ -27,6 +27,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Store key that remembers fullscreen between runs when the command line does not choose.</summary>
     public const string FullscreenKey = "DesktopFullscreen";
 
+    /// <summary>Seconds between the pictures drawn while the game is paused in the background.</summary>
+    private const double PausedFrameWait = 0.1;
+
     private const int BenchWarmUpFrames = 30;
     private const int BenchRoundCount = 10;
 
@@ -39,6 +42,8 @@ public sealed class DesktopHost : IDisposable
     private readonly SceneContents _contents = new();
     private readonly WindowInput _windowInput = new();
     private readonly InputScript? _script;
+    private readonly DesktopQuit _quit = new();
+    private readonly BackgroundPause _pause;
     private DesktopWindow? _window;
     private DesktopWindowMode? _windowMode;
     private Scene? _loggedScene;
@@ -54,8 +59,10 @@ public sealed class DesktopHost : IDisposable
     {
         _options = options;
         _script = script;
+        _pause = new BackgroundPause(unattended: script != null || options.Frames > 0 || options.BenchFrames > 0);
         var store = KeyValueStore.Open(KeyValueStore.DefaultPath());
         _engine = new GameEngine(store, DeviceServices.CreateDesktop(_shake));
+        _engine.Device.Quit = _quit;
         // Target cameras are drawn on the GPU by the scene renderer.
         _engine.AddSystem(new RenderTargetSystem { RenderOnCpu = false });
         _engine.Screen.SafeInsets = options.SafeInsets;
@@ -184,7 +191,8 @@ public sealed class DesktopHost : IDisposable
     private int RunLoop()
     {
         int frames = _options.Frames;
-        while (!_window!.CloseRequested)
+        // Closing the window and the game's Quit both end here; Dispose then saves what is pending.
+        while (!_window!.CloseRequested && !_quit.Requested)
         {
             // F11 and Alt+Enter, or the settings popup's switch during the last frame.
             if (_window.HandleFullscreenKeys() | _windowMode!.ApplyRequest())
@@ -193,6 +201,11 @@ public sealed class DesktopHost : IDisposable
             }
 
             ApplyTargetFps();
+            if (FollowBackground())
+            {
+                continue;
+            }
+
             bool last = frames > 0 && _frame + 1 >= frames;
             if (!RunFrame(last ? _options.ScreenshotPath : null))
             {
@@ -205,6 +218,36 @@ public sealed class DesktopHost : IDisposable
             }
         }
         return _options.ScreenshotPath != null ? 1 : 0;
+    }
+
+    /// <summary>
+    /// While the window is in the background the game stands still: sounds are held, and the last picture is drawn
+    /// again at a slow pace without a game step. True while paused.
+    /// </summary>
+    private bool FollowBackground()
+    {
+        if (_pause.Update(_window!.IsFocused, _window.IsMinimized))
+        {
+            HostLog.Info(string.Create(CultureInfo.InvariantCulture, $"game time {_engine.Time.Time:F2} s"));
+            if (_pause.IsPaused)
+            {
+                _audio!.Pause();
+            }
+            else
+            {
+                _audio!.Resume();
+            }
+        }
+        if (!_pause.IsPaused)
+        {
+            return false;
+        }
+        WindowSpace space = WindowSpace.Of(_window.Width, _window.Height, _window.RenderWidth, _window.RenderHeight);
+        Raylib.BeginDrawing();
+        _renderer!.Draw(_engine, _contents, 0f, _shake.Offset, space.ScaleX > 0f ? 1f / space.ScaleX : 1f);
+        Raylib.EndDrawing();
+        Raylib.WaitTime(PausedFrameWait);
+        return true;
     }
 
     /// <summary>One frame: input, the engine's step, shake, sound, drawing; saves a screenshot when given a path.</summary>

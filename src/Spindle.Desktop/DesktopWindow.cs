@@ -27,6 +27,10 @@ public sealed class DesktopWindow : IDisposable
 
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
+    public bool IsFocused => Raylib.IsWindowFocused();
+
+    public bool IsMinimized => Raylib.IsWindowMinimized();
+
     /// <summary>True once the user closed the window. Esc never closes it: the game reads Esc as its back key.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
 

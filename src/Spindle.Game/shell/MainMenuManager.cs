@@ -19,6 +19,9 @@ public sealed class MainMenuManager : Component
 
     public void Button_Settings() => SettingsManager.Instance?.ShowPopup();
 
+    /// <summary>Asks "Quit the game?" where the game may end itself (the desktop); does nothing elsewhere.</summary>
+    public void Button_Quit() => QuitPopup.Instance?.ShowPopup();
+
     /// <summary>Hides the main screen, then shows the shop.</summary>
     public void Button_Shop()
     {
