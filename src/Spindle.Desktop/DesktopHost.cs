@@ -27,6 +27,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Store key that remembers fullscreen between runs when the command line does not choose.</summary>
     public const string FullscreenKey = "DesktopFullscreen";
 
+    /// <summary>The frame at which --crash-test throws.</summary>
+    private const int CrashTestFrame = 20;
+
     /// <summary>Seconds between the pictures drawn while the game is paused in the background.</summary>
     private const double PausedFrameWait = 0.1;
 
@@ -59,7 +62,8 @@ public sealed class DesktopHost : IDisposable
     {
         _options = options;
         _script = script;
-        _pause = new BackgroundPause(unattended: script != null || options.Frames > 0 || options.BenchFrames > 0);
+        Unattended = script != null || options.Frames > 0 || options.BenchFrames > 0;
+        _pause = new BackgroundPause(Unattended);
         var store = KeyValueStore.Open(KeyValueStore.DefaultPath());
         _engine = new GameEngine(store, DeviceServices.CreateDesktop(_shake));
         _engine.Device.Quit = _quit;
@@ -68,6 +72,9 @@ public sealed class DesktopHost : IDisposable
         _engine.Screen.SafeInsets = options.SafeInsets;
         GameInstaller.Install(_engine, developerAids: options.Debug);
     }
+
+    /// <summary>A run driven by a script, a frame count or a benchmark: it never pauses or waits for the player.</summary>
+    public bool Unattended { get; }
 
     /// <summary>Runs the game as the command line asks and returns the process exit code.</summary>
     public static int Run(CommandLineOptions options)
@@ -100,6 +107,9 @@ public sealed class DesktopHost : IDisposable
             Task<AudioDevice> sound = Task.Run(AudioDevice.Open);
             DesktopWindow? window = DesktopWindow.TryOpen(
                 options.Width, options.Height, options.WindowMode == WindowModeRequest.Fullscreen, multisample: false);
+            Log.Info(window != null
+                ? RunHeader.Text(GlInfo.Describe(), window.RenderWidth, window.RenderHeight, DataFolder.Path)
+                : RunHeader.Text("none (no window)", 0, 0, DataFolder.Path));
             AudioDevice audio = sound.GetAwaiter().GetResult();
             DesktopHost host;
             try
@@ -114,8 +124,23 @@ public sealed class DesktopHost : IDisposable
             }
             using (host)
             {
-                return host.Run(window, audio);
+                try
+                {
+                    return host.Run(window, audio);
+                }
+                catch (Exception e)
+                {
+                    // Shown while the window is still open; the host's Dispose then saves what it can.
+                    CrashReport.Write(e, "the frame loop's thread");
+                    CrashScreen.Show(Log.FilePath, wait: !host.Unattended);
+                    return CrashReport.ExitCode;
+                }
             }
+        }
+        catch (Exception e)
+        {
+            CrashReport.Write(e, "start-up or shut-down");
+            return CrashReport.ExitCode;
         }
         finally
         {
@@ -185,7 +210,48 @@ public sealed class DesktopHost : IDisposable
         HostLog.Info($"scene '{_options.SceneName ?? StartScene}' in a {_window.RenderWidth}x{_window.RenderHeight} window; the log is drawn "
             + (_renderer.UsesLogImpostor ? "as an impostor quad" : "from its mesh"));
 
-        return _options.BenchFrames > 0 ? RunBench(_options.BenchFrames) : RunLoop();
+        CrashReport.SetLoopRunning(true);
+        try
+        {
+            return _options.BenchFrames > 0 ? RunBench(_options.BenchFrames) : RunLoop();
+        }
+        finally
+        {
+            CrashReport.SetLoopRunning(false);
+        }
+    }
+
+    /// <summary>A crash handed over from another thread: the player is told, what can be saved is, and the process ends.</summary>
+    private void EndAfterCrashElsewhere()
+    {
+        if (CrashReport.Pending == null)
+        {
+            return;
+        }
+        CrashScreen.Show(Log.FilePath, wait: !Unattended);
+        try
+        {
+            _engine.Shutdown();
+        }
+        finally
+        {
+            Log.CloseFile();
+            Environment.Exit(CrashReport.ExitCode);
+        }
+    }
+
+    /// <summary>The developer check of the crash report: throws on the asked thread once the game has run a moment.</summary>
+    private void RunCrashTest()
+    {
+        if (_options.CrashTest == null || _frame != CrashTestFrame)
+        {
+            return;
+        }
+        if (_options.CrashTest == "main")
+        {
+            throw new InvalidOperationException("crash test on the frame loop's thread (--crash-test main)");
+        }
+        new Thread(() => throw new InvalidOperationException("crash test on another thread (--crash-test thread)")) { Name = "crash test" }.Start();
     }
 
     private int RunLoop()
@@ -194,6 +260,7 @@ public sealed class DesktopHost : IDisposable
         // Closing the window and the game's Quit both end here; Dispose then saves what is pending.
         while (!_window!.CloseRequested && !_quit.Requested)
         {
+            EndAfterCrashElsewhere();
             // F11 and Alt+Enter, or the settings popup's switch during the last frame.
             if (_window.HandleFullscreenKeys() | _windowMode!.ApplyRequest())
             {
@@ -254,6 +321,7 @@ public sealed class DesktopHost : IDisposable
     private bool RunFrame(string? screenshotPath)
     {
         _frame++;
+        RunCrashTest();
         DesktopWindow window = _window!;
         int width = window.RenderWidth;
         int height = window.RenderHeight;

@@ -53,10 +53,17 @@ public sealed partial class LaunchSmokeTests : IDisposable
         AssertButton(shot, MainMenuScene.WidePlayNow, IsAmber, "Play Now");
         AssertButton(shot, MainMenuScene.WideShop, IsWalnut, "Shop");
         AssertButton(shot, MainMenuScene.WideSettings, IsWalnut, "Settings");
+        AssertButton(shot, MainMenuScene.WideQuit, IsWalnut, "Quit");
 
         string log = File.ReadAllText(Path.Combine(data, DesktopHost.LogFileName));
         Assert.DoesNotContain("[Error]", log, StringComparison.Ordinal);
         Assert.DoesNotContain("[Exception]", log, StringComparison.Ordinal);
+        // One header line for the run, with what a report needs.
+        string header = Assert.Single(log.Split('\n'), l => l.Contains("[Plain] run: Spindle ", StringComparison.Ordinal));
+        Assert.Contains($"run: Spindle {GameVersion.Text}; ", header, StringComparison.Ordinal);
+        Assert.Contains($".NET {Environment.Version}; GL ", header, StringComparison.Ordinal);
+        Assert.DoesNotContain("GL unknown", header, StringComparison.Ordinal);
+        Assert.Contains($"window {Width}x{Height}; data folder {data}", header, StringComparison.Ordinal);
         // The next start compiles ahead what this one compiled.
         Assert.True(new FileInfo(Path.Combine(data, DesktopHost.StartupProfileName)).Length > 0, "no start-up compile profile was kept");
     }
