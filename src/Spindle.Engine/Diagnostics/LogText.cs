@@ -1,4 +1,4 @@
-namespace Spindle.Engine;
+namespace Spindle.Engine.Diagnostics;
 
 /// <summary>Pieces of log sentences.</summary>
 public static class LogText

@@ -1,4 +1,6 @@
-namespace Spindle.Engine;
+using Spindle.Engine.Diagnostics;
+
+namespace Spindle.Engine.Storage;
 
 /// <summary>What reading a save or preferences file found.</summary>
 public enum StoredFileState

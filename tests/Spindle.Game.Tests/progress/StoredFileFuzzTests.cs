@@ -1,7 +1,9 @@
 using System.Text;
-using Spindle.Engine;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Storage;
+using Spindle.Game.Progress;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Progress;
 
 /// <summary>
 /// Thousands of generated preferences and progress files, from a fixed seed: random bytes, truncations, broken UTF-8,
