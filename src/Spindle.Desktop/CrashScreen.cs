@@ -1,6 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
-using Spindle.Game;
+using Spindle.Engine.Resources;
+using Spindle.Engine.UI.Text;
+using Spindle.Game.Content.Shell;
+using Spindle.Game.Texts;
 using RColor = Raylib_cs.Color;
 
 namespace Spindle.Desktop;
@@ -31,7 +34,7 @@ public static class CrashScreen
         string where = logPath ?? "-";
         string all = message + where + "?";
         int[] codepoints = all.EnumerateRunes().Select(r => r.Value).Append(' ').Distinct().ToArray();
-        string fontFile = Engine.AssetPaths.Resolve(all.Any(c => c >= '\u3000') ? LocalizationContent.JapaneseFontPath : Engine.FontAsset.DefaultPath);
+        string fontFile = AssetPaths.Resolve(all.Any(c => c >= '\u3000') ? LocalizationContent.JapaneseFontPath : FontAsset.DefaultPath);
         Font font = Raylib.GetFontDefault();
         bool loaded = false;
         if (File.Exists(fontFile))

@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Spindle.Engine;
+using Spindle.Engine.Diagnostics;
 
 namespace Spindle.Desktop;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Spindle.Engine.Diagnostics;
 using Spindle.Engine.Graphics;
 using Spindle.Game.Content.Menu;
 using Spindle.Game.Content.Splash;

@@ -1,3 +1,5 @@
+using Spindle.Engine.Diagnostics;
+
 namespace Spindle.Engine.Tests;
 
 /// <summary>The log file: capped in size with one older file kept, and a crash's stack written into it.</summary>

@@ -1,4 +1,4 @@
-namespace Spindle.Engine;
+namespace Spindle.Engine.Device;
 
 /// <summary>Ends the run from inside the game, where the host can (a desktop window); phones leave that to the system.</summary>
 public interface IAppQuit

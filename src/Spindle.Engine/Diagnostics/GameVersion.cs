@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.Diagnostics;
 
 /// <summary>The game's version number, set once in the build properties and stamped into every assembly of the game.</summary>
 public static class GameVersion

@@ -1,6 +1,8 @@
-using Spindle.Engine;
+using Spindle.Game.Carving;
+using Spindle.Game.Shell.Popups;
+using Spindle.Game.Shell.Settings;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Level;
 
 /// <summary>
 /// The game scene's pause popup, opened by Esc: the lathe stands still while it is open, and Resume (or Esc again)

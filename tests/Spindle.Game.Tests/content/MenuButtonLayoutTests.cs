@@ -1,5 +1,5 @@
 using System.Numerics;
-using Spindle.Game;
+using Spindle.Game.Content.Menu;
 
 namespace Spindle.Game.Tests.Content;
 

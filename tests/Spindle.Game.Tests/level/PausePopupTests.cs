@@ -1,8 +1,13 @@
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Core;
+using Spindle.Game.Carving;
+using Spindle.Game.Content.Level;
+using Spindle.Game.Level;
+using Spindle.Game.Shell.Popups;
+using Spindle.Game.Shell.Settings;
+using Spindle.Game.Shell.Startup;
 using Spindle.Game.Tests.SelfPlay;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Level;
 
 /// <summary>Esc in a level: the pause popup stops the lathe and gives the level back untouched, or leaves it as the scene's own buttons do.</summary>
 public sealed class PausePopupTests : IDisposable

@@ -1,6 +1,9 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Device;
+using Spindle.Game.Shell.Menu;
+using Spindle.Game.Shell.Startup;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Shell;
 
 /// <summary>The main menu's Quit on the desktop, and its absence where the game must not end itself.</summary>
 public sealed class QuitPopupTests : IDisposable

@@ -9,6 +9,7 @@ using Spindle.Engine.UI;
 using Spindle.Engine.UI.Text;
 using Spindle.Game.Coins;
 using Spindle.Game.Content.DevAids;
+using Spindle.Game.Content.Menu;
 using Spindle.Game.Content.Shell;
 using Spindle.Game.Content.ShopFront;
 using Spindle.Game.Level;

@@ -1,6 +1,7 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Game.Shell.Popups;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Shell.Menu;
 
 /// <summary>The main menu's "Quit the game?" popup (desktop only): Quit ends the run, Cancel (or Esc) closes it, Enter quits.</summary>
 public sealed class QuitPopup : Popup<QuitPopup>, IConfirmPopup

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.UI;
+using Spindle.Game.Content.Menu;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Content.Shell;
 
 /// <summary>One button of a choice popup: its caption (a text of the table), face colour and action.</summary>
 public readonly record struct PopupChoice(string Name, string Caption, Color Face, Action OnClick);

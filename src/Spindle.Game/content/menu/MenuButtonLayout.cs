@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Content.Menu;
 
 /// <summary>
 /// Where the main menu's buttons sit, in interface units from the middle of the full design height: Play Now first and
