@@ -62,6 +62,7 @@ public sealed class DesktopHost : IDisposable
     private int _frame;
     private bool _markFirstFrame = FirstFrameMark.Wanted;
     private int _appliedFps = -1;
+    private WindowPlacement? _windowed;
     private long _renderAllocated;
     private string? _startProblem;
 
@@ -113,9 +114,9 @@ public sealed class DesktopHost : IDisposable
             Task<DesktopHost> starting = Task.Run(() => Start(options, script));
             Task<AudioDevice> sound = Task.Run(AudioDevice.Open);
             DesktopWindow? window = DesktopWindow.TryOpen(
-                options.Width, options.Height, options.WindowMode == WindowModeRequest.Fullscreen, multisample: false);
+                options.Width, options.Height, options.WindowMode == WindowModeRequest.Fullscreen, multisample: false, StoredPlacement(options));
             Log.Info(window != null
-                ? RunHeader.Text(GlInfo.Describe(), window.RenderWidth, window.RenderHeight, DataFolder.Path)
+                ? RunHeader.Text(GlInfo.Describe(), window.OpenedSize.Width, window.OpenedSize.Height, DataFolder.Path)
                 : RunHeader.Text("none (no window)", 0, 0, DataFolder.Path));
             AudioDevice audio = sound.GetAwaiter().GetResult();
             DesktopHost host;
@@ -153,6 +154,21 @@ public sealed class DesktopHost : IDisposable
         {
             Log.CloseFile();
         }
+    }
+
+    /// <summary>
+    /// The windowed placement the last run closed with, read ahead of the host's own store (which opens on a worker);
+    /// null when the command line gave a size, which is for that run alone.
+    /// </summary>
+    private static string? StoredPlacement(CommandLineOptions options)
+    {
+        if (options.SizeGiven)
+        {
+            return null;
+        }
+        KeyValueStore store = KeyValueStore.Open(KeyValueStore.DefaultPath());
+        // A value of another kind than text cannot be a placement: it reads as "?" and is reported.
+        return store.HasKey(WindowPlacement.StoreKey) ? store.GetString(WindowPlacement.StoreKey, "?") : null;
     }
 
     /// <summary>Makes the host and loads the first scene at the asked size; no window or GPU call is made.</summary>
@@ -268,6 +284,7 @@ public sealed class DesktopHost : IDisposable
         while (!_window!.CloseRequested && !_quit.Requested)
         {
             EndAfterCrashElsewhere();
+            KeepWindowedPlacement();
             // F11 and Alt+Enter, or the settings popup's switch during the last frame.
             if (_window.HandleFullscreenKeys() | _windowMode!.ApplyRequest())
             {
@@ -292,6 +309,15 @@ public sealed class DesktopHost : IDisposable
             }
         }
         return _options.ScreenshotPath != null ? 1 : 0;
+    }
+
+    /// <summary>The windowed size and position, followed while the window is neither fullscreen nor minimised.</summary>
+    private void KeepWindowedPlacement()
+    {
+        if (!_options.SizeGiven && !_window!.IsFullscreen && !_window.IsMinimized)
+        {
+            _windowed = _window.Placement;
+        }
     }
 
     /// <summary>
@@ -491,6 +517,10 @@ public sealed class DesktopHost : IDisposable
         if (_window != null)
         {
             _engine.Store?.SetInt(FullscreenKey, _window.IsFullscreen ? 1 : 0);
+        }
+        if (_windowed is WindowPlacement placement)
+        {
+            _engine.Store?.SetString(WindowPlacement.StoreKey, placement.Format());
         }
         _engine.Shutdown();
         _audio?.Dispose();

@@ -11,6 +11,9 @@ public sealed class DesktopWindow : IDisposable
 
     private bool _disposed;
 
+    /// <summary>The logical size the window was opened with (the system may report the new size a frame later).</summary>
+    public (int Width, int Height) OpenedSize { get; private set; }
+
     private DesktopWindow()
     {
     }
@@ -34,8 +37,11 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>True once the user closed the window. Esc never closes it: the game reads Esc as its back key.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
 
-    /// <summary>Opens the window, or returns null with a log line when there is no display or no OpenGL 3.3.</summary>
-    public static DesktopWindow? TryOpen(int width, int height, bool fullscreen, bool multisample)
+    /// <summary>
+    /// Opens the window, or returns null with a log line when there is no display or no OpenGL 3.3. A stored placement
+    /// (<see cref="WindowPlacement"/>) that fits the screen replaces the given size and sets the position.
+    /// </summary>
+    public static DesktopWindow? TryOpen(int width, int height, bool fullscreen, bool multisample, string? storedPlacement = null)
     {
         using DisplayCheck? display = DisplayCheck.TryFindDisplay(out string problem);
         if (display == null)
@@ -59,13 +65,47 @@ public sealed class DesktopWindow : IDisposable
         }
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
-        var window = new DesktopWindow();
+        var window = new DesktopWindow { OpenedSize = (Math.Max(width, MinWidth), Math.Max(height, MinHeight)) };
+        if (storedPlacement != null)
+        {
+            window.Restore(storedPlacement, new WindowPlacement(Math.Max(width, MinWidth), Math.Max(height, MinHeight), null, null));
+        }
         if (fullscreen)
         {
             window.ToggleFullscreen();
         }
 
         return window;
+    }
+
+    /// <summary>The window's logical size and its position on the desktop.</summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            System.Numerics.Vector2 position = Raylib.GetWindowPosition();
+            return new WindowPlacement(Width, Height, (int)position.X, (int)position.Y);
+        }
+    }
+
+    /// <summary>Takes the stored placement where it fits the screen the window opened on; else keeps the default, with one log line.</summary>
+    private void Restore(string stored, WindowPlacement fallback)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        WindowPlacement chosen = WindowPlacement.Choose(stored, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), fallback, out string? problem);
+        if (problem != null)
+        {
+            HostLog.Warn($"{problem}; the window opens at {fallback.Width}x{fallback.Height}");
+        }
+        if (chosen.Width != Width || chosen.Height != Height)
+        {
+            Raylib.SetWindowSize(chosen.Width, chosen.Height);
+        }
+        OpenedSize = (chosen.Width, chosen.Height);
+        if (chosen.X is int x && chosen.Y is int y)
+        {
+            Raylib.SetWindowPosition(x, y);
+        }
     }
 
     /// <summary>Target frame rate; 0 = uncapped.</summary>
