@@ -49,7 +49,8 @@ public sealed class DesktopHost : IDisposable
     private readonly GameEngine _engine;
     private readonly ScreenShake _shake = new();
     private readonly SceneContents _contents = new();
-    private readonly WindowInput _windowInput = new();
+    private readonly InputLatch _pointerLatch = new();
+    private readonly WindowInput _windowInput;
     private readonly InputScript? _script;
     private readonly DesktopQuit _quit = new();
     private readonly BackgroundPause _pause;
@@ -72,6 +73,7 @@ public sealed class DesktopHost : IDisposable
         _script = script;
         Unattended = script != null || options.Frames > 0 || options.BenchFrames > 0;
         _pause = new BackgroundPause(Unattended);
+        _windowInput = new WindowInput(new RaylibInputSource(), _pointerLatch);
         var store = KeyValueStore.Open(KeyValueStore.DefaultPath());
         _engine = new GameEngine(store, DeviceServices.CreateDesktop(_shake));
         _engine.Device.Quit = _quit;
@@ -221,6 +223,12 @@ public sealed class DesktopHost : IDisposable
         }
 
         _windowMode = new DesktopWindowMode(_window);
+        if (_script == null)
+        {
+            HostLog.Info(ButtonCallback.TryInstall(_pointerLatch, out string problem)
+                ? "pointer presses are latched between frames"
+                : $"pointer presses are read once a frame ({problem})");
+        }
         _engine.Device.WindowMode = _windowMode;
         _renderer = new SceneRenderer(logImpostor: !_options.LogMesh);
         _audio = new AudioBackend(_audioDevice);
@@ -377,7 +385,7 @@ public sealed class DesktopHost : IDisposable
         _shake.Update(dt);
 
         _contents.Collect(_engine);
-        _audio!.Update(_contents.AudioSources, dt);
+        _audio!.Update(_contents.AudioSources, _engine.Sound, dt);
 
         Raylib.BeginDrawing();
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Spindle.Engine.Animation;
 using Spindle.Engine.Core;
 using Spindle.Engine.UI;
+using Spindle.Game.Ads;
 using Spindle.Game.Coins;
 using Spindle.Game.Content.Level;
 using Spindle.Game.Level;
@@ -114,13 +115,21 @@ public sealed class LevelResultTests : IDisposable
         Assert.True(result._Stars[1].Node.GetComponent<RectTransform>()!.ScreenRect.X > first.XMax);
     }
 
-    [Fact]
-    public void ALowerResultReplacesAHigherStarCount()
+    [Theory]
+    [InlineData(3, 75f, 3)]
+    [InlineData(2, 95f, 3)]
+    [InlineData(1, 85f, 2)]
+    [InlineData(2, 60f, 2)]
+    public void AReplayKeepsTheBestStarsTheLevelHasEarned(int before, float percent, int after)
     {
         Start();
-        GameSceneFixture.Data.ActiveLevelData!.Stars = 3;
-        RunResult(75f);
-        Assert.Equal(1, GameSceneFixture.Data.ActiveLevelData.Stars);
+        GameSceneFixture.Data.ActiveLevelData!.Stars = before;
+        RunResult(percent);
+        Assert.Equal(after, GameSceneFixture.Data.ActiveLevelData.Stars);
+        if (percent > 70f)
+        {
+            Assert.Equal(after, SaveLoadManager.LoadData().Single(e => e.LevelNumber == 1).Stars);
+        }
     }
 
     [Fact]
@@ -205,6 +214,30 @@ public sealed class LevelResultTests : IDisposable
         Assert.Equal(balance, shopLabel.Text);
     }
 
+    [Fact]
+    public void AResultIsTripledOnceAndTheButtonHidesWhenItsRewardIsPaid()
+    {
+        Start(coins: 10);
+        RunResult(85f);
+        LevelCompletePanel result = GameSceneFixture.Result;
+        Node button = result._TripleCoinsButton!;
+        Assert.True(button.ActiveInHierarchy);
+        Assert.Equal(210, GameSceneFixture.Balance);
+
+        result.Reward3XCoins();
+        Assert.Equal(610, GameSceneFixture.Balance);
+        Assert.False(button.ActiveInHierarchy);
+
+        // Further videos (pressed again while the first one played) pay nothing, and the button asks for none.
+        result.Reward3XCoins();
+        result.Reward3XCoins();
+        Action? pending = AdManager.Instance!.OnRewardedVideoReward;
+        result.Button_Get3XCoins();
+        Assert.Same(pending, AdManager.Instance.OnRewardedVideoReward);
+        Assert.Equal(610, GameSceneFixture.Balance);
+        Assert.Equal("610", GameSceneFixture.Manager.CoinText!.Text);
+    }
+
     [Theory]
     [InlineData(int.MaxValue - 50, 300)]
     [InlineData(int.MaxValue, 100)]
@@ -219,12 +252,14 @@ public sealed class LevelResultTests : IDisposable
     }
 
     [Fact]
-    public void APassOnTheLastLevelSetsItsStarsButWritesNoFile()
+    public void APassOnTheLastLevelWritesItsStars()
     {
         Start(level: LevelCatalog.LevelCount);
         RunResult(95f);
         Assert.Equal(3, GameSceneFixture.Data.ActiveLevelData!.Stars);
-        Assert.False(File.Exists(SaveLoadManager.FilePath));
+        List<SaveData> saved = SaveLoadManager.LoadData();
+        Assert.Equal(LevelCatalog.LevelCount, saved.Count);
+        Assert.Equal(3, saved.Single(e => e.LevelNumber == LevelCatalog.LevelCount).Stars);
     }
 
     [Fact]
