@@ -12,6 +12,7 @@ using Spindle.Engine.Rendering;
 using Spindle.Engine.Storage;
 using Spindle.Game.Content.Shell;
 using Spindle.Game.Level;
+using Spindle.Game.Shell.Settings;
 using Spindle.Game.Shell.Startup;
 using RColor = Raylib_cs.Color;
 
@@ -53,6 +54,7 @@ public sealed class DesktopHost : IDisposable
     private readonly WindowInput _windowInput;
     private readonly InputScript? _script;
     private readonly DesktopQuit _quit = new();
+    private readonly DesktopVSync _vsync = new();
     private readonly BackgroundPause _pause;
     private DesktopWindow? _window;
     private DesktopWindowMode? _windowMode;
@@ -77,6 +79,7 @@ public sealed class DesktopHost : IDisposable
         var store = KeyValueStore.Open(KeyValueStore.DefaultPath());
         _engine = new GameEngine(store, DeviceServices.CreateDesktop(_shake));
         _engine.Device.Quit = _quit;
+        _engine.Device.VSync = _vsync;
         // Target cameras are drawn on the GPU by the scene renderer.
         _engine.AddSystem(new RenderTargetSystem { RenderOnCpu = false });
         _engine.Screen.SafeInsets = options.SafeInsets;
@@ -223,6 +226,9 @@ public sealed class DesktopHost : IDisposable
         }
 
         _windowMode = new DesktopWindowMode(_window);
+        // Measured runs keep the display out of their frame times.
+        _vsync.Request(_options.BenchFrames == 0 && DesktopPrefs.GetVSync(_engine.Store));
+        _vsync.ApplyRequest();
         if (_script == null)
         {
             HostLog.Info(ButtonCallback.TryInstall(_pointerLatch, out string problem)
@@ -300,6 +306,7 @@ public sealed class DesktopHost : IDisposable
             }
 
             ApplyTargetFps();
+            _vsync.ApplyRequest();
             if (FollowBackground())
             {
                 continue;

@@ -7,6 +7,7 @@ public sealed class DeviceServices
     private IDeviceInfo _info;
     private IWindowMode _windowMode = FixedWindowMode.Instance;
     private IAppQuit _quit = NoAppQuit.Instance;
+    private IVSync _vsync = NoVSync.Instance;
 
     /// <summary>No vibration, and language and platform read from the system.</summary>
     public DeviceServices()
@@ -37,6 +38,13 @@ public sealed class DeviceServices
     {
         get => _windowMode;
         set => _windowMode = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The window's vertical sync switch; one that ignores requests unless the host draws into a window.</summary>
+    public IVSync VSync
+    {
+        get => _vsync;
+        set => _vsync = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>Ends the run from inside the game; a service that ignores requests unless the host can quit.</summary>
