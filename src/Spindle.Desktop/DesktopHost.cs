@@ -12,6 +12,7 @@ using Spindle.Engine.Rendering;
 using Spindle.Engine.Storage;
 using Spindle.Game.Content.Shell;
 using Spindle.Game.Level;
+using Spindle.Game.Shell.Popups;
 using Spindle.Game.Shell.Settings;
 using Spindle.Game.Shell.Startup;
 using RColor = Raylib_cs.Color;
@@ -399,6 +400,10 @@ public sealed class DesktopHost : IDisposable
         _renderer!.Draw(_engine, _contents, dt, _shake.Offset, space.ScaleX > 0f ? 1f / space.ScaleX : 1f);
         _renderAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
         bool saved = screenshotPath == null || ScreenshotWriter.TrySave(screenshotPath);
+        if (_engine.Input.GetKeyDown(Key.F12))
+        {
+            SaveKeyScreenshot();
+        }
         if (_script?.PendingShot is { } shot)
         {
             // A scripted picture that cannot be written is logged by the writer; the run goes on.
@@ -411,6 +416,16 @@ public sealed class DesktopHost : IDisposable
             FirstFrameMark.Print();
         }
         return saved;
+    }
+
+    /// <summary>F12: the picture as drawn (without the note), then the note with the file's name from the next frame on.</summary>
+    private static void SaveKeyScreenshot()
+    {
+        string path = ScreenshotKey.NextPath(Path.Combine(DataFolder.Path, ScreenshotKey.FolderName), DateTime.Now);
+        if (ScreenshotWriter.TrySave(path))
+        {
+            ScreenNote.Show(ScreenNote.ScreenshotKey, Path.GetFileName(path));
+        }
     }
 
     /// <summary>Logs each scene the game moves to, with the game time of its arrival.</summary>
