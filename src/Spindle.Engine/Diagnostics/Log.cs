@@ -126,7 +126,7 @@ public static class Log
             _fileBytes = stream.Length;
             _file = new StreamWriter(stream) { AutoFlush = true };
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileErrors.IsFileError(e))
         {
             _file = null;
             _filePath = null;

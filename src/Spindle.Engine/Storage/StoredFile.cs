@@ -50,7 +50,7 @@ public static class StoredFile
             bytes = File.ReadAllBytes(path);
             return StoredFileState.Read;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        catch (Exception e) when (FileErrors.IsFileError(e))
         {
             problem = $"cannot be read ({LogText.Reason(e)})";
             return StoredFileState.Unreadable;
