@@ -19,6 +19,8 @@ public sealed class ScreenNote : Component
     public Label? _Label;
 
     private float _left;
+    private string _key = ScreenshotKey;
+    private string _detail = string.Empty;
 
     public bool IsShown => IsAlive && Node.ActiveSelf;
 
@@ -30,12 +32,23 @@ public sealed class ScreenNote : Component
         {
             return;
         }
-        if (note._Label != null)
-        {
-            note._Label.Text = Localization.TextOrKey(key) + ": " + detail;
-        }
+        note._key = key;
+        note._detail = detail;
         note._left = Seconds;
         note.Node.SetActive(true);
+        note.Refresh();
+    }
+
+    /// <summary>Writes the text in the current language each time the note comes up.</summary>
+    protected override void OnShown() => Refresh();
+
+    private void Refresh()
+    {
+        if (_Label != null)
+        {
+            string text = Localization.TextOrKey(_key);
+            _Label.Text = _detail.Length > 0 ? text + ": " + _detail : text;
+        }
     }
 
     protected override void OnUpdate()
