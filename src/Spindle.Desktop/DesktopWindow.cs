@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Spindle.Engine.Resources;
 
 namespace Spindle.Desktop;
 
@@ -8,6 +9,9 @@ public sealed class DesktopWindow : IDisposable
     public const string Title = "Spindle";
     public const int MinWidth = 480;
     public const int MinHeight = 480;
+
+    /// <summary>The window icon, made from the emblem by the art generator.</summary>
+    public const string IconPath = "icons/spindle.png";
 
     private bool _disposed;
 
@@ -65,6 +69,7 @@ public sealed class DesktopWindow : IDisposable
         }
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
+        SetIcon();
         var window = new DesktopWindow { OpenedSize = (Math.Max(width, MinWidth), Math.Max(height, MinHeight)) };
         if (storedPlacement != null)
         {
@@ -76,6 +81,31 @@ public sealed class DesktopWindow : IDisposable
         }
 
         return window;
+    }
+
+    /// <summary>The emblem as the window's icon (title bar, task bar); macOS takes the icon from the application instead.</summary>
+    private static void SetIcon()
+    {
+        if (OperatingSystem.IsMacOS())
+        {
+            return;
+        }
+        string path = AssetPaths.Resolve(IconPath);
+        if (!File.Exists(path))
+        {
+            HostLog.Warn($"window icon not found at {path}; the window keeps the system's icon");
+            return;
+        }
+        Image icon = Raylib.LoadImage(path);
+        if (Raylib.IsImageValid(icon))
+        {
+            Raylib.SetWindowIcon(icon);
+        }
+        else
+        {
+            HostLog.Warn($"window icon {path} could not be read; the window keeps the system's icon");
+        }
+        Raylib.UnloadImage(icon);
     }
 
     /// <summary>The window's logical size and its position on the desktop.</summary>

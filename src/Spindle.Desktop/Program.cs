@@ -1,6 +1,7 @@
 using Spindle.Desktop;
 using Spindle.Engine.Diagnostics;
 
+WindowsConsole.AttachToParent();
 Log.EchoToConsole = true;
 CrashReport.Install();
 if (!CommandLineOptions.TryParse(args, out var options, out string error))

@@ -61,6 +61,20 @@ public sealed class AssetSink
         Console.WriteLine(relativePath);
     }
 
+    public void Bytes(string relativePath, Func<byte[]> encode)
+    {
+        if (!Wanted(relativePath))
+        {
+            return;
+        }
+
+        byte[] bytes = encode();
+        string path = Full(relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+        Console.WriteLine($"{relativePath}  {bytes.Length} bytes");
+    }
+
     private bool Wanted(string relativePath) => _only == null || relativePath.Contains(_only, StringComparison.Ordinal);
 
     private string Full(string relativePath) => Path.Combine(_root, relativePath.Replace('/', Path.DirectorySeparatorChar));
