@@ -117,6 +117,8 @@ public sealed class DesktopHost : IDisposable
             }
             // The engine is made and installed and its first scene built on a worker, and the sound output opened on
             // another, while this thread opens the window, so the game's start and the window's own start overlap.
+            // Before either thread calls into the window library: its messages go to the log from the first one on.
+            NativeChatter.Install();
             Task<DesktopHost> starting = Task.Run(() => Start(options, script));
             Task<AudioDevice> sound = Task.Run(AudioDevice.Open);
             DesktopWindow? window = DesktopWindow.TryOpen(

@@ -44,6 +44,11 @@ public sealed partial class LaunchSmokeTests : IDisposable
         Assert.False(run.TimedOut, $"the game did not finish in {GameProcess.DefaultTimeout.TotalSeconds} s:\n{run.Output}");
         Assert.True(run.ExitCode == 0, $"the game exited with {run.ExitCode}:\n{run.Output}");
 
+        // Without a sound card the native libraries stay quiet: at most the game's own one line about it.
+        Assert.DoesNotContain("ALSA lib", run.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("WARNING: AUDIO", run.Output, StringComparison.Ordinal);
+        Assert.True(run.Output.Split("no audio device found").Length <= 2, run.Output);
+
         Match arrival = MenuArrival().Match(run.Output);
         Assert.True(arrival.Success, $"the main menu was never loaded:\n{run.Output}");
         float after = float.Parse(arrival.Groups[1].Value, CultureInfo.InvariantCulture);
