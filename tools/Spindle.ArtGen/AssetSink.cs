@@ -44,7 +44,15 @@ public sealed class AssetSink
         var samples = render();
         string path = Full(relativePath);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        WavWriter.Write(path, samples);
+        // Long sounds ship compressed: ".qoa" picks the window library's own lossy format, anything else a WAV.
+        if (relativePath.EndsWith(".qoa", StringComparison.Ordinal))
+        {
+            QoaWriter.Write(path, samples);
+        }
+        else
+        {
+            WavWriter.Write(path, samples);
+        }
         Console.WriteLine($"{relativePath}  {samples.Length / (float)WavWriter.SampleRate:0.000} s");
     }
 
