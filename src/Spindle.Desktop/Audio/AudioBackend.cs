@@ -22,6 +22,10 @@ public sealed class AudioBackend : IDisposable
 
     public int VoiceCount => _voices.Count;
 
+    /// <summary>The volume the source's sound was last given (0 to 1), or null when it has none.</summary>
+    public float? VolumeOf(AudioSource source) =>
+        _voices.TryGetValue(source, out Voice? voice) ? voice.Sound?.Volume ?? voice.Stream?.Volume : null;
+
     public void Update(IReadOnlyList<AudioSource> sources, SoundMix mix, float deltaTime)
     {
         _frame++;

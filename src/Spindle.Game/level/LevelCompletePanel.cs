@@ -290,7 +290,7 @@ public sealed class LevelCompletePanel : Component
         Shop.UpdateCoinTexts();
         // The game scene's balance label may be a plain label, which the shop's refresh does not reach.
         GameSceneManager? manager = GameSceneManager.Instance;
-        if (manager?.CoinText != null)
+        if (manager?.CoinText != null && manager.CoinText.GetComponent<CoinText>() is not { Held: true })
         {
             manager.CoinText.Text = PrefsManager.GetCoinCount().ToString(System.Globalization.CultureInfo.InvariantCulture);
         }

@@ -197,6 +197,52 @@ public sealed class LevelResultTests : IDisposable
     }
 
     [Theory]
+    [InlineData("before the burst")]
+    [InlineData("during the burst")]
+    [InlineData("after the first coins")]
+    [InlineData("near the end of the flight")]
+    [InlineData("after the flight")]
+    public void TheCoinLabelEndsOnTheBalanceWhenTheTripleIsPaidDuringTheFlight(string when)
+    {
+        Start(coins: 500);
+        GameSceneFixture.SetMatch(0.85f);
+        GameSceneFixture.FinishStages();
+        LevelCompletePanel result = GameSceneFixture.Result;
+        Label label = GameSceneFixture.Manager.CoinText!;
+        CoinEffect effect = result._CoinEffect!;
+        int Shown() => int.Parse(label.Text, System.Globalization.CultureInfo.InvariantCulture);
+        bool Due() => when switch
+        {
+            "before the burst" => effect._coins != null,
+            "during the burst" => effect._coins is { Count: > 0 } && Shown() == 500,
+            "after the first coins" => Shown() > 520,
+            "near the end of the flight" => Shown() >= 690,
+            _ => effect._coins is { Count: 0 },
+        };
+        var shown = new List<int>();
+        bool paid = false;
+        for (int i = 0; i < 900 && !(paid && effect._coins is { Count: 0 }); i++)
+        {
+            _scene!.Step();
+            if (!paid && Due())
+            {
+                result.Reward3XCoins();
+                paid = true;
+            }
+            shown.Add(Shown());
+        }
+        _scene!.Step();
+        Assert.True(paid);
+        Assert.Equal(1100, GameSceneFixture.Balance);
+        Assert.Equal(1100, Shown());
+        // The label never counts backwards.
+        for (int i = 1; i < shown.Count; i++)
+        {
+            Assert.True(shown[i] >= shown[i - 1], $"{shown[i - 1]} then {shown[i]}");
+        }
+    }
+
+    [Theory]
     [InlineData(0.5f, 0)]
     [InlineData(0.85f, 400)]
     public void TheTripleRewardPaysTwiceTheAwardAgain(float match, int extra)
