@@ -94,7 +94,7 @@ public static class SettingsPopupTemplate
         AddLanguageButtons(panel.Node);
 
         Button close = MenuStyle.AddTextButton(panel.Node, "CloseButton", CloseText, new Vector2(420f, 120f), MenuStyle.Walnut, settings.HidePopup);
-        MenuStyle.Pin(close.Node.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(0f, 66f));
+        MenuStyle.Pin(close.Node.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(0f, 70f));
 
         AddVersionLine(panel.Node);
 
@@ -133,12 +133,13 @@ public static class SettingsPopupTemplate
     /// <summary>The version in small text along the panel's bottom edge.</summary>
     private static void AddVersionLine(Node panel)
     {
-        RectTransform line = panel.AddUiChild("Version", 600f, 44f);
-        MenuStyle.Pin(line, new Vector2(0.5f, 0f), new Vector2(0f, 16f));
+        RectTransform line = panel.AddUiChild("Version", 600f, 50f);
+        MenuStyle.Pin(line, new Vector2(0.5f, 0f), new Vector2(0f, 12f));
         Label label = line.Node.AddComponent<Label>();
         label.Text = VersionText.Line();
         label.RaycastTarget = false;
-        LabelStyles.Fit(label, MenuStyle.Ink.WithAlpha(0.6f), 14, 26, FontAsset.Default);
+        // Small, but at least 12 pixels high in a 720-pixel window.
+        LabelStyles.Fit(label, MenuStyle.Ink.WithAlpha(0.6f), 33, 34, FontAsset.Default);
         // Built from the table's word and the number; it takes the language's font.
         label.FollowLanguageFont();
         line.Node.AddComponent<VersionText>()._Label = label;
