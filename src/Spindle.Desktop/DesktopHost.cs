@@ -123,9 +123,6 @@ public sealed class DesktopHost : IDisposable
             Task<AudioDevice> sound = Task.Run(AudioDevice.Open);
             DesktopWindow? window = DesktopWindow.TryOpen(
                 options.Width, options.Height, options.WindowMode == WindowModeRequest.Fullscreen, multisample: false, StoredPlacement(options));
-            Log.Info(window != null
-                ? RunHeader.Text(GlInfo.Describe(), window.OpenedSize.Width, window.OpenedSize.Height, DataFolder.Path)
-                : RunHeader.Text("none (no window)", 0, 0, DataFolder.Path));
             AudioDevice audio = sound.GetAwaiter().GetResult();
             DesktopHost host;
             try
@@ -217,6 +214,10 @@ public sealed class DesktopHost : IDisposable
             Log.Error(_startProblem);
             return 2;
         }
+        // The run's header line, once the command line has been found good (on the window's thread, for the GL driver's names).
+        Log.Info(_window != null
+            ? RunHeader.Text(GlInfo.Describe(), _window.OpenedSize.Width, _window.OpenedSize.Height, DataFolder.Path)
+            : RunHeader.Text("none (no window)", 0, 0, DataFolder.Path));
         if (_window == null)
         {
             return 1;
