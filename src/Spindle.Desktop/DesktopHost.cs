@@ -295,6 +295,15 @@ public sealed class DesktopHost : IDisposable
         new Thread(() => throw new InvalidOperationException("crash test on another thread (--crash-test thread)")) { Name = "crash test" }.Start();
     }
 
+    /// <summary>Pictures dropped on the window become the player's levels (copied into the levels folder).</summary>
+    private static void ImportDroppedFiles()
+    {
+        if (Raylib.IsFileDropped())
+        {
+            Spindle.Game.CustomLevels.DroppedLevelFiles.Import(Raylib.GetDroppedFiles());
+        }
+    }
+
     private int RunLoop()
     {
         int frames = _options.Frames;
@@ -309,6 +318,7 @@ public sealed class DesktopHost : IDisposable
                 _engine.Store?.SetInt(FullscreenKey, _window.IsFullscreen ? 1 : 0);
             }
 
+            ImportDroppedFiles();
             ApplyTargetFps();
             _vsync.ApplyRequest();
             if (FollowBackground())

@@ -97,6 +97,24 @@ public sealed class PausePopupTests : IDisposable
         Assert.False(before.IsAlive);
     }
 
+    [Theory]
+    [InlineData("RestartButton")]
+    [InlineData("LevelSelectButton")]
+    public void AfterACutRestartAndLevelSelectAskFirstAsTheScenesOwnButtonsDo(string button)
+    {
+        Array.Fill(GameSceneFixture.Model._woodStrengths, 0.8f);
+        Pause.ShowPopup();
+        _scene.Step();
+        _scene.Tap(Pause.Node.Find("Panel/" + button)!);
+        Assert.False(Pause.IsOpen);
+        Assert.True(ConfirmPopup.Instance!.IsOpen);
+        Assert.False(LoadingScreen.Instance!.Node.ActiveSelf);
+        // Keeping the work gives the level back with its lathe turning.
+        ConfirmPopup.Instance.Button_No();
+        Assert.NotEqual(0f, GameSceneFixture.Model.GetRotateSpeed());
+        Assert.Equal(GameScene.Name, _scene.ActiveSceneName);
+    }
+
     [Fact]
     public void TheBackButtonOnScreenStillLeavesAtOnce()
     {

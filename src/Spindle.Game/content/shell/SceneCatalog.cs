@@ -22,5 +22,6 @@ public static class SceneCatalog
         engine.RegisterScene(WorkshopScene.Name, WorkshopScene.Build);
         engine.RegisterScene(EngineShowcaseScene.Name, EngineShowcaseScene.Build);
         engine.RegisterScene(GameScene.Name, GameScene.Build);
+        engine.RegisterScene(CustomLevels.ProfileEditorScene.Name, CustomLevels.ProfileEditorScene.Build);
     }
 }

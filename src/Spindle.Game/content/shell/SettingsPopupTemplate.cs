@@ -5,6 +5,7 @@ using Spindle.Engine.Graphics;
 using Spindle.Engine.UI;
 using Spindle.Engine.UI.Text;
 using Spindle.Game.Content.Menu;
+using Spindle.Game.Progress;
 using Spindle.Game.Shell.Settings;
 using Spindle.Game.Texts;
 
@@ -12,9 +13,9 @@ namespace Spindle.Game.Content.Shell;
 
 /// <summary>
 /// The settings popup, hidden: a dimmed backdrop and a panel with the title, the sound switch with the music and
-/// effects volume sliders under it, the vibration switch, and on the desktop the window mode and VSync switches (each
-/// switch a round button showing its on or off icon), a button per language showing the language's own name, a close
-/// button and the game's version in small text.
+/// effects volume sliders under it, the vibration switch, on the desktop the window mode and VSync switches, the
+/// level aids' switches (each switch a round button showing its on or off icon), the button that shows the hints
+/// again, a button per language showing the language's own name, a close button and the game's version in small text.
 /// </summary>
 public static class SettingsPopupTemplate
 {
@@ -26,17 +27,26 @@ public static class SettingsPopupTemplate
     public const string EffectsText = "Effects";
     public const string VSyncText = "VSync";
     public const string CloseText = "Close";
+    public const string ShowHintsText = "Show hints again";
+    public const string HintsResetText = "Hints will show again";
+    public const string GuideLineText = "Guide line";
+    public const string MatchMeterText = "Match meter";
 
-    private const float RowsTop = -200f;
-    private const float RowHeight = 150f;
-    private const float SwitchSize = 110f;
-    private const float PanelHeight = 1700f;
+    // Eight rows of switches and sliders, the hints button, three rows of languages, close and the version: the
+    // panel fills most of the 1920 units of height, so the rows sit close.
+    private const int RowCount = 8;
+    private const float RowsTop = -170f;
+    private const float RowHeight = 128f;
+    private const float SwitchSize = 96f;
+    private const float HintsTop = RowsTop - (RowCount * RowHeight) - 8f;
+    private const float HintsHeight = 108f;
+    private const float PanelHeight = 1830f;
 
-    // Language buttons: three to a row, under the switches.
+    // Language buttons: three to a row, under the hints button.
     private const int LanguageColumns = 3;
-    private static readonly Vector2 LanguageButtonSize = new(246f, 112f);
-    private const float LanguageRowHeight = 124f;
-    private const float LanguagesTop = RowsTop - (6 * RowHeight) - 10f;
+    private static readonly Vector2 LanguageButtonSize = new(246f, 96f);
+    private const float LanguageRowHeight = 106f;
+    private const float LanguagesTop = HintsTop - HintsHeight - 16f;
     private static readonly Color RowColor = new(0.89f, 0.82f, 0.7f, 1f);
 
     public static SettingsManager Add(Node parent)
@@ -91,9 +101,19 @@ public static class SettingsPopupTemplate
         vsync._Row = vsyncRow.Rect.Node;
         vsyncRow.Switch.OnClick = vsync.Button_OnVSyncClick;
 
+        AddAidRow(panel.Node, "GuideLineRow", GuideLineText, 6, PlayAids.GuideLineID);
+        AddAidRow(panel.Node, "MatchMeterRow", MatchMeterText, 7, PlayAids.MatchMeterID);
+
+        // Under the switches: every one-time hint of the levels shows again at its next occasion.
+        Button hints = MenuStyle.AddTextButton(panel.Node, "ShowHintsButton", ShowHintsText, new Vector2(760f, HintsHeight), MenuStyle.Walnut, () => { }, icon: "images/ui/icon_hand.png");
+        MenuStyle.Pin(hints.Node.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0f, HintsTop));
+        ShowHintsAgainButton again = hints.Node.AddComponent<ShowHintsAgainButton>();
+        again.Caption = hints.Node.FindChild("Caption")!.GetComponent<Label>();
+        hints.OnClick = again.Button_ShowHintsAgain;
+
         AddLanguageButtons(panel.Node);
 
-        Button close = MenuStyle.AddTextButton(panel.Node, "CloseButton", CloseText, new Vector2(420f, 120f), MenuStyle.Walnut, settings.HidePopup);
+        Button close = MenuStyle.AddTextButton(panel.Node, "CloseButton", CloseText, new Vector2(420f, 104f), MenuStyle.Walnut, settings.HidePopup);
         MenuStyle.Pin(close.Node.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(0f, 70f));
 
         AddVersionLine(panel.Node);
@@ -122,12 +142,27 @@ public static class SettingsPopupTemplate
             switcher._Face = button.TargetGraphic as UiImage;
             switcher._ChosenColor = MenuStyle.Amber;
             switcher._OtherColor = MenuStyle.Walnut;
+            switcher._Face = button.TargetGraphic as UiImage;
+            switcher._ChosenColor = MenuStyle.Amber;
+            switcher._OtherColor = MenuStyle.Walnut;
             if (LocalizationContent.NameFont(language.ID) is { } font)
             {
                 switcher.LanguageNameTxt!.Font = font;
             }
             button.OnClick = switcher.Button_SetLanguage;
         }
+    }
+
+    /// <summary>A switch for one of the level's aids, showing a tick while it is on.</summary>
+    private static void AddAidRow(Node panel, string name, string text, int index, string aid)
+    {
+        Row row = AddRow(panel, name, text, index);
+        PlayAidSetting setting = row.Switch.Node.AddComponent<PlayAidSetting>();
+        setting.AidID = aid;
+        setting._OnIcon = MenuStyle.Sprite("images/ui/icon_check.png");
+        setting._OffIcon = MenuStyle.Sprite("images/ui/icon_close.png");
+        setting._IconImage = row.Icon;
+        row.Switch.OnClick = setting.Button_Toggle;
     }
 
     /// <summary>The version in small text along the panel's bottom edge.</summary>
