@@ -39,6 +39,7 @@ public sealed class AudioDevice : IDisposable
 
     public static AudioDevice Open()
     {
+        NativeChatter.Install();
         Raylib.InitAudioDevice();
         bool ready = Raylib.IsAudioDeviceReady();
         if (!ready)
