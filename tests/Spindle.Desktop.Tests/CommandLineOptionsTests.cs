@@ -81,6 +81,12 @@ public sealed class CommandLineOptionsTests
     [InlineData("--safe-inset 1,2,x,4", "LEFT,BOTTOM,RIGHT,TOP")]
     [InlineData("--level three", "whole number")]
     [InlineData("--bench-state idle", "not one of: result")]
+    [InlineData("--debug=no", "--debug takes no value")]
+    [InlineData("--debug=", "--debug takes no value")]
+    [InlineData("--help=1", "--help takes no value")]
+    [InlineData("--windowed=false", "--windowed takes no value")]
+    [InlineData("--fullscreen=0", "--fullscreen takes no value")]
+    [InlineData("--log-mesh=off", "--log-mesh takes no value")]
     public void BadArgumentsAreRefusedWithAMessage(string line, string expected)
     {
         Assert.False(CommandLineOptions.TryParse(line.Split(' '), out _, out string error));
