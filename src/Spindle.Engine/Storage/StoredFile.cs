@@ -1,3 +1,7 @@
+using System.Buffers;
+using System.Text;
+using System.Text.Unicode;
+
 namespace Spindle.Engine;
 
 /// <summary>What reading a save or preferences file found.</summary>
@@ -46,6 +50,14 @@ public static class StoredFile
                 return StoredFileState.Unreadable;
             }
             bytes = File.ReadAllBytes(path);
+            // The JSON reader checks the text only where it converts it: a broken byte in a member name it skips
+            // would silently drop the member, so the whole file is checked first.
+            if (InvalidUtf8At(bytes) is int at)
+            {
+                bytes = [];
+                problem = $"is not UTF-8 text (a broken sequence at byte {at})";
+                return StoredFileState.Unreadable;
+            }
             return StoredFileState.Read;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -53,6 +65,25 @@ public static class StoredFile
             problem = $"cannot be read ({LogText.Reason(e)})";
             return StoredFileState.Unreadable;
         }
+    }
+
+    /// <summary>Where the first byte that does not belong to a well-formed UTF-8 sequence is, or null when there is none.</summary>
+    public static int? InvalidUtf8At(ReadOnlySpan<byte> bytes)
+    {
+        if (Utf8.IsValid(bytes))
+        {
+            return null;
+        }
+        int at = 0;
+        while (at < bytes.Length)
+        {
+            if (Rune.DecodeFromUtf8(bytes[at..], out _, out int used) != OperationStatus.Done)
+            {
+                return at;
+            }
+            at += used;
+        }
+        return null;
     }
 
     /// <summary><paramref name="bytes"/> without a leading UTF-8 byte order mark, which a hand edit may add.</summary>

@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Unicode;
 using Spindle.Engine;
 
 namespace Spindle.Game.Tests;
@@ -90,6 +91,11 @@ public sealed class StoredFileFuzzTests : IDisposable
         string[] kept = Directory.GetFiles(folder, keptPattern);
         if (kept.Length == 0)
         {
+            if (!Utf8.IsValid(content))
+            {
+                faults.Add($"{kind} #{index}: a file that is not UTF-8 text was taken for {Convert.ToHexString(content.AsSpan(0, Math.Min(content.Length, 48)))}");
+                return false;
+            }
             return true;
         }
         if (kept.Length > 1 || !File.ReadAllBytes(kept[0]).AsSpan().SequenceEqual(content))
