@@ -16,8 +16,9 @@ public enum LogKind
 public readonly record struct LogLine(string Text, string StackTrace, LogKind Kind);
 
 /// <summary>
-/// The application log. Every line raises <see cref="LineLogged"/>, is kept in a short in-memory
-/// history (tests read it) and, once a file is opened, is appended to the log file.
+/// The application log. Every line raises <see cref="LineLogged"/>, is kept in a short in-memory history (tests read
+/// it) and, once a file is opened, is appended to the log file; a line holds printable text only
+/// (<see cref="LogText.Printable"/>).
 /// </summary>
 public static class Log
 {
@@ -120,7 +121,7 @@ public static class Log
 
     private static void Write(string text, LogKind kind, string stackTrace)
     {
-        var line = new LogLine(text, stackTrace, kind);
+        var line = new LogLine(LogText.Printable(text), stackTrace, kind);
         lock (History)
         {
             if (History.Count >= HistoryLimit)
@@ -131,13 +132,13 @@ public static class Log
         }
         if (EchoToConsole)
         {
-            Console.Error.WriteLine($"[{kind}] {text}");
+            Console.Error.WriteLine($"[{kind}] {line.Text}");
         }
         lock (FileGate)
         {
             try
             {
-                _file?.WriteLine($"{DateTime.UtcNow:O} [{kind}] {text}");
+                _file?.WriteLine($"{DateTime.UtcNow:O} [{kind}] {line.Text}");
             }
             catch (IOException)
             {
