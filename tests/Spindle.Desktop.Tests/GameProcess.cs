@@ -51,14 +51,21 @@ public static class GameProcess
     /// is tried again (a few times), since <c>xvfb-run -a</c> started by another build on the same machine at the
     /// same moment may take the same number.
     /// </summary>
-    public static GameRunResult Run(IEnumerable<string> gameArgs, TimeSpan? timeout = null)
+    public static GameRunResult Run(IEnumerable<string> gameArgs, TimeSpan? timeout = null) => Run(gameArgs, FindDisplay(), timeout: timeout);
+
+    /// <summary>
+    /// Runs the game on the given display: <see cref="DisplayKind.None"/> runs it with no display at all (DISPLAY
+    /// unset, no virtual one), and <paramref name="serverArgs"/> go to the virtual display's X server (for example
+    /// "-extension GLX" for a display without OpenGL).
+    /// </summary>
+    public static GameRunResult Run(IEnumerable<string> gameArgs, DisplayKind display, string serverArgs = "", TimeSpan? timeout = null)
     {
         string[] args = gameArgs.ToArray();
-        GameRunResult result = RunOnce(args, timeout);
-        for (int attempt = 1; attempt < 4 && FindDisplay() == DisplayKind.Xvfb && DisplayFailed(result); attempt++)
+        GameRunResult result = RunOnce(args, display, serverArgs, timeout);
+        for (int attempt = 1; attempt < 4 && display == DisplayKind.Xvfb && DisplayFailed(result); attempt++)
         {
             Thread.Sleep(200 * attempt);
-            result = RunOnce(args, timeout);
+            result = RunOnce(args, display, serverArgs, timeout);
         }
 
         return result;
@@ -67,6 +74,7 @@ public static class GameProcess
     private static bool DisplayFailed(GameRunResult result) =>
         result.ExitCode != 0 && (result.Output.Contains("Failed to open display", StringComparison.Ordinal)
             || result.Output.Contains("Failed to initialize GLFW", StringComparison.Ordinal)
+            || result.Output.Contains("could not open a window: cannot open display", StringComparison.Ordinal)
             || result.Output.Contains("Server is already active", StringComparison.Ordinal)
             // xvfb-run replaces the game's exit code with 5 when it cannot remove its own temporary folder afterwards.
             || (result.ExitCode == 5 && result.Output.Contains("problem while cleaning up", StringComparison.Ordinal))
@@ -92,7 +100,7 @@ public static class GameProcess
         return $"{width}x{height}";
     }
 
-    private static GameRunResult RunOnce(string[] gameArgs, TimeSpan? timeout)
+    private static GameRunResult RunOnce(string[] gameArgs, DisplayKind display, string serverArgs, TimeSpan? timeout)
     {
         var start = new ProcessStartInfo
         {
@@ -104,7 +112,12 @@ public static class GameProcess
         // A first run takes the device language from the locale; the checks read English texts, whatever the
         // developer's own locale is.
         start.Environment["LC_ALL"] = "en_US.UTF-8";
-        if (FindDisplay() == DisplayKind.Xvfb)
+        if (display == DisplayKind.None)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        if (display == DisplayKind.Xvfb)
         {
             start.FileName = FindOnPath("xvfb-run")!;
             start.ArgumentList.Add("-a");
@@ -113,7 +126,7 @@ public static class GameProcess
             start.ArgumentList.Add("-n");
             start.ArgumentList.Add(Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture));
             start.ArgumentList.Add("-s");
-            start.ArgumentList.Add($"-screen 0 {ScreenFor(gameArgs)}x24");
+            start.ArgumentList.Add($"-screen 0 {ScreenFor(gameArgs)}x24 {serverArgs}".TrimEnd());
             start.ArgumentList.Add(DotnetHost());
         }
         else
