@@ -15,5 +15,9 @@ Raylib.InitWindow(width, height, "bare window");
 Raylib.BeginDrawing();
 Raylib.ClearBackground(Color.Black);
 Raylib.EndDrawing();
+// The same mark the game prints with SPINDLE_FIRST_FRAME_MARK set: the launch measure times both to their first picture.
+long micros = (DateTime.UtcNow - DateTime.UnixEpoch).Ticks / (TimeSpan.TicksPerMillisecond / 1000);
+Console.Out.WriteLine("first frame presented at " + micros.ToString(System.Globalization.CultureInfo.InvariantCulture));
+Console.Out.Flush();
 Raylib.CloseWindow();
 return 0;

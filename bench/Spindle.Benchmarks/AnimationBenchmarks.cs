@@ -1,6 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Spindle.Engine;
+using Spindle.Engine.Animation;
+using Spindle.Engine.Core;
+using Spindle.Engine.Hosting;
 
 namespace Spindle.Benchmarks;
 

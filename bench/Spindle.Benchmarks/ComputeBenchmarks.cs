@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using Spindle.Engine;
+using Spindle.Engine.Compute;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.Rendering;
 
 namespace Spindle.Benchmarks;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using BenchmarkDotNet.Attributes;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Hosting;
 
 namespace Spindle.Benchmarks;
 

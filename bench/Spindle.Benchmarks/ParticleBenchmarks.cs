@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Particles;
 
 namespace Spindle.Benchmarks;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Spindle.Engine;
+using Spindle.Engine.Core;
 
 namespace Spindle.Desktop;
 
@@ -22,7 +22,7 @@ public sealed class CommandLineOptions
     public const int MaxFrames = 10_000_000;
 
     /// <summary>The states <c>--bench-state</c> knows.</summary>
-    public static readonly string[] BenchStates = [Spindle.Game.ResultBenchState.Name];
+    public static readonly string[] BenchStates = [Spindle.Game.Level.ResultBenchState.Name];
 
     public const string HelpText =
         """

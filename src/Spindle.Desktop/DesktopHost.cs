@@ -5,8 +5,14 @@ using Raylib_cs;
 using Spindle.Desktop.Audio;
 using Spindle.Desktop.Input;
 using Spindle.Desktop.Rendering;
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Core;
+using Spindle.Engine.Device;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Rendering;
+using Spindle.Engine.Storage;
+using Spindle.Game.Content.Shell;
+using Spindle.Game.Level;
+using Spindle.Game.Shell.Startup;
 using RColor = Raylib_cs.Color;
 
 namespace Spindle.Desktop;
@@ -46,6 +52,7 @@ public sealed class DesktopHost : IDisposable
     private AudioDevice? _audioDevice;
     private AudioBackend? _audio;
     private int _frame;
+    private bool _markFirstFrame = FirstFrameMark.Wanted;
     private int _appliedFps = -1;
     private long _renderAllocated;
     private string? _startProblem;
@@ -268,6 +275,11 @@ public sealed class DesktopHost : IDisposable
             ScreenshotWriter.TrySave(shot);
         }
         Raylib.EndDrawing();
+        if (_markFirstFrame)
+        {
+            _markFirstFrame = false;
+            FirstFrameMark.Print();
+        }
         return saved;
     }
 

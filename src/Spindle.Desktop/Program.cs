@@ -1,5 +1,5 @@
 using Spindle.Desktop;
-using Spindle.Engine;
+using Spindle.Engine.Diagnostics;
 
 Log.EchoToConsole = true;
 if (!CommandLineOptions.TryParse(args, out var options, out string error))

@@ -1,4 +1,4 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
 
 namespace Spindle.Desktop.Tests;
 

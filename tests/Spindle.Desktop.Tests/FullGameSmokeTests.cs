@@ -1,4 +1,5 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Graphics;
 
 namespace Spindle.Desktop.Tests;
 

@@ -1,6 +1,11 @@
 using System.Numerics;
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
+using Spindle.Game.Content.Shell;
+using Spindle.Game.Level;
+using Spindle.Game.Progress;
+using Spindle.Game.Shell.Popups;
+using Spindle.Game.Shell.Startup;
 using Spindle.Game.Tests;
 using Spindle.Game.Tests.SelfPlay;
 

@@ -1,5 +1,5 @@
 using Spindle.Desktop.Rendering;
-using Spindle.Game;
+using Spindle.Game.Carving;
 
 namespace Spindle.Desktop.Tests;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spindle.Desktop.Input;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Hosting;
 
 namespace Spindle.Desktop.Tests;
 

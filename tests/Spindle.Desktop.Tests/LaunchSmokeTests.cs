@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Graphics;
+using Spindle.Game.Content.Menu;
+using Spindle.Game.Content.Splash;
 
 namespace Spindle.Desktop.Tests;
 

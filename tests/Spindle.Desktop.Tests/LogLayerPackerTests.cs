@@ -1,6 +1,6 @@
 using Spindle.Desktop.Rendering;
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Graphics;
+using Spindle.Game.Carving;
 
 namespace Spindle.Desktop.Tests;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Spindle.Desktop.Rendering;
-using Spindle.Game;
+using Spindle.Game.Carving;
+using Spindle.Game.Content.Level;
 
 namespace Spindle.Desktop.Tests;
 
@@ -52,7 +53,7 @@ public sealed class LogNormalBuilderTests
     /// <summary>The game's log mesh with every vertex of bin k moved to radius <paramref name="radius"/>(k), as the carving does.</summary>
     private static (Vector3[] Vertices, Vector3[] Normals) CarvedLog(Func<int, float> radius)
     {
-        Spindle.Engine.Mesh mesh = LogMeshFactory.Create(Bins, 1, 12);
+        Spindle.Engine.Graphics.Mesh mesh = LogMeshFactory.Create(Bins, 1, 12);
         Vector3[] vertices = mesh.Vertices.ToArray();
         Vector3[] normals = mesh.Normals.ToArray();
         for (int v = 0; v < vertices.Length; v++)

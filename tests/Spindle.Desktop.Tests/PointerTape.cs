@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Spindle.Engine;
+using Spindle.Engine.Core;
 
 namespace Spindle.Desktop.Tests;
 
@@ -27,18 +27,18 @@ internal sealed class PointerTape : Component
 
     protected override void OnUpdate()
     {
-        Vector2 at = Spindle.Engine.Input.PointerPosition;
-        if (Spindle.Engine.Input.PointerPressedThisFrame)
+        Vector2 at = Spindle.Engine.Core.Input.PointerPosition;
+        if (Spindle.Engine.Core.Input.PointerPressedThisFrame)
         {
             Line($"{WindowFrame} down {Window(at)}");
             _last = at;
         }
-        else if (Spindle.Engine.Input.PointerHeld && at != _last)
+        else if (Spindle.Engine.Core.Input.PointerHeld && at != _last)
         {
             Line($"{WindowFrame} move {Window(at)}");
             _last = at;
         }
-        if (Spindle.Engine.Input.PointerReleasedThisFrame)
+        if (Spindle.Engine.Core.Input.PointerReleasedThisFrame)
         {
             Line($"{WindowFrame} up");
         }

@@ -1,5 +1,9 @@
 using Spindle.Desktop.Rendering;
-using Spindle.Engine;
+using Spindle.Engine.Audio;
+using Spindle.Engine.Core;
+using Spindle.Engine.Hosting;
+using Spindle.Engine.Particles;
+using Spindle.Engine.Rendering;
 
 namespace Spindle.Desktop.Tests;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
-using Spindle.Engine;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.Storage;
 
 namespace Spindle.Desktop.Tests;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Spindle.Engine;
+using Spindle.Engine.Graphics;
 
 namespace Spindle.Desktop.Tests;
 

@@ -1,4 +1,4 @@
-using Spindle.Game;
+using Spindle.Game.Content.Tools;
 
 namespace Spindle.Desktop.Tests;
 

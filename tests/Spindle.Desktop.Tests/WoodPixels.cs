@@ -1,4 +1,4 @@
-using Spindle.Engine;
+using Spindle.Engine.Graphics;
 
 namespace Spindle.Desktop.Tests;
 

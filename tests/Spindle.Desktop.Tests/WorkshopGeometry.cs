@@ -1,6 +1,8 @@
 using System.Numerics;
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Core;
+using Spindle.Engine.Hosting;
+using Spindle.Game.Carving;
+using Spindle.Game.Shell.Startup;
 
 namespace Spindle.Desktop.Tests;
 

@@ -1,4 +1,6 @@
 using System.Text.RegularExpressions;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Storage;
 
 namespace Spindle.Engine.Tests;
 

@@ -1,3 +1,5 @@
+using Spindle.Engine.Graphics;
+
 namespace Spindle.Engine.Tests;
 
 public class ColorTests

@@ -1,3 +1,6 @@
+using Spindle.Engine.Device;
+using Spindle.Engine.Storage;
+
 namespace Spindle.Engine.Tests;
 
 public sealed class DataFolderTests : IDisposable

@@ -1,3 +1,5 @@
+using Spindle.Engine.Device;
+
 namespace Spindle.Engine.Tests;
 
 public class DeviceTests

@@ -1,3 +1,8 @@
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.Resources;
+
 namespace Spindle.Engine.Tests;
 
 public sealed class ImageLibraryTests : IDisposable

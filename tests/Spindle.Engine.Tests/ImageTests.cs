@@ -1,3 +1,5 @@
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Graphics;
 using StbImageSharp;
 
 namespace Spindle.Engine.Tests;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
-using System.Text;
 using System.Text.Json;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Storage;
 
 namespace Spindle.Engine.Tests;
 

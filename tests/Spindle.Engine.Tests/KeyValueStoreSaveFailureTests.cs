@@ -1,3 +1,7 @@
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Storage;
+
 namespace Spindle.Engine.Tests;
 
 /// <summary>A store whose file cannot be written while the game keeps running frames.</summary>

@@ -1,3 +1,6 @@
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Storage;
+
 namespace Spindle.Engine.Tests;
 
 public sealed class KeyValueStoreTests : IDisposable

@@ -1,3 +1,6 @@
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Graphics;
+
 namespace Spindle.Engine.Tests;
 
 public class MaterialTests

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Graphics;
 
 namespace Spindle.Engine.Tests;
 

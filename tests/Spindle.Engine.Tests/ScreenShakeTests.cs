@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spindle.Engine.Device;
 
 namespace Spindle.Engine.Tests;
 

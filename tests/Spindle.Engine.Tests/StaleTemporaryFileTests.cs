@@ -1,3 +1,5 @@
+using Spindle.Engine.Hosting;
+
 namespace Spindle.Engine.Tests;
 
 public sealed class StaleTemporaryFileTests : IDisposable

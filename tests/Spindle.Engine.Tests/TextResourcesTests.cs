@@ -1,3 +1,6 @@
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Resources;
+
 namespace Spindle.Engine.Tests;
 
 public sealed class TextResourcesTests : IDisposable

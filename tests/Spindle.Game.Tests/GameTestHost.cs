@@ -1,5 +1,7 @@
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Core;
+using Spindle.Engine.Hosting;
+using Spindle.Game.Shell.Startup;
+using Spindle.Game.Texts;
 
 namespace Spindle.Game.Tests;
 

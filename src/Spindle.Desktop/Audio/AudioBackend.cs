@@ -1,4 +1,5 @@
-using Spindle.Engine;
+using Spindle.Engine.Audio;
+using Spindle.Engine.Resources;
 
 namespace Spindle.Desktop.Audio;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Core;
 
 namespace Spindle.Desktop.Input;
 

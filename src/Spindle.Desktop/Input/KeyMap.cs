@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Spindle.Engine;
+using Spindle.Engine.Core;
 
 namespace Spindle.Desktop.Input;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Spindle.Engine;
+using Spindle.Engine.Core;
 
 namespace Spindle.Desktop.Input;
 

@@ -1,4 +1,4 @@
-using EColor = Spindle.Engine.Color;
+using EColor = Spindle.Engine.Graphics.Color;
 using RColor = Raylib_cs.Color;
 
 namespace Spindle.Desktop.Rendering;

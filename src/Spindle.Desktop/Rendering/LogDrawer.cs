@@ -1,9 +1,9 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Spindle.Engine;
-using Spindle.Game;
-using EMaterial = Spindle.Engine.Material;
-using EMesh = Spindle.Engine.Mesh;
+using Spindle.Engine.Graphics;
+using Spindle.Game.Carving;
+using EMaterial = Spindle.Engine.Graphics.Material;
+using EMesh = Spindle.Engine.Graphics.Mesh;
 
 namespace Spindle.Desktop.Rendering;
 

@@ -1,6 +1,6 @@
-using Spindle.Engine;
-using Spindle.Game;
-using Image = Spindle.Engine.Image;
+using Spindle.Engine.Graphics;
+using Spindle.Game.Carving;
+using Image = Spindle.Engine.Graphics.Image;
 
 namespace Spindle.Desktop.Rendering;
 

@@ -1,7 +1,6 @@
 using Raylib_cs;
-using Spindle.Engine;
-using Spindle.Game;
-using Image = Spindle.Engine.Image;
+using Spindle.Game.Carving;
+using Image = Spindle.Engine.Graphics.Image;
 
 namespace Spindle.Desktop.Rendering;
 

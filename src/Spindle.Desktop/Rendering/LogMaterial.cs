@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Image = Spindle.Engine.Image;
+using Image = Spindle.Engine.Graphics.Image;
 
 namespace Spindle.Desktop.Rendering;
 

@@ -1,4 +1,4 @@
-using Spindle.Game;
+using Spindle.Game.Carving;
 
 namespace Spindle.Desktop.Rendering;
 

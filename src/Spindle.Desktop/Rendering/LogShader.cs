@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Spindle.Game;
+using Spindle.Game.Carving;
 
 namespace Spindle.Desktop.Rendering;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Mesh = Spindle.Engine.Mesh;
+using Mesh = Spindle.Engine.Graphics.Mesh;
 
 namespace Spindle.Desktop.Rendering;
 

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Spindle.Engine;
+using Spindle.Engine.Rendering;
 
 namespace Spindle.Desktop.Rendering;
 

@@ -1,4 +1,7 @@
-using Spindle.Engine;
+using Spindle.Engine.Audio;
+using Spindle.Engine.Core;
+using Spindle.Engine.Particles;
+using Spindle.Engine.Rendering;
 
 namespace Spindle.Desktop.Rendering;
 

@@ -1,12 +1,15 @@
 using System.Numerics;
 using Raylib_cs;
-using Spindle.Engine;
-using Spindle.Game;
-using ECamera = Spindle.Engine.Camera;
-using EColor = Spindle.Engine.Color;
-using EMaterial = Spindle.Engine.Material;
-using EMesh = Spindle.Engine.Mesh;
-using Image = Spindle.Engine.Image;
+using Spindle.Engine.Core;
+using Spindle.Engine.Particles;
+using Spindle.Engine.Rendering;
+using Spindle.Engine.UI;
+using Spindle.Game.Carving;
+using ECamera = Spindle.Engine.Core.Camera;
+using EColor = Spindle.Engine.Graphics.Color;
+using EMaterial = Spindle.Engine.Graphics.Material;
+using EMesh = Spindle.Engine.Graphics.Mesh;
+using Image = Spindle.Engine.Graphics.Image;
 using RMaterial = Raylib_cs.Material;
 
 namespace Spindle.Desktop.Rendering;

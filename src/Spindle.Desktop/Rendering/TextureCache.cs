@@ -1,6 +1,6 @@
 using Raylib_cs;
-using Spindle.Engine;
-using Image = Spindle.Engine.Image;
+using Spindle.Engine.Graphics;
+using Image = Spindle.Engine.Graphics.Image;
 
 namespace Spindle.Desktop.Rendering;
 

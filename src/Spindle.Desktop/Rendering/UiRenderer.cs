@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Spindle.Engine;
-using EScreenRect = Spindle.Engine.ScreenRect;
+using Spindle.Engine.UI;
+using EScreenRect = Spindle.Engine.Core.ScreenRect;
 
 namespace Spindle.Desktop.Rendering;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
-using Spindle.Engine;
-using EColor = Spindle.Engine.Color;
-using Image = Spindle.Engine.Image;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.Particles;
+using Spindle.Engine.Rendering;
+using EColor = Spindle.Engine.Graphics.Color;
+using Image = Spindle.Engine.Graphics.Image;
 using RColor = Raylib_cs.Color;
 
 namespace Spindle.Desktop.Rendering;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Spindle.Engine.Graphics;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.Animation;
 
 /// <summary>
 /// Designer data for one animation: a length, whether it loops, curve tracks and sprite tracks on the player's

@@ -1,4 +1,4 @@
-namespace Spindle.Engine;
+namespace Spindle.Engine.Animation;
 
 /// <summary>One state of an <see cref="AnimationController"/>: a clip played at a speed.</summary>
 public sealed record AnimationState(string Name, AnimationClip Clip, float Speed = 1f);

@@ -1,7 +1,9 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.Animation;
 
 /// <summary>
 /// A key-frame call: when playback passes <see cref="Time"/>, a method of a component on the player's own node

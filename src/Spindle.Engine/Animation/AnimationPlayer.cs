@@ -1,4 +1,7 @@
-namespace Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+
+namespace Spindle.Engine.Animation;
 
 /// <summary>
 /// Plays the states of an <see cref="AnimationController"/> on its node and the node's descendants.

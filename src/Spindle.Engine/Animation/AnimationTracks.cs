@@ -1,4 +1,6 @@
-namespace Spindle.Engine;
+using Spindle.Engine.Graphics;
+
+namespace Spindle.Engine.Animation;
 
 /// <summary>The value a curve track drives on its target node.</summary>
 public enum AnimatedProperty

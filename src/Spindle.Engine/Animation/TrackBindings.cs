@@ -1,6 +1,11 @@
 using System.Numerics;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.Rendering;
+using Spindle.Engine.UI;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.Animation;
 
 /// <summary>A clip's tracks bound to the nodes and components of one player; applied once per frame step.</summary>
 internal abstract class TrackBinding

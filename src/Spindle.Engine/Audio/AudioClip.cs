@@ -1,4 +1,4 @@
-namespace Spindle.Engine;
+namespace Spindle.Engine.Audio;
 
 /// <summary>A sound asset, named by its path under assets/ (for example "sounds/lathe_hum.wav").</summary>
 public sealed class AudioClip

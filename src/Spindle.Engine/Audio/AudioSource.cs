@@ -1,4 +1,6 @@
-namespace Spindle.Engine;
+using Spindle.Engine.Core;
+
+namespace Spindle.Engine.Audio;
 
 /// <summary>
 /// A sound player on a node. The game sets the clip, loop, volume and pitch and calls Play/Stop;

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using Spindle.Engine.Rendering;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.Compute;
 
 /// <summary>The compute programs the game ships.</summary>
 public static class ComputePrograms

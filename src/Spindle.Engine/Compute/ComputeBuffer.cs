@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using Spindle.Engine.Diagnostics;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.Compute;
 
 /// <summary>
 /// A block of <see cref="Count"/> elements of <see cref="Stride"/> bytes that compute kernels read and write.

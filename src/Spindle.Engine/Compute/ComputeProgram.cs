@@ -1,4 +1,7 @@
-namespace Spindle.Engine;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Rendering;
+
+namespace Spindle.Engine.Compute;
 
 /// <summary>How a kernel uses a texture it declares.</summary>
 public enum TextureAccess

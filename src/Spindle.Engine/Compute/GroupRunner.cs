@@ -1,4 +1,6 @@
-namespace Spindle.Engine;
+using Spindle.Engine.Diagnostics;
+
+namespace Spindle.Engine.Compute;
 
 /// <summary>
 /// Runs the groups of one dispatch on the thread pool and the calling thread: each worker takes the next group

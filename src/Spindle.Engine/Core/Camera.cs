@@ -1,6 +1,8 @@
 using System.Numerics;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.Rendering;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.Core;
 
 /// <summary>
 /// An orthographic camera looking down the negative z axis from its node's position. The view is

@@ -1,6 +1,7 @@
 using System.Collections;
+using Spindle.Engine.Diagnostics;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.Core;
 
 /// <summary>
 /// Base of every behaviour attached to a node. The engine calls the steps in the order the frame

@@ -1,4 +1,6 @@
-namespace Spindle.Engine;
+using Spindle.Engine.Diagnostics;
+
+namespace Spindle.Engine.Core;
 
 // The lifecycle walks: creation, shown, scene-start, per-frame, physics, hidden and destroyed steps over node trees.
 public sealed partial class GameEngine

@@ -1,4 +1,6 @@
-namespace Spindle.Engine;
+using Spindle.Engine.Diagnostics;
+
+namespace Spindle.Engine.Core;
 
 // Scene registry, loading (at once, at the end of the frame, in the background), start-up hooks and the persistent area.
 public sealed partial class GameEngine

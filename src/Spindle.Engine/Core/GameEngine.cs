@@ -1,4 +1,9 @@
-namespace Spindle.Engine;
+using Spindle.Engine.Device;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Resources;
+using Spindle.Engine.Storage;
+
+namespace Spindle.Engine.Core;
 
 /// <summary>
 /// The frame loop and scene graph. The frame contract, the same headless and in the window:

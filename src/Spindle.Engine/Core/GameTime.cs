@@ -1,4 +1,6 @@
-namespace Spindle.Engine;
+using Spindle.Engine.Diagnostics;
+
+namespace Spindle.Engine.Core;
 
 /// <summary>The engine clock: frame time, game time, frame count, the fixed physics step and the target frame rate.</summary>
 public sealed class GameTime

@@ -1,4 +1,4 @@
-namespace Spindle.Engine;
+namespace Spindle.Engine.Core;
 
 /// <summary>An engine-wide service stepped once per frame around the components' per-frame steps.</summary>
 public interface IEngineSystem

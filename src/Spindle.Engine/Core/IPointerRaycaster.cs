@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.Core;
 
 /// <summary>Answers which interface element lies under a screen point (the UI layer supplies it).</summary>
 public interface IPointerRaycaster

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.Core;
 
 /// <summary>Keys the game and the host use.</summary>
 public enum Key

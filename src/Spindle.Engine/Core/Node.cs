@@ -1,6 +1,7 @@
 using System.Numerics;
+using Spindle.Engine.Diagnostics;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.Core;
 
 /// <summary>
 /// A scene-graph node: a name, a shown flag, a parent with ordered children, a local transform and

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Spindle.Engine.Diagnostics;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.Core;
 
 /// <summary>A designer-made node tree that can be instantiated any number of times.</summary>
 public sealed class NodeTemplate

@@ -1,6 +1,7 @@
 using System.Collections;
+using Spindle.Engine.Diagnostics;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.Core;
 
 /// <summary>Yield this from a routine to wait a span of game time; instances can be reused.</summary>
 public sealed class WaitForSeconds

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.Core;
 
 /// <summary>How a scene was loaded; scenes are always loaded one at a time, replacing the previous one.</summary>
 public enum LoadSceneMode

@@ -1,4 +1,4 @@
-namespace Spindle.Engine;
+namespace Spindle.Engine.Core;
 
 /// <summary>A background scene load; it takes effect at the end of a later frame.</summary>
 public sealed class SceneLoadOperation

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Spindle.Engine.Diagnostics;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.Core;
 
 /// <summary>A rectangle in screen pixels (origin lower-left).</summary>
 public readonly record struct ScreenRect(float X, float Y, float Width, float Height)

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.Device;
 
 /// <summary>
 /// Device facts on a desktop. The language comes from LC_ALL, LC_MESSAGES and LANG, in that order, on Linux and

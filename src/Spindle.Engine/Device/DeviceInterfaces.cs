@@ -1,4 +1,4 @@
-namespace Spindle.Engine;
+namespace Spindle.Engine.Device;
 
 /// <summary>A one-shot haptic buzz.</summary>
 public interface IVibrator

@@ -1,4 +1,4 @@
-namespace Spindle.Engine;
+namespace Spindle.Engine.Device;
 
 /// <summary>The device facilities the game uses, swapped for fakes in the headless host.</summary>
 public sealed class DeviceServices

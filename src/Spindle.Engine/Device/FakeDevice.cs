@@ -1,4 +1,4 @@
-namespace Spindle.Engine;
+namespace Spindle.Engine.Device;
 
 /// <summary>One recorded buzz: the frame and time the clock reported, or -1 when no clock was given.</summary>
 public readonly record struct VibrationRecord(long Frame, double Time);

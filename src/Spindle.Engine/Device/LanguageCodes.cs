@@ -1,4 +1,4 @@
-namespace Spindle.Engine;
+namespace Spindle.Engine.Device;
 
 /// <summary>Maps locale names ("de-DE", "pt_BR.UTF-8", "zh-Hant-TW") to <see cref="SystemLanguage"/>.</summary>
 public static class LanguageCodes

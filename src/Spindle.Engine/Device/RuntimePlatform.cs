@@ -1,4 +1,4 @@
-namespace Spindle.Engine;
+namespace Spindle.Engine.Device;
 
 /// <summary>The kind of device the game runs on.</summary>
 public enum RuntimePlatform

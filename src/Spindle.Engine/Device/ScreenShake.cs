@@ -1,6 +1,7 @@
 using System.Numerics;
+using Spindle.Engine.Diagnostics;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.Device;
 
 /// <summary>
 /// A short jitter of the camera, standing in for a buzz on machines without a vibration motor. Each

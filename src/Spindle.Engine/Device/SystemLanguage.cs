@@ -1,4 +1,4 @@
-namespace Spindle.Engine;
+namespace Spindle.Engine.Device;
 
 /// <summary>The language the player's system is set to.</summary>
 public enum SystemLanguage

@@ -1,4 +1,4 @@
-namespace Spindle.Engine;
+namespace Spindle.Engine.Device;
 
 /// <summary>Switches the game's window between windowed and fullscreen, where the host has a window.</summary>
 public interface IWindowMode

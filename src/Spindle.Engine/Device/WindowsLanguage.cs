@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using Spindle.Engine.Diagnostics;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.Device;
 
 /// <summary>The Windows user's interface language as a locale name ("de-DE"), read from the system.</summary>
 internal static partial class WindowsLanguage

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.Diagnostics;
 
 /// <summary>Kind of an application log line.</summary>
 public enum LogKind

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.Diagnostics;
 
 /// <summary>Pieces of log sentences.</summary>
 public static class LogText

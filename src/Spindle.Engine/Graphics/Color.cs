@@ -1,4 +1,4 @@
-namespace Spindle.Engine;
+namespace Spindle.Engine.Graphics;
 
 /// <summary>A colour with float channels, nominally 0..1 (values outside that range are kept until converted to bytes).</summary>
 public readonly struct Color : IEquatable<Color>

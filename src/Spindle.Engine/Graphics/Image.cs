@@ -1,7 +1,8 @@
 using System.Runtime.InteropServices;
+using Spindle.Engine.Diagnostics;
 using StbImageSharp;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.Graphics;
 
 /// <summary>
 /// A CPU-side picture. Rows are stored bottom-up: row 0 of <see cref="Data"/> is the bottom row of the picture,

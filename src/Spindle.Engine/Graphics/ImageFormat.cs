@@ -1,4 +1,4 @@
-namespace Spindle.Engine;
+namespace Spindle.Engine.Graphics;
 
 /// <summary>Pixel layout of an <see cref="Image"/>'s data, tightly packed.</summary>
 public enum ImageFormat

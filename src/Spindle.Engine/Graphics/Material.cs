@@ -1,4 +1,7 @@
-namespace Spindle.Engine;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Rendering;
+
+namespace Spindle.Engine.Graphics;
 
 /// <summary>
 /// A shader name plus named textures, floats and colours. <see cref="Version"/> is bumped whenever a value

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Spindle.Engine.Diagnostics;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.Graphics;
 
 /// <summary>
 /// Triangle geometry kept on the CPU. Set the vertices first, then normals, uvs and indices that match them;

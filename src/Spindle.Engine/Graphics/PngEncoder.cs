@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.Graphics;
 
 /// <summary>Writes 8-bit PNG files: one IHDR, one IDAT (zlib, no row filter) and IEND. Enough for tools and tests.</summary>
 internal static class PngEncoder

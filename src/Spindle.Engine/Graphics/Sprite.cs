@@ -1,6 +1,7 @@
 using System.Numerics;
+using Spindle.Engine.Diagnostics;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.Graphics;
 
 /// <summary>A rectangle of an image drawn as a flat picture. The rectangle is in pixels, y counted from the bottom row.</summary>
 public sealed class Sprite

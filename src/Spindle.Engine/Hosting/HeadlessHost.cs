@@ -1,6 +1,10 @@
 using System.Numerics;
+using Spindle.Engine.Core;
+using Spindle.Engine.Device;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Storage;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.Hosting;
 
 /// <summary>
 /// Runs the engine with no window: tests step frames one at a time with a chosen frame time, press,

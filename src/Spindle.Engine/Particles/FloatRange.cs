@@ -1,4 +1,4 @@
-namespace Spindle.Engine;
+namespace Spindle.Engine.Particles;
 
 /// <summary>A closed range of floats from which a particle picks its value at emission.</summary>
 public readonly record struct FloatRange(float Min, float Max)

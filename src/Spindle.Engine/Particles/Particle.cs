@@ -1,6 +1,7 @@
 using System.Numerics;
+using Spindle.Engine.Graphics;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.Particles;
 
 /// <summary>
 /// One live particle of a <see cref="ParticleEffect"/>, in world space. The host reads <see cref="Position"/>,

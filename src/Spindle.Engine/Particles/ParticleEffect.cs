@@ -1,6 +1,9 @@
 using System.Numerics;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Graphics;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.Particles;
 
 /// <summary>
 /// A particle effect simulated on the CPU in world space. While playing it emits particles at its node's world

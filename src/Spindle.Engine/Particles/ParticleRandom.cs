@@ -1,4 +1,4 @@
-namespace Spindle.Engine;
+namespace Spindle.Engine.Particles;
 
 /// <summary>xorshift32: cheap, allocation-free and repeatable for a given seed, so effects replay the same way.</summary>
 internal struct ParticleRandom

@@ -1,4 +1,7 @@
-namespace Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Graphics;
+
+namespace Spindle.Engine.Rendering;
 
 /// <summary>Draws a mesh with a material at its node's world transform.</summary>
 public sealed class MeshRenderer : Component

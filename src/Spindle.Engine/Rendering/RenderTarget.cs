@@ -1,4 +1,8 @@
-namespace Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Graphics;
+
+namespace Spindle.Engine.Rendering;
 
 /// <summary>Texel layout of a <see cref="RenderTarget"/>.</summary>
 public enum RenderTargetFormat

@@ -1,4 +1,6 @@
-namespace Spindle.Engine;
+using Spindle.Engine.Core;
+
+namespace Spindle.Engine.Rendering;
 
 /// <summary>
 /// Knows the shown cameras that render into a <see cref="RenderTarget"/>. With <see cref="RenderOnCpu"/> (the

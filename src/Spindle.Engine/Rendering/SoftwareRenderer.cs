@@ -1,6 +1,8 @@
 using System.Numerics;
+using Spindle.Engine.Core;
+using Spindle.Engine.Graphics;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.Rendering;
 
 /// <summary>
 /// Renders a camera's view into a <see cref="RenderTarget"/> on the CPU: the target is cleared to the camera's

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Spindle.Engine.Core;
+using Spindle.Engine.Graphics;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.Rendering;
 
 /// <summary>
 /// Draws a sprite as a world-space quad centred on its node (shifted by <see cref="Pivot"/>), sized by

@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.Resources;
 
 /// <summary>Where the game's assets live: the assets folder copied beside the build output, unless set otherwise.</summary>
 public static class AssetPaths

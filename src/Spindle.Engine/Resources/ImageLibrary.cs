@@ -1,4 +1,7 @@
-namespace Spindle.Engine;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Graphics;
+
+namespace Spindle.Engine.Resources;
 
 /// <summary>
 /// Loads pictures from the assets folder once and hands out the same <see cref="Image"/> afterwards. A missing or

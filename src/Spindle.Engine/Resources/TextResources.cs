@@ -1,4 +1,6 @@
-namespace Spindle.Engine;
+using Spindle.Engine.Diagnostics;
+
+namespace Spindle.Engine.Resources;
 
 /// <summary>Named text files under assets/text/, looked up as name.json first, then name.txt.</summary>
 public static class TextResources

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Spindle.Engine.Diagnostics;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.Storage;
 
 /// <summary>
 /// Writes files so that a crash or a full disk never leaves a half-written target: the bytes go to a temporary file

@@ -1,6 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
+using Spindle.Engine.Device;
+using Spindle.Engine.Diagnostics;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.Storage;
 
 /// <summary>Where the game keeps its saves and preferences.</summary>
 public static class DataFolder

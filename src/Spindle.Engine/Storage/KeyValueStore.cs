@@ -1,8 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.Json;
+using Spindle.Engine.Diagnostics;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.Storage;
 
 /// <summary>
 /// Named integers and texts kept in one small JSON object on disk (numbers are the integers, strings the texts).

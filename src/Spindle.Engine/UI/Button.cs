@@ -1,4 +1,8 @@
-namespace Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Graphics;
+
+namespace Spindle.Engine.UI;
 
 /// <summary>
 /// A tappable control: a press and a release over the same control run <see cref="OnClick"/>. While

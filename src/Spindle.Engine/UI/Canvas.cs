@@ -1,6 +1,7 @@
 using System.Numerics;
+using Spindle.Engine.Core;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.UI;
 
 /// <summary>
 /// An interface surface: the root of a tree of interface nodes drawn over the whole screen. Surfaces

@@ -1,4 +1,4 @@
-namespace Spindle.Engine;
+namespace Spindle.Engine.UI;
 
 /// <summary>An opacity group: its alpha multiplies the opacity of its node and of everything under it; it can also switch off taps and ray casts below.</summary>
 public sealed class CanvasGroup : UiBehaviour

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Spindle.Engine.Diagnostics;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.UI;
 
 /// <summary>
 /// Scales a surface with the screen: the reference resolution is the design size, and the blend picks

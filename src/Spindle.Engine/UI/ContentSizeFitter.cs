@@ -1,4 +1,4 @@
-namespace Spindle.Engine;
+namespace Spindle.Engine.UI;
 
 /// <summary>How a size fitter sets one axis.</summary>
 public enum FitMode

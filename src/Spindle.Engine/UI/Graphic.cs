@@ -1,4 +1,6 @@
-namespace Spindle.Engine;
+using Spindle.Engine.Graphics;
+
+namespace Spindle.Engine.UI;
 
 /// <summary>Base of the interface elements that draw something: a tint and whether ray casts stop at it.</summary>
 public abstract class Graphic : UiBehaviour

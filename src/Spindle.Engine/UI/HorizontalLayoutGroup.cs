@@ -1,4 +1,4 @@
-namespace Spindle.Engine;
+namespace Spindle.Engine.UI;
 
 /// <summary>Lays its children out left to right.</summary>
 public sealed class HorizontalLayoutGroup : LayoutGroup

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.UI.Text;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.UI;
 
 /// <summary>
 /// A text label: font, size, colour, alignment, wrapping at spaces and automatic sizing (the largest

@@ -1,4 +1,4 @@
-namespace Spindle.Engine;
+namespace Spindle.Engine.UI;
 
 /// <summary>Overrides the preferred size a node reports to layout groups and size fitters, or keeps it out of its group.</summary>
 public sealed class LayoutElement : UiBehaviour

@@ -1,4 +1,4 @@
-namespace Spindle.Engine;
+namespace Spindle.Engine.UI;
 
 /// <summary>
 /// Places the shown children of its node in a row or a column: inside the padding, with spacing

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.UI;
 
 /// <summary>
 /// The rectangle of an interface node. Its corners are placed relative to the parent's rectangle by

@@ -1,4 +1,7 @@
-namespace Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+
+namespace Spindle.Engine.UI;
 
 /// <summary>
 /// A horizontal scroll view. The content node (a child of the viewport, which clips it) slides so that

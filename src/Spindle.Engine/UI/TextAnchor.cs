@@ -1,4 +1,4 @@
-namespace Spindle.Engine;
+namespace Spindle.Engine.UI;
 
 /// <summary>Where content sits inside a rectangle: text inside a label, children inside a layout group.</summary>
 public enum TextAnchor

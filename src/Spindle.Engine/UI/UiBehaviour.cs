@@ -1,4 +1,6 @@
-namespace Spindle.Engine;
+using Spindle.Engine.Core;
+
+namespace Spindle.Engine.UI;
 
 /// <summary>
 /// Base of the interface components. A change to a component's values tells its surface that the layout

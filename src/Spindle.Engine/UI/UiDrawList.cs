@@ -1,4 +1,8 @@
-namespace Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.UI.Text;
+
+namespace Spindle.Engine.UI;
 
 /// <summary>What one entry of the interface draw list asks the host to do.</summary>
 public enum UiDrawKind : byte

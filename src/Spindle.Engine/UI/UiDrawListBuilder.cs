@@ -1,6 +1,9 @@
 using System.Numerics;
+using Spindle.Engine.Core;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.UI.Text;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.UI;
 
 /// <summary>
 /// Walks the laid-out surfaces in drawing order and fills the draw list and the ray-cast targets:

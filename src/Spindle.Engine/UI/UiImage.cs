@@ -1,6 +1,8 @@
 using System.Numerics;
+using Spindle.Engine.Core;
+using Spindle.Engine.Graphics;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.UI;
 
 /// <summary>An interface image: a sprite (or a plain rectangle without one), tinted, filled from the left, optionally keeping the sprite's aspect.</summary>
 public sealed class UiImage : Graphic

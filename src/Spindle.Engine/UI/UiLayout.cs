@@ -1,6 +1,7 @@
 using System.Numerics;
+using Spindle.Engine.Core;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.UI;
 
 /// <summary>
 /// Lays out one surface: rectangles top-down from anchors and offsets, size fitters and layout

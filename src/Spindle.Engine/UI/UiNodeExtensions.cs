@@ -1,6 +1,7 @@
 using System.Numerics;
+using Spindle.Engine.Core;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.UI;
 
 /// <summary>Shortcuts for building interface trees in scene builders and templates.</summary>
 public static class UiNodeExtensions

@@ -1,4 +1,6 @@
-namespace Spindle.Engine;
+using Spindle.Engine.Core;
+
+namespace Spindle.Engine.UI;
 
 /// <summary>The interface components of one node, looked up again only when the node's component list grows.</summary>
 internal sealed class UiParts

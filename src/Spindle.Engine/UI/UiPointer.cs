@@ -1,6 +1,7 @@
 using System.Numerics;
+using Spindle.Engine.Core;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.UI;
 
 /// <summary>
 /// Turns the pointer into interface events: a press and a release over the same control is a tap;

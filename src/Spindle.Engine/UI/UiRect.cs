@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.UI;
 
 /// <summary>An axis-aligned rectangle in interface units (y up), as a node's own rectangle around its pivot.</summary>
 public readonly record struct UiRect(float X, float Y, float Width, float Height)

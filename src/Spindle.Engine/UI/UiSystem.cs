@@ -1,6 +1,7 @@
 using System.Numerics;
+using Spindle.Engine.Core;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.UI;
 
 /// <summary>
 /// The interface layer's engine service. Before the frame's steps it brings layouts up to date, turns

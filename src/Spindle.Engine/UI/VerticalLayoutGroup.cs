@@ -1,4 +1,4 @@
-namespace Spindle.Engine;
+namespace Spindle.Engine.UI;
 
 /// <summary>Lays its children out top to bottom.</summary>
 public sealed class VerticalLayoutGroup : LayoutGroup

@@ -1,6 +1,10 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Device;
+using Spindle.Engine.Diagnostics;
+using Spindle.Game.Shell.Popups;
+using Spindle.Game.Shell.Startup;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Ads;
 
 /// <summary>
 /// The game's one entry point to rewarded videos. Callers hand over the action that grants the

@@ -1,4 +1,4 @@
-namespace Spindle.Game;
+namespace Spindle.Game.Ads;
 
 /// <summary>
 /// The operations the AdMob adapter needs of its network's client. Notices of a rewarded ad may

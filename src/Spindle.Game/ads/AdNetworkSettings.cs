@@ -1,6 +1,6 @@
-using Spindle.Engine;
+using Spindle.Engine.Diagnostics;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Ads;
 
 /// <summary>
 /// How a simulated ad network behaves (designer data): how long a load takes in game time, the

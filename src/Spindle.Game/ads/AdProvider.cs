@@ -1,4 +1,4 @@
-namespace Spindle.Game;
+namespace Spindle.Game.Ads;
 
 /// <summary>The ad networks of the unit table; 1 is kept free so stored values stay stable.</summary>
 public enum AdProvider

@@ -1,4 +1,4 @@
-namespace Spindle.Game;
+namespace Spindle.Game.Ads;
 
 /// <summary>The ad units of one network, in the designer's order.</summary>
 public sealed class AdProviderData

@@ -1,4 +1,4 @@
-namespace Spindle.Game;
+namespace Spindle.Game.Ads;
 
 /// <summary>One ad unit of a network: its platform identifiers and the identifier used in test mode.</summary>
 public sealed class AdUnitData

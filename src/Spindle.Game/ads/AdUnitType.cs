@@ -1,4 +1,4 @@
-namespace Spindle.Game;
+namespace Spindle.Game.Ads;
 
 /// <summary>Kinds of ad units; the game only ever requests rewarded videos.</summary>
 public enum AdUnitType

@@ -1,6 +1,6 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Ads;
 
 /// <summary>The operations the Audience Network adapter needs of its network's client.</summary>
 public interface IAudienceNetworkClient

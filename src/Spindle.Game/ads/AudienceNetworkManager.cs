@@ -1,4 +1,4 @@
-namespace Spindle.Game;
+namespace Spindle.Game.Ads;
 
 /// <summary>
 /// The ad manager over the Audience Network client. Ready as soon as it is created; loads a new

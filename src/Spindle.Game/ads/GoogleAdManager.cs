@@ -1,4 +1,4 @@
-namespace Spindle.Game;
+namespace Spindle.Game.Ads;
 
 /// <summary>
 /// The ad manager over the AdMob client. Ready from start-up on, and loads the next ad on every

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
-using Spindle.Engine;
+using Spindle.Engine.Diagnostics;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Ads;
 
 /// <summary>
 /// Runs notices on thread-pool threads, one at a time and in the order they were posted, the way

@@ -1,6 +1,7 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Ads;
 
 /// <summary>
 /// A stand-in for the AdMob client on machines that have none. Loads take game time (counted on the

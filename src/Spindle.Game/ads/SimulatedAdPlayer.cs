@@ -1,4 +1,4 @@
-namespace Spindle.Game;
+namespace Spindle.Game.Ads;
 
 /// <summary>What a playing video reports to the simulated ad that shows it (main thread).</summary>
 internal interface IAdPlaybackListener

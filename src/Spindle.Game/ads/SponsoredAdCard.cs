@@ -1,7 +1,10 @@
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.UI;
+using Spindle.Game.Texts;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Ads;
 
 /// <summary>
 /// The look of a simulated video: a dimmed screen with a "Sponsored" card, a countdown bar that

@@ -1,6 +1,7 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Ads;
 
 /// <summary>
 /// The screen of a simulated video, drawn over the game in the persistent area: it advances the

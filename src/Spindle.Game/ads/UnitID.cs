@@ -1,6 +1,6 @@
-using Spindle.Engine;
+using Spindle.Engine.Device;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Ads;
 
 /// <summary>The network's identifier of an ad unit on one device platform (designer data).</summary>
 public sealed class UnitID

@@ -1,6 +1,6 @@
-using Spindle.Engine;
+using Spindle.Engine.Graphics;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Carving;
 
 /// <summary>
 /// Reads a tool's blade profile from its image: for each profile entry, the height of the blade's top edge as a

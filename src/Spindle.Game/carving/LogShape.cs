@@ -1,4 +1,4 @@
-namespace Spindle.Game;
+namespace Spindle.Game.Carving;
 
 /// <summary>
 /// What the carving, the log mesh and the renderer agree on about the log: the tube it is modelled as, how a point

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Carving;
 
 /// <summary>
 /// The log mesh's vertex indices grouped by bin, built once at scene start. The map keeps the designer's view (every

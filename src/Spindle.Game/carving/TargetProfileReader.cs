@@ -1,6 +1,7 @@
-using Spindle.Engine;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Graphics;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Carving;
 
 /// <summary>
 /// Reads the target profile from a level's silhouette. The image is the log's side view: its width is the log's

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Graphics;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Carving;
 
 /// <summary>Tool placement, the blade window walk, cutting, smoothing, the over-cut repair and the log mesh's bins.</summary>
 public sealed partial class WoodCuttingController

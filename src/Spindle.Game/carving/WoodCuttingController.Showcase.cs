@@ -1,4 +1,4 @@
-namespace Spindle.Game;
+namespace Spindle.Game.Carving;
 
 /// <summary>The finished piece on demand, for the result bench: the log cut exactly to the target.</summary>
 public sealed partial class WoodCuttingController

@@ -1,8 +1,14 @@
 using System.Globalization;
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.Rendering;
+using Spindle.Game.Level;
+using Spindle.Game.Progress;
+using Spindle.Game.Shell.Startup;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Carving;
 
 /// <summary>
 /// The carving model of the game scene: the log's radial profile over N bins, the blade profile of the tool in use

@@ -1,9 +1,13 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Animation;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.UI;
+using Spindle.Game.Progress;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Level;
 
 /// <summary>
 /// The coin award: one coin per awarded coin bursts out from the effect onto a random ring, then each flies to the

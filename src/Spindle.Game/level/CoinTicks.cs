@@ -1,6 +1,7 @@
-using Spindle.Engine;
+using Spindle.Engine.Audio;
+using Spindle.Engine.Core;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Level;
 
 /// <summary>
 /// The tick of arriving coins: a few voices taken in turn, and at most one new tick per interval, so a stream of 300

@@ -1,7 +1,20 @@
 using System.Globalization;
-using Spindle.Engine;
+using Spindle.Engine.Audio;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Rendering;
+using Spindle.Engine.UI;
+using Spindle.Game.Ads;
+using Spindle.Game.Carving;
+using Spindle.Game.Progress;
+using Spindle.Game.Shell.Popups;
+using Spindle.Game.Shell.Settings;
+using Spindle.Game.Shell.Startup;
+using Spindle.Game.Shell.Utility;
+using Spindle.Game.Texts;
+using Spindle.Game.Tools;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Level;
 
 /// <summary>
 /// Runs one level in the game scene: the title and coin labels, the stages (designer-chosen groups of nodes shown and

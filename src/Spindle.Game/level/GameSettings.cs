@@ -1,4 +1,4 @@
-namespace Spindle.Game;
+namespace Spindle.Game.Level;
 
 /// <summary>The two tables that turn a level's match percentage into stars and coins.</summary>
 public static class GameSettings

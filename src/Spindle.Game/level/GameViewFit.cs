@@ -1,7 +1,10 @@
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
+using Spindle.Game.Shell.Layout;
+using Spindle.Game.Workshop;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Level;
 
 /// <summary>
 /// Frames the game scene for the window's shape. In portrait the log spans the width, with the chuck's jaws and the

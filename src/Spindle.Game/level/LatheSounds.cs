@@ -1,6 +1,9 @@
-using Spindle.Engine;
+using Spindle.Engine.Audio;
+using Spindle.Engine.Core;
+using Spindle.Game.Carving;
+using Spindle.Game.Tools;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Level;
 
 /// <summary>The lathe's hum while it turns (it stops with the spin), and the sound of the tool on the lathe while it works the wood.</summary>
 public sealed class LatheSounds : Component

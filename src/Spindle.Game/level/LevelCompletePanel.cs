@@ -1,7 +1,18 @@
 using System.Collections;
-using Spindle.Engine;
+using Spindle.Engine.Animation;
+using Spindle.Engine.Audio;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Particles;
+using Spindle.Engine.UI;
+using Spindle.Game.Ads;
+using Spindle.Game.Carving;
+using Spindle.Game.Coins;
+using Spindle.Game.Progress;
+using Spindle.Game.Shell.Utility;
+using Spindle.Game.Tools;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Level;
 
 /// <summary>
 /// The level result, run each time the panel is shown: the log's finishing animation, the match percentage counted

@@ -1,7 +1,10 @@
 using System.Globalization;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Game.Content.Level;
+using Spindle.Game.Progress;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Level;
 
 /// <summary>
 /// Starts the run on a chosen level (the desktop's <c>--level N</c>): once the first scene has been set up, and

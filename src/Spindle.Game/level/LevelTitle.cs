@@ -1,6 +1,7 @@
 using System.Globalization;
+using Spindle.Game.Texts;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Level;
 
 /// <summary>The game scene's level title: the current language's word for "Level" and the level number.</summary>
 public static class LevelTitle

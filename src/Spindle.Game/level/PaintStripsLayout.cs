@@ -1,7 +1,10 @@
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
+using Spindle.Game.Content.Tools;
+using Spindle.Game.Tools;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Level;
 
 /// <summary>
 /// Places the paint stage's two strips for the window's shape. On a wide window the colours share the stage's bar

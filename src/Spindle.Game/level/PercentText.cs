@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Level;
 
 /// <summary>Whole percentages as the result panel shows them: rounded half to even, written once each.</summary>
 public static class PercentText

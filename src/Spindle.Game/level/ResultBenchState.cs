@@ -1,6 +1,9 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Game.Carving;
+using Spindle.Game.Content.Level;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Level;
 
 /// <summary>
 /// Puts a started game scene into its busiest moment for frame-time runs: the log cut to the target, every stage

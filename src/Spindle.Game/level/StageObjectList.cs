@@ -1,6 +1,6 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Level;
 
 /// <summary>One stage of a level: the nodes shown while it lasts and the nodes hidden the moment it is entered.</summary>
 public sealed class StageObjectList

@@ -1,6 +1,8 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.UI;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Level;
 
 /// <summary>A star icon of the level result and of the level tiles: tinted as earned or not.</summary>
 public sealed class Star : Component

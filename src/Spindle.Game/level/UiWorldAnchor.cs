@@ -1,7 +1,8 @@
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Level;
 
 /// <summary>Keeps a world node on the middle of an interface element, at depth 0 (the coins' target on the coin counter).</summary>
 public sealed class UiWorldAnchor : Component

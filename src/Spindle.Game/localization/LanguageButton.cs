@@ -1,6 +1,7 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Texts;
 
 /// <summary>A button that switches the game to one language; its name label shows the language's own name.</summary>
 public sealed class LanguageButton : Component

@@ -1,6 +1,6 @@
-using Spindle.Engine;
+using Spindle.Engine.Device;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Texts;
 
 /// <summary>
 /// Designer record: a device language and the table's ID for it ("en"). <see cref="LanguageName"/> is for

@@ -1,6 +1,8 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
+using Spindle.Engine.UI.Text;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Texts;
 
 /// <summary>
 /// Gives a label whose text code builds (the level title, "Level" and a number) the current language's font,

@@ -1,7 +1,12 @@
 using System.Globalization;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Resources;
+using Spindle.Engine.UI;
+using Spindle.Game.Progress;
+using Spindle.Game.Shell.Utility;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Texts;
 
 /// <summary>
 /// The text table and the current language. Every localized label looks its text up here; a language switch

@@ -1,6 +1,11 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Device;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.UI.Text;
+using Spindle.Game.Shell.Startup;
+using Spindle.Game.Shell.Utility;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Texts;
 
 /// <summary>
 /// Picks the start language a frame after it is created, and gives each language its font. The stored choice

@@ -1,6 +1,10 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.UI;
+using Spindle.Engine.UI.Text;
+using Spindle.Game.Shell.Utility;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Texts;
 
 /// <summary>
 /// Keeps the text label on its node in the current language. Unless the key is custom, the label's text at the

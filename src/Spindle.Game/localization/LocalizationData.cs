@@ -1,4 +1,4 @@
-namespace Spindle.Game;
+namespace Spindle.Game.Texts;
 
 /// <summary>The text table: for each language ID ("en"), a map from text key to text.</summary>
 public sealed class LocalizationData

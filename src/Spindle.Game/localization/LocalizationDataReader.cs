@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Spindle.Engine;
+using Spindle.Engine.Diagnostics;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Texts;
 
 /// <summary>
 /// Reads the text table's JSON. A missing or malformed table (not JSON, not an object, no "TextDictionary"

@@ -1,4 +1,4 @@
-namespace Spindle.Game;
+namespace Spindle.Game.Progress;
 
 /// <summary>Coin arithmetic that stays within a 32-bit balance: a sum beyond either end stops at that end.</summary>
 public static class CoinBalance

@@ -1,6 +1,6 @@
-using Spindle.Engine;
+using Spindle.Engine.Graphics;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Progress;
 
 /// <summary>
 /// One level of the catalogue. Every holder refers to the same record object, so a change made through any of them

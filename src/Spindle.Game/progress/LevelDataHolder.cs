@@ -1,4 +1,4 @@
-namespace Spindle.Game;
+namespace Spindle.Game.Progress;
 
 /// <summary>The level catalogue: every level in play order.</summary>
 public sealed class LevelDataHolder

@@ -1,7 +1,13 @@
 using System.Globalization;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.UI;
+using Spindle.Game.Level;
+using Spindle.Game.Shell.Startup;
+using Spindle.Game.Shell.Utility;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Progress;
 
 /// <summary>One level tile: the silhouette, the number and three stars, or the lock; a tap on an open level plays it.</summary>
 public sealed class LevelSelectButton : Component

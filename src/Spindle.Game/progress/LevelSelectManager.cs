@@ -1,6 +1,10 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Game.Shell.Popups;
+using Spindle.Game.Shell.Startup;
+using Spindle.Game.Shell.Utility;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Progress;
 
 /// <summary>The level select screen: one tile per level record, in catalogue order, rebuilt each time the scene starts.</summary>
 public sealed class LevelSelectManager : SceneSingleton<LevelSelectManager>

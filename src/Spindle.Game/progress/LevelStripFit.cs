@@ -1,7 +1,8 @@
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Progress;
 
 /// <summary>
 /// Fits the level strip to the window: on a wide window the paging arrows sit either side of the strip; on a narrow

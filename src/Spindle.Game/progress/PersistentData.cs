@@ -1,4 +1,7 @@
-namespace Spindle.Game;
+using Spindle.Game.Shell.Startup;
+using Spindle.Game.Tools;
+
+namespace Spindle.Game.Progress;
 
 /// <summary>
 /// Keeps the level catalogue, the tool catalogue and the level being played across scene changes. Merges the saved

@@ -1,6 +1,8 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Game.Content.Level;
+using Spindle.Game.Content.Tools;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Progress;
 
 /// <summary>Places the run's progress holder in a scene that may be the first of the run.</summary>
 public static class PersistentDataPlacement

@@ -1,7 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Storage;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Progress;
 
 /// <summary>
 /// The game's keys in the engine's key-value store and how each value is encoded. Booleans are stored as 1 or 0 and

@@ -1,4 +1,4 @@
-namespace Spindle.Game;
+namespace Spindle.Game.Progress;
 
 /// <summary>One entry of the progress file. The members are written in declaration order.</summary>
 public sealed class SaveData

@@ -1,7 +1,8 @@
 using System.Text.Json;
-using Spindle.Engine;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Storage;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Progress;
 
 /// <summary>
 /// Reads and writes the progress file: a compact JSON array of level entries in the data folder. The file is always

@@ -1,7 +1,9 @@
 using System.Collections;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.UI;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Progress;
 
 /// <summary>Pages the level strip's scroll view one tile's share at a time with an eased move.</summary>
 public sealed class ScrollController : Component

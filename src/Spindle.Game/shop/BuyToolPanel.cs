@@ -1,4 +1,8 @@
-namespace Spindle.Game;
+using Spindle.Game.Shell.Popups;
+using Spindle.Game.Shell.Utility;
+using Spindle.Game.Tools;
+
+namespace Spindle.Game.Coins;
 
 /// <summary>
 /// The buy panel of the game scene: offers a locked tool for coins. A purchase unlocks every shown tool button of

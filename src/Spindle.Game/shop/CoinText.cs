@@ -1,7 +1,10 @@
 using System.Globalization;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.UI;
+using Spindle.Game.Progress;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Coins;
 
 /// <summary>A label that shows the coin balance; it refreshes when shown and when the shop asks.</summary>
 public sealed class CoinText : Component

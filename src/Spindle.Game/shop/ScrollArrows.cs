@@ -1,6 +1,7 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Coins;
 
 /// <summary>
 /// Shows an arrow at each end of a scroll view while there is more to see past that end, and centres a row that

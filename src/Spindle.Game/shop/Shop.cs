@@ -1,6 +1,12 @@
-using Spindle.Engine;
+using Spindle.Engine.Diagnostics;
+using Spindle.Game.Ads;
+using Spindle.Game.Progress;
+using Spindle.Game.Shell.Popups;
+using Spindle.Game.Shell.Settings;
+using Spindle.Game.Shell.Utility;
+using Spindle.Game.Tools;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Coins;
 
 /// <summary>Changes the coin balance: tool purchases and the video reward, and refreshes the coin labels.</summary>
 public static class Shop

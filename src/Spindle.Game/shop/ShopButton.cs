@@ -1,7 +1,11 @@
 using System.Globalization;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
+using Spindle.Game.Content.Shell;
+using Spindle.Game.Progress;
+using Spindle.Game.Tools;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Coins;
 
 /// <summary>
 /// A shop tile: a tool's icon and price, or a check mark once the tool is owned. A tap buys the tool while the tile

@@ -1,7 +1,11 @@
 using System.Globalization;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.UI;
+using Spindle.Game.Progress;
+using Spindle.Game.Tools;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Coins;
 
 /// <summary>The shop screen: each time it is shown it writes the balance and lays out a tile per tool on sale.</summary>
 public sealed class ShopScreen : Component

@@ -1,4 +1,4 @@
-namespace Spindle.Game;
+namespace Spindle.Game.Coins;
 
 /// <summary>The shop's texts.</summary>
 public static class ShopTexts

@@ -1,6 +1,8 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Game.Carving;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Tools;
 
 /// <summary>A tool strip's button: a tap puts a fresh tool on the lathe, or offers a locked tool in the buy panel.</summary>
 public sealed class BasicToolButton : ToolButton

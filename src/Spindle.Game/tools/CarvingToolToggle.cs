@@ -1,6 +1,8 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
+using Spindle.Game.Shell.Settings;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Tools;
 
 /// <summary>A toggle that shows one scene node and a highlight while it is the selected one of its group.</summary>
 public sealed class CarvingToolToggle : ToggleButton

@@ -1,6 +1,9 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Particles;
+using Spindle.Game.Carving;
+using Spindle.Game.Shell.Settings;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Tools;
 
 /// <summary>
 /// The chisel: cuts the log's profile down to its blade. While it touches the log it pulses the device every

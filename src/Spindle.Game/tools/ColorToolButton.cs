@@ -1,6 +1,9 @@
-using Spindle.Engine;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.UI;
+using Spindle.Game.Carving;
+using Spindle.Game.Shell.Utility;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Tools;
 
 /// <summary>
 /// A paint colour's button. A tap sets the paint colour and shows it on the brush; with no brush on the lathe it

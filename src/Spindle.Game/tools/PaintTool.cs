@@ -1,6 +1,8 @@
-using Spindle.Engine;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.Rendering;
+using Spindle.Game.Carving;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Tools;
 
 /// <summary>
 /// The paint brush: paints the log's surface under its tip in the carving model's <c>PaintColor</c>, and shows the

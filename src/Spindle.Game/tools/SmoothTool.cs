@@ -1,4 +1,6 @@
-namespace Spindle.Game;
+using Spindle.Game.Carving;
+
+namespace Spindle.Game.Tools;
 
 /// <summary>The smoothing tool: evens the log's profile out under its blade.</summary>
 public sealed class SmoothTool : Tool

@@ -1,8 +1,14 @@
 using System.Collections;
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.Particles;
+using Spindle.Engine.Rendering;
+using Spindle.Game.Carving;
+using Spindle.Game.Shell.Utility;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Tools;
 
 /// <summary>
 /// A tool the player drags against the spinning log. At its start it hands its blade to the carving model; every frame

@@ -1,8 +1,13 @@
 using System.Globalization;
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.UI;
+using Spindle.Game.Coins;
+using Spindle.Game.Progress;
+using Spindle.Game.Shell.Utility;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Tools;
 
 /// <summary>
 /// Base of the buttons in a tool strip. Shows a tool record with its lock, keeps the lock display in step with the

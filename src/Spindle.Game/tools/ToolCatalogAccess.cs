@@ -1,6 +1,8 @@
-using Spindle.Engine;
+using Spindle.Engine.Diagnostics;
+using Spindle.Game.Progress;
+using Spindle.Game.Shell.Utility;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Tools;
 
 /// <summary>
 /// Reaches the one tool catalogue. Tool strips are built in their creation step, before the start-up set-up gives

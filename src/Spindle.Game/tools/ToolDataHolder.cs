@@ -1,4 +1,4 @@
-namespace Spindle.Game;
+namespace Spindle.Game.Tools;
 
 /// <summary>The tool catalogue: named categories of tools, in the order the shop lists them.</summary>
 public sealed class ToolDataHolder

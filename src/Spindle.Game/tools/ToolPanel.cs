@@ -1,7 +1,10 @@
 using System.Collections;
-using Spindle.Engine;
+using Spindle.Engine.Animation;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.UI;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Tools;
 
 /// <summary>
 /// A strip of tool buttons for one catalogue category. It is filled when it is created; one frame after its scene

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
+using Spindle.Game.Shell.Layout;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Workshop;
 
 /// <summary>
 /// What the lathe scenes' view fits share: the camera, the nodes they place, the bars they fit between and the log's

@@ -1,4 +1,4 @@
-namespace Spindle.Game;
+namespace Spindle.Game.Workshop;
 
 /// <summary>
 /// How the target card shows a target picture. The profile reader scores the rows between the log's outlines, which

@@ -1,6 +1,14 @@
-using Spindle.Engine;
+using Spindle.Engine.Audio;
+using Spindle.Engine.Core;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.UI;
+using Spindle.Game.Carving;
+using Spindle.Game.Content.Tools;
+using Spindle.Game.Shell.Utility;
+using Spindle.Game.Texts;
+using Spindle.Game.Tools;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Workshop;
 
 /// <summary>
 /// Runs the free-play workshop: picks tools (keys 1–4 or the tool buttons), paint colours (keys 5–0 or

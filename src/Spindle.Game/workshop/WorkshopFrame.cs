@@ -1,7 +1,11 @@
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.Rendering;
+using Spindle.Game.Carving;
+using Spindle.Game.Content.Level;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Workshop;
 
 /// <summary>
 /// Builds the carving model's nodes for a scene: the log with its mesh and material, the two frame nodes, the target

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Spindle.Game.Carving;
+using Spindle.Game.Content.Level;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Workshop;
 
 /// <summary>Where and how big the designer puts the lathe's log, and the carving values that go with it.</summary>
 public sealed class WorkshopLayout

@@ -1,6 +1,6 @@
-using Spindle.Engine;
+using Spindle.Engine.Graphics;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Workshop;
 
 /// <summary>The workshop's paint colours.</summary>
 public static class WorkshopPalette

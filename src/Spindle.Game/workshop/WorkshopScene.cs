@@ -1,7 +1,17 @@
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Audio;
+using Spindle.Engine.Core;
+using Spindle.Engine.Device;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.Rendering;
+using Spindle.Engine.UI;
+using Spindle.Engine.UI.Text;
+using Spindle.Game.Content.DevAids;
+using Spindle.Game.Content.Shell;
+using Spindle.Game.Level;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Workshop;
 
 /// <summary>
 /// The free-play workshop: the lathe with its log and a target silhouette, the four tools on keys 1–4

@@ -1,4 +1,6 @@
-namespace Spindle.Game;
+using Spindle.Game.Texts;
+
+namespace Spindle.Game.Workshop;
 
 /// <summary>The workshop's texts: keys of the text table, in English.</summary>
 public static class WorkshopTexts

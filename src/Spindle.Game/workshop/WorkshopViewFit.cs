@@ -1,7 +1,8 @@
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Game.Shell.Layout;
 
-namespace Spindle.Game;
+namespace Spindle.Game.Workshop;
 
 /// <summary>
 /// Frames the lathe for the window's shape between the interface's bars inside the safe area: in portrait the

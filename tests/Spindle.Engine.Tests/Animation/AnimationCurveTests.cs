@@ -1,4 +1,5 @@
-using Spindle.Engine;
+using Spindle.Engine.Animation;
+using Spindle.Engine.Diagnostics;
 
 namespace Spindle.Engine.Tests.Animation;
 

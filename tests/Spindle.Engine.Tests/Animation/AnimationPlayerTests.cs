@@ -1,5 +1,11 @@
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Animation;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.Hosting;
+using Spindle.Engine.Rendering;
+using Spindle.Engine.UI;
 
 namespace Spindle.Engine.Tests.Animation;
 

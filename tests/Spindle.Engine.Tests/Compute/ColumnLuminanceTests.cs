@@ -1,4 +1,7 @@
-using Spindle.Engine;
+using Spindle.Engine.Compute;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.Rendering;
 
 namespace Spindle.Engine.Tests.Compute;
 

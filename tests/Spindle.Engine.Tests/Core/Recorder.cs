@@ -1,6 +1,6 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
 
-namespace Spindle.Engine.Tests;
+namespace Spindle.Engine.Tests.Core;
 
 /// <summary>Writes every lifecycle step it receives into a shared journal.</summary>
 public class Recorder : Component

@@ -1,7 +1,9 @@
 using System.Collections;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Hosting;
 
-namespace Spindle.Engine.Tests;
+namespace Spindle.Engine.Tests.Core;
 
 public sealed class RoutineTests : IDisposable
 {

@@ -1,6 +1,7 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
 
-namespace Spindle.Engine.Tests;
+namespace Spindle.Engine.Tests.Core;
 
 public sealed class ScreenInfoTests
 {

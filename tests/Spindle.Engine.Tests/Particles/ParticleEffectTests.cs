@@ -1,4 +1,9 @@
 using System.Numerics;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.Hosting;
+using Spindle.Engine.Particles;
 
 namespace Spindle.Engine.Tests.Particles;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.Hosting;
+using Spindle.Engine.Rendering;
 
 namespace Spindle.Engine.Tests.Rendering;
 

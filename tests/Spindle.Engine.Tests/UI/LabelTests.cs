@@ -1,7 +1,11 @@
-using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.Resources;
+using Spindle.Engine.UI;
+using Spindle.Engine.UI.Text;
 
-namespace Spindle.Engine.Tests;
+namespace Spindle.Engine.Tests.UI;
 
 public sealed class LabelTests : IDisposable
 {

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.UI;
 
-namespace Spindle.Engine.Tests;
+namespace Spindle.Engine.Tests.UI;
 
 public sealed class RectLayoutTests : IDisposable
 {

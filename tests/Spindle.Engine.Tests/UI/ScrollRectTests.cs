@@ -1,7 +1,8 @@
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
 
-namespace Spindle.Engine.Tests;
+namespace Spindle.Engine.Tests.UI;
 
 public sealed class ScrollRectTests : IDisposable
 {

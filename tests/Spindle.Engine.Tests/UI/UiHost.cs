@@ -1,7 +1,9 @@
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Hosting;
+using Spindle.Engine.UI;
 
-namespace Spindle.Engine.Tests;
+namespace Spindle.Engine.Tests.UI;
 
 /// <summary>A headless host with one scene holding one interface surface that the test fills in.</summary>
 public sealed class UiHost : IDisposable

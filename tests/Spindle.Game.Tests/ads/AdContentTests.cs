@@ -1,6 +1,8 @@
-using Spindle.Engine;
+using Spindle.Engine.Device;
+using Spindle.Game.Ads;
+using Spindle.Game.Content.Shell;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Ads;
 
 public sealed class AdContentTests : IDisposable
 {

@@ -1,6 +1,6 @@
-using Spindle.Engine;
+using Spindle.Engine.Diagnostics;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Ads;
 
 public sealed class AdManagerTests : IDisposable
 {

@@ -1,4 +1,4 @@
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Ads;
 
 public sealed class AdNoticeStressTests : IDisposable
 {

@@ -1,6 +1,10 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Device;
+using Spindle.Engine.UI;
+using Spindle.Game.Ads;
+using Spindle.Game.Shell.Popups;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Ads;
 
 /// <summary>A started scene with the message popup and one ad manager, configured by the test.</summary>
 internal sealed class AdTestScene<T> : IDisposable

@@ -1,4 +1,7 @@
-namespace Spindle.Game.Tests;
+using Spindle.Game.Ads;
+using Spindle.Game.Shell.Popups;
+
+namespace Spindle.Game.Tests.Ads;
 
 public sealed class AudienceNetworkManagerTests : IDisposable
 {

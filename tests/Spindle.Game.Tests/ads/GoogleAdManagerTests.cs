@@ -1,7 +1,11 @@
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.UI;
+using Spindle.Game.Ads;
+using Spindle.Game.Shell.Popups;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Ads;
 
 public sealed class GoogleAdManagerTests : IDisposable
 {

@@ -1,4 +1,6 @@
-namespace Spindle.Game.Tests;
+using Spindle.Game.Ads;
+
+namespace Spindle.Game.Tests.Ads;
 
 public sealed class SimulatedAdPlayerTests
 {

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
+using Spindle.Game.Ads;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Ads;
 
 public sealed class SponsoredAdCardTests : IDisposable
 {

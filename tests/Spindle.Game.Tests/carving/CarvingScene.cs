@@ -1,8 +1,12 @@
 using System.Numerics;
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Core;
+using Spindle.Engine.Graphics;
+using Spindle.Game.Carving;
+using Spindle.Game.Level;
+using Spindle.Game.Progress;
+using Spindle.Game.Workshop;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Carving;
 
 /// <summary>
 /// A started game scene with the workshop frame on a small log (radius 1 and full depth 1, from x = -1.5 to 1.5,

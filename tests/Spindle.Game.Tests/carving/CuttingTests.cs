@@ -1,8 +1,8 @@
 using System.Numerics;
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Graphics;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Carving;
 
 public sealed class CuttingTests
 {

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Graphics;
+using Spindle.Game.Carving;
+using Spindle.Game.Content.Level;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Carving;
 
 public sealed class LogMeshFactoryTests
 {

@@ -1,7 +1,6 @@
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Diagnostics;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Carving;
 
 public sealed class SmoothingTests
 {

@@ -1,7 +1,11 @@
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Graphics;
+using Spindle.Game.Carving;
+using Spindle.Game.Content.Level;
+using Spindle.Game.Progress;
+using Spindle.Game.Workshop;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Carving;
 
 public sealed class TargetProfileTests
 {

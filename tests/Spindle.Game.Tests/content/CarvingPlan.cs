@@ -1,5 +1,3 @@
-using Spindle.Game;
-
 namespace Spindle.Game.Tests.Content;
 
 /// <summary>

@@ -1,5 +1,9 @@
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Core;
+using Spindle.Game.Carving;
+using Spindle.Game.Content.Level;
+using Spindle.Game.Level;
+using Spindle.Game.Progress;
+using Spindle.Game.Workshop;
 
 namespace Spindle.Game.Tests.Content;
 

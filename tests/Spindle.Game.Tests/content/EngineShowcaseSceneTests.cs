@@ -1,5 +1,9 @@
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Compute;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.Rendering;
+using Spindle.Game.Content.DevAids;
 
 namespace Spindle.Game.Tests.Content;
 

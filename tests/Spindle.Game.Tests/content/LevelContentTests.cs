@@ -1,6 +1,8 @@
 using System.Text.Json;
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Resources;
+using Spindle.Game.Carving;
+using Spindle.Game.Content.Level;
+using Spindle.Game.Content.Tools;
 
 namespace Spindle.Game.Tests.Content;
 

@@ -1,6 +1,7 @@
-using Spindle.Engine;
+using Spindle.Engine.Graphics;
+using Spindle.Game.Content.Menu;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Content;
 
 public sealed class MenuWallTests
 {

@@ -1,9 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Audio;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
+using Spindle.Game.Level;
+using Spindle.Game.Progress;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Level;
 
 /// <summary>The coin award on a small scene: the effect at the origin, its target and the game scene's coin label.</summary>
 public sealed class CoinEffectTests : IDisposable

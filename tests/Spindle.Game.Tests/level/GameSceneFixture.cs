@@ -1,8 +1,14 @@
 using System.Numerics;
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Core;
+using Spindle.Engine.Hosting;
+using Spindle.Engine.UI;
+using Spindle.Game.Carving;
+using Spindle.Game.Content.Level;
+using Spindle.Game.Level;
+using Spindle.Game.Progress;
+using Spindle.Game.Shell.Startup;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Level;
 
 /// <summary>
 /// The designer's game scene, started on its own with a chosen level (it places the run's persistent objects

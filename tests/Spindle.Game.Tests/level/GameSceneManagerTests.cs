@@ -1,7 +1,16 @@
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.UI;
+using Spindle.Game.Carving;
+using Spindle.Game.Content.Level;
+using Spindle.Game.Level;
+using Spindle.Game.Progress;
+using Spindle.Game.Shell.Popups;
+using Spindle.Game.Shell.Settings;
+using Spindle.Game.Shell.Startup;
+using Spindle.Game.Tests.Progress;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Level;
 
 public sealed class GameSceneManagerTests : IDisposable
 {

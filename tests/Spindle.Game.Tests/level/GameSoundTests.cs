@@ -1,7 +1,7 @@
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Audio;
+using Spindle.Game.Tools;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Level;
 
 /// <summary>The game scene's sounds: a click for each button, a step for each new stage, a coin for a purchase, the hum with the spin.</summary>
 public sealed class GameSoundTests : IDisposable
@@ -44,7 +44,7 @@ public sealed class GameSoundTests : IDisposable
         AudioSource coin = Sound("AudioManager", "Coin");
         ToolData locked = GameSceneFixture.Data.ToolDataHolder.ToolCategories.SelectMany(c => c.ToolDatas).First(t => t.Locked);
 
-        Spindle.Game.Shop.BuyTool(locked, null, null);
+        Spindle.Game.Coins.Shop.BuyTool(locked, null, null);
 
         Assert.Equal(1, coin.PlayCount);
         Assert.False(locked.Locked);

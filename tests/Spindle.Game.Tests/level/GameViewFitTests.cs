@@ -1,8 +1,10 @@
 using System.Numerics;
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
+using Spindle.Game.Carving;
+using Spindle.Game.Level;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Level;
 
 public sealed class GameViewFitTests
 {

@@ -1,11 +1,17 @@
-using System.Numerics;
 using System.Text.Json;
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Core;
+using Spindle.Engine.Graphics;
+using Spindle.Game.Ads;
+using Spindle.Game.Carving;
+using Spindle.Game.Content.Level;
+using Spindle.Game.Level;
+using Spindle.Game.Progress;
+using Spindle.Game.Shell.Popups;
 using Spindle.Game.Tests.Content;
 using Spindle.Game.Tests.SelfPlay;
+using Spindle.Game.Tools;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Level;
 
 /// <summary>Whole levels played on the designer's game scene with the real tools, from the first stage to the result.</summary>
 public sealed class LevelPlayTests : IDisposable

@@ -1,8 +1,13 @@
 using System.Numerics;
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Animation;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
+using Spindle.Game.Coins;
+using Spindle.Game.Content.Level;
+using Spindle.Game.Level;
+using Spindle.Game.Progress;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Level;
 
 public sealed class LevelResultTests : IDisposable
 {

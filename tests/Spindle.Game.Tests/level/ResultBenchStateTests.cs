@@ -1,7 +1,7 @@
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Game.Carving;
+using Spindle.Game.Level;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Level;
 
 public sealed class ResultBenchStateTests
 {

@@ -1,6 +1,12 @@
-using Spindle.Engine;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.UI;
+using Spindle.Engine.UI.Text;
+using Spindle.Game.Ads;
+using Spindle.Game.Content.Shell;
+using Spindle.Game.Shell.Startup;
+using Spindle.Game.Texts;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Texts;
 
 public sealed class AdCardTextTests : IDisposable
 {

@@ -1,6 +1,12 @@
-using Spindle.Engine;
+using Spindle.Engine.UI;
+using Spindle.Engine.UI.Text;
+using Spindle.Game.Content.Shell;
+using Spindle.Game.Shell.Settings;
+using Spindle.Game.Shell.Startup;
+using Spindle.Game.Tests.Shell;
+using Spindle.Game.Texts;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Texts;
 
 public sealed class LanguageButtonsTests : IDisposable
 {

@@ -1,6 +1,12 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Device;
+using Spindle.Engine.UI;
+using Spindle.Engine.UI.Text;
+using Spindle.Game.Content.Shell;
+using Spindle.Game.Progress;
+using Spindle.Game.Texts;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Texts;
 
 /// <summary>A small text table and a scene of labels on an interface surface, with the language changer and the data holder.</summary>
 public sealed class LocalizationScene : IDisposable

@@ -1,6 +1,13 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.UI;
+using Spindle.Engine.UI.Text;
+using Spindle.Game.Content.Shell;
+using Spindle.Game.Shell.Popups;
+using Spindle.Game.Shell.Startup;
+using Spindle.Game.Texts;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Texts;
 
 public sealed class LocalizationTests : IDisposable
 {

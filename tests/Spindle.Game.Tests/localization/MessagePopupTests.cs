@@ -1,6 +1,11 @@
-using Spindle.Engine;
+using Spindle.Engine.UI;
+using Spindle.Engine.UI.Text;
+using Spindle.Game.Content.Shell;
+using Spindle.Game.Progress;
+using Spindle.Game.Shell.Popups;
+using Spindle.Game.Texts;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Texts;
 
 public sealed class MessagePopupTests : IDisposable
 {

@@ -1,7 +1,13 @@
 using System.Text;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
+using Spindle.Engine.UI.Text;
+using Spindle.Game.Content.Shell;
+using Spindle.Game.Content.ShopFront;
+using Spindle.Game.Shell.Startup;
+using Spindle.Game.Texts;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Texts;
 
 /// <summary>
 /// Every screen in every language, in a landscape and a portrait window: every scene the game registers is

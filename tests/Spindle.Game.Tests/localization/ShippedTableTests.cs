@@ -1,7 +1,10 @@
 using System.Text;
-using Spindle.Engine;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.UI.Text;
+using Spindle.Game.Content.Shell;
+using Spindle.Game.Texts;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Texts;
 
 /// <summary>The table the game ships: complete in every language, translated, and drawable in each language's fonts.</summary>
 public sealed class ShippedTableTests : IDisposable

@@ -1,6 +1,9 @@
-using Spindle.Engine;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.Resources;
+using Spindle.Game.Content.Level;
+using Spindle.Game.Progress;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Progress;
 
 public sealed class LevelCatalogTests : IDisposable
 {

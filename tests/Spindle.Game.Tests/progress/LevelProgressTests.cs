@@ -1,6 +1,9 @@
-using Spindle.Engine;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.Storage;
+using Spindle.Game.Progress;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Progress;
 
 public sealed class LevelProgressTests : IDisposable
 {

@@ -1,6 +1,14 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.UI;
+using Spindle.Game.Content.Level;
+using Spindle.Game.Content.LevelSelect;
+using Spindle.Game.Level;
+using Spindle.Game.Progress;
+using Spindle.Game.Shell.Startup;
+using Spindle.Game.Tests.Shell;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Progress;
 
 public sealed class LevelSelectTests : IDisposable
 {

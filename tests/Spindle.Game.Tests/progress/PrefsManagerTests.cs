@@ -1,6 +1,9 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Storage;
+using Spindle.Game.Progress;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Progress;
 
 public sealed class PrefsManagerTests : IDisposable
 {

@@ -1,6 +1,8 @@
-using Spindle.Engine;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.Storage;
+using Spindle.Game.Progress;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Progress;
 
 /// <summary>Small helpers for tests that read and write the progress file.</summary>
 internal static class ProgressFiles

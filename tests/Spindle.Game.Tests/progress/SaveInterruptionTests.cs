@@ -1,7 +1,9 @@
 using System.Text.Json;
-using Spindle.Engine;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Storage;
+using Spindle.Game.Progress;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Progress;
 
 /// <summary>
 /// Breaks saves between writing the temporary file and replacing the progress file, where a crash or power loss would

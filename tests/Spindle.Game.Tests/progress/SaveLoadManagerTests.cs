@@ -1,7 +1,9 @@
 using System.Text;
-using Spindle.Engine;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Storage;
+using Spindle.Game.Progress;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Progress;
 
 public sealed class SaveLoadManagerTests : IDisposable
 {

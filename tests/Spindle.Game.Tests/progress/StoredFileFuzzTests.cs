@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Text;
 using System.Text.Unicode;
-using Spindle.Engine;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Storage;
+using Spindle.Game.Progress;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Progress;
 
 /// <summary>
 /// Thousands of generated preferences and progress files, from a fixed seed: random bytes, truncations, broken UTF-8,

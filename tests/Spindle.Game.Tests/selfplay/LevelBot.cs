@@ -1,7 +1,14 @@
 using System.Numerics;
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
+using Spindle.Game.Carving;
+using Spindle.Game.Coins;
+using Spindle.Game.Level;
+using Spindle.Game.Shell.Popups;
+using Spindle.Game.Shell.Utility;
 using Spindle.Game.Tests.Content;
+using Spindle.Game.Tests.Level;
+using Spindle.Game.Tools;
 
 namespace Spindle.Game.Tests.SelfPlay;
 

@@ -1,4 +1,5 @@
-using Spindle.Game;
+using Spindle.Game.Content.Level;
+using Spindle.Game.Tests.Level;
 using Xunit.Abstractions;
 
 namespace Spindle.Game.Tests.SelfPlay;

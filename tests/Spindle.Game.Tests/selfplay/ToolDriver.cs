@@ -1,7 +1,9 @@
 using System.Numerics;
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Core;
+using Spindle.Game.Carving;
+using Spindle.Game.Shell.Utility;
 using Spindle.Game.Tests.Content;
+using Spindle.Game.Tools;
 
 namespace Spindle.Game.Tests.SelfPlay;
 

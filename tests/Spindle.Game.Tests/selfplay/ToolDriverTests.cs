@@ -1,6 +1,11 @@
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Core;
+using Spindle.Game.Carving;
+using Spindle.Game.Content.Level;
+using Spindle.Game.Level;
+using Spindle.Game.Progress;
 using Spindle.Game.Tests.Content;
+using Spindle.Game.Tools;
+using Spindle.Game.Workshop;
 
 namespace Spindle.Game.Tests.SelfPlay;
 

@@ -1,8 +1,13 @@
 using System.Numerics;
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Compute;
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.Rendering;
+using Spindle.Game.Content.DevAids;
+using Spindle.Game.Shell.DevAids;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Shell;
 
 public sealed class ComputeTestTests : IDisposable
 {

@@ -1,8 +1,16 @@
 using System.Numerics;
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Core;
+using Spindle.Engine.Device;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Storage;
+using Spindle.Engine.UI;
+using Spindle.Game.Content.DevAids;
+using Spindle.Game.Content.Splash;
+using Spindle.Game.Shell.DevAids;
+using Spindle.Game.Shell.Utility;
+using Spindle.Game.Workshop;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Shell;
 
 public sealed class DeveloperAidsTests : IDisposable
 {

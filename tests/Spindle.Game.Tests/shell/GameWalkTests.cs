@@ -1,6 +1,17 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
+using Spindle.Game.Ads;
+using Spindle.Game.Content.Level;
+using Spindle.Game.Content.Shell;
+using Spindle.Game.Content.Splash;
+using Spindle.Game.Level;
+using Spindle.Game.Progress;
+using Spindle.Game.Shell.Popups;
+using Spindle.Game.Shell.Settings;
+using Spindle.Game.Shell.Startup;
+using Spindle.Game.Texts;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Shell;
 
 /// <summary>The game from launch to a level and back, driven by taps and keys on the real scenes.</summary>
 public sealed class GameWalkTests : IDisposable

@@ -1,6 +1,8 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
+using Spindle.Game.Shell.Popups;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Shell;
 
 public sealed class InfoBoxTests : IDisposable
 {

@@ -1,6 +1,15 @@
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
+using Spindle.Game.Ads;
+using Spindle.Game.Coins;
+using Spindle.Game.Content.Tools;
+using Spindle.Game.Progress;
+using Spindle.Game.Shell.Menu;
+using Spindle.Game.Shell.Popups;
+using Spindle.Game.Shell.Settings;
+using Spindle.Game.Shell.Startup;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Shell;
 
 /// <summary>Writes "name shown" and "name hidden" to a shared journal.</summary>
 internal sealed class ShowJournal : Component

@@ -1,8 +1,11 @@
 using System.Numerics;
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Animation;
+using Spindle.Engine.Core;
+using Spindle.Game.Level;
+using Spindle.Game.Shell.Popups;
+using Spindle.Game.Shell.Utility;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Shell;
 
 public sealed class PanelAnimationControlTests : IDisposable
 {

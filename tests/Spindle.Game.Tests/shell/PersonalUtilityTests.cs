@@ -1,7 +1,8 @@
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Core;
+using Spindle.Game.Shell.Startup;
+using Spindle.Game.Shell.Utility;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Shell;
 
 public class Marker : Component
 {

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
+using Spindle.Game.Content.Shell;
+using Spindle.Game.Shell.Popups;
+using Spindle.Game.Shell.Utility;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Shell;
 
 public sealed class PointerOverUiTests : IDisposable
 {

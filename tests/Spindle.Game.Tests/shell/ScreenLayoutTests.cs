@@ -1,8 +1,16 @@
 using System.Numerics;
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Core;
+using Spindle.Engine.Device;
+using Spindle.Engine.UI;
+using Spindle.Game.Content.Level;
+using Spindle.Game.Content.LevelSelect;
+using Spindle.Game.Content.Menu;
+using Spindle.Game.Content.Shell;
+using Spindle.Game.Shell.Layout;
+using Spindle.Game.Shell.Utility;
+using Spindle.Game.Workshop;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Shell;
 
 public sealed class ScreenLayoutTests : IDisposable
 {

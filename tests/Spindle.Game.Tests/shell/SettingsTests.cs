@@ -1,6 +1,12 @@
-using Spindle.Engine;
+using Spindle.Engine.Audio;
+using Spindle.Engine.Device;
+using Spindle.Engine.Hosting;
+using Spindle.Engine.Storage;
+using Spindle.Game.Progress;
+using Spindle.Game.Shell.Settings;
+using Spindle.Game.Shell.Startup;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Shell;
 
 public sealed class SettingsTests : IDisposable
 {

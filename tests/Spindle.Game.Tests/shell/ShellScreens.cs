@@ -1,7 +1,10 @@
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
+using Spindle.Game.Progress;
+using Spindle.Game.Shell.Popups;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Shell;
 
 /// <summary>Finds and taps the shell screens' controls the way a player does: at the middle of the control on screen.</summary>
 internal static class ShellScreens

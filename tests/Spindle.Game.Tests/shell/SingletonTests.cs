@@ -1,7 +1,7 @@
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Core;
+using Spindle.Game.Shell.Startup;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Shell;
 
 public sealed class SceneThing : SceneSingleton<SceneThing>
 {

@@ -1,6 +1,9 @@
-using Spindle.Engine;
+using Spindle.Engine.Animation;
+using Spindle.Game.Ads;
+using Spindle.Game.Shell.Menu;
+using Spindle.Game.Shell.Startup;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Shell;
 
 /// <summary>An ad manager that records what the splash asks of it.</summary>
 internal sealed class SplashAdProbe : AdManager

@@ -1,5 +1,5 @@
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Core;
+using Spindle.Game.Shell.Settings;
 
 namespace Spindle.Game.Tests.Shell;
 

@@ -1,8 +1,14 @@
 using System.Globalization;
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
+using Spindle.Game.Coins;
+using Spindle.Game.Content.Tools;
+using Spindle.Game.Progress;
+using Spindle.Game.Shell.Popups;
+using Spindle.Game.Tests.Level;
+using Spindle.Game.Tools;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Coins;
 
 /// <summary>The tool strips and the buy panel on the designer's game scene, tapped as the player taps them.</summary>
 public sealed class GameSceneStripTests : IDisposable

@@ -1,8 +1,12 @@
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Storage;
+using Spindle.Engine.UI;
+using Spindle.Game.Coins;
+using Spindle.Game.Content.ShopFront;
+using Spindle.Game.Progress;
 using Spindle.Game.Tests.Tools;
+using Spindle.Game.Tools;
 
-namespace Spindle.Game.Tests.Shop;
+namespace Spindle.Game.Tests.Coins;
 
 public sealed class ShopScreenTests : IDisposable
 {
@@ -88,7 +92,7 @@ public sealed class ShopScreenTests : IDisposable
         Show();
         ShopButton first = Tiles.Single();
 
-        Game.Shop.BuyTool(tool, null, null);
+        Shop.BuyTool(tool, null, null);
         Show();
 
         ShopButton second = Tiles.Single();
@@ -155,7 +159,7 @@ public sealed class ShopScreenTests : IDisposable
         Start(40, TestCatalog.Holder());
         Show();
 
-        Game.Shop.Receive1000Coins();
+        Shop.Receive1000Coins();
 
         Assert.Equal("1040", _shop._CoinText!.Text);
     }

@@ -1,9 +1,14 @@
 using System.Globalization;
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
+using Spindle.Game.Ads;
+using Spindle.Game.Coins;
+using Spindle.Game.Progress;
+using Spindle.Game.Tests.Ads;
 using Spindle.Game.Tests.Tools;
+using Spindle.Game.Tools;
 
-namespace Spindle.Game.Tests.Shop;
+namespace Spindle.Game.Tests.Coins;
 
 public sealed class ShopTests : IDisposable
 {
@@ -25,7 +30,7 @@ public sealed class ShopTests : IDisposable
         },
         store => store.SetInt(PrefsManager.CoinCountID, balance),
         scene => scene.CreateRoot("Ads").AddComponent<ScriptedAdManager>());
-        Game.Shop.UpdateCoinTexts();
+        Shop.UpdateCoinTexts();
         return _scene;
     }
 
@@ -54,7 +59,7 @@ public sealed class ShopTests : IDisposable
         int succeeded = 0;
         int failed = 0;
 
-        Game.Shop.BuyTool(tool, () => succeeded++, () => failed++);
+        Shop.BuyTool(tool, () => succeeded++, () => failed++);
 
         Assert.Equal(left, Balance);
         Assert.Equal(buys, PrefsManager.GetToolUnlockStatus("gouge"));
@@ -71,8 +76,8 @@ public sealed class ShopTests : IDisposable
         Start(1000);
         ToolData tool = TestCatalog.Tool("gouge", 300, locked: true);
 
-        Game.Shop.BuyTool(tool, null, null);
-        Game.Shop.BuyTool(tool, null, null);
+        Shop.BuyTool(tool, null, null);
+        Shop.BuyTool(tool, null, null);
 
         Assert.Equal(400, Balance);
     }
@@ -86,7 +91,7 @@ public sealed class ShopTests : IDisposable
     {
         Start(balance);
 
-        Game.Shop.Receive1000Coins();
+        Shop.Receive1000Coins();
 
         Assert.Equal(after, Balance);
         Assert.All(_labels, l => Assert.Equal(Digits(after), l.Text));
@@ -99,7 +104,7 @@ public sealed class ShopTests : IDisposable
         Label hidden = _labels[1];
 
         _scene!.Store.SetInt(PrefsManager.CoinCountID, 90);
-        Game.Shop.UpdateCoinTexts();
+        Shop.UpdateCoinTexts();
         Assert.Equal("90", hidden.Text);
 
         _scene.Store.SetInt(PrefsManager.CoinCountID, 95);

@@ -1,5 +1,5 @@
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Game.Progress;
+using Spindle.Game.Shell.Settings;
 
 namespace Spindle.Game.Tests.Tools;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.Particles;
+using Spindle.Game.Content.Tools;
+using Spindle.Game.Tools;
 
 namespace Spindle.Game.Tests.Tools;
 

@@ -1,6 +1,17 @@
 using System.Numerics;
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Core;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.Storage;
+using Spindle.Engine.UI;
+using Spindle.Game.Carving;
+using Spindle.Game.Coins;
+using Spindle.Game.Content.Shell;
+using Spindle.Game.Content.ShopFront;
+using Spindle.Game.Content.Tools;
+using Spindle.Game.Progress;
+using Spindle.Game.Shell.Popups;
+using Spindle.Game.Tools;
+using Spindle.Game.Workshop;
 
 namespace Spindle.Game.Tests.Tools;
 

@@ -1,6 +1,13 @@
 using System.Numerics;
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Core;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.Hosting;
+using Spindle.Engine.Particles;
+using Spindle.Engine.Rendering;
+using Spindle.Game.Carving;
+using Spindle.Game.Content.Level;
+using Spindle.Game.Progress;
+using Spindle.Game.Tools;
 
 namespace Spindle.Game.Tests.Tools;
 

@@ -1,5 +1,8 @@
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Core;
+using Spindle.Engine.Graphics;
+using Spindle.Game.Content.Tools;
+using Spindle.Game.Progress;
+using Spindle.Game.Tools;
 
 namespace Spindle.Game.Tests.Tools;
 

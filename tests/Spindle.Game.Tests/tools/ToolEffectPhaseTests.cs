@@ -1,5 +1,3 @@
-using Spindle.Game;
-
 namespace Spindle.Game.Tests.Tools;
 
 /// <summary>The effect routine against a touch at every phase of its idle loop; each case needs a fresh bench.</summary>

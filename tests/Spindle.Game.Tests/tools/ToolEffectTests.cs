@@ -1,6 +1,3 @@
-using Spindle.Engine;
-using Spindle.Game;
-
 namespace Spindle.Game.Tests.Tools;
 
 /// <summary>

@@ -1,6 +1,10 @@
 using System.Numerics;
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Animation;
+using Spindle.Engine.Core;
+using Spindle.Engine.Storage;
+using Spindle.Engine.UI;
+using Spindle.Game.Carving;
+using Spindle.Game.Tools;
 
 namespace Spindle.Game.Tests.Tools;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Core;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.Particles;
+using Spindle.Engine.Rendering;
+using Spindle.Game.Content.Tools;
+using Spindle.Game.Tools;
 
 namespace Spindle.Game.Tests.Tools;
 

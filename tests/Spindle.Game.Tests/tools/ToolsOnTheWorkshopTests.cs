@@ -1,6 +1,8 @@
 using System.Numerics;
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Core;
+using Spindle.Game.Carving;
+using Spindle.Game.Content.Tools;
+using Spindle.Game.Workshop;
 
 namespace Spindle.Game.Tests.Tools;
 

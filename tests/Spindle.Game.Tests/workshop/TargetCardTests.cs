@@ -1,7 +1,10 @@
 using System.Numerics;
-using Spindle.Engine;
+using Spindle.Engine.Rendering;
+using Spindle.Game.Carving;
+using Spindle.Game.Tests.Level;
+using Spindle.Game.Workshop;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Workshop;
 
 /// <summary>
 /// The target card must show the silhouette at the proportions of the log it is scored against: the rows the profile

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Game.Carving;
+using Spindle.Game.Workshop;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Workshop;
 
 public sealed class WorkshopFrameTests : IDisposable
 {

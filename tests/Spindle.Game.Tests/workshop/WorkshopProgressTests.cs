@@ -1,7 +1,9 @@
 using System.Text.Json;
-using Spindle.Engine;
+using Spindle.Game.Content.Level;
+using Spindle.Game.Progress;
+using Spindle.Game.Workshop;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Workshop;
 
 /// <summary>The free-play workshop keeps the run's progress holder: the saved progress is merged at start and written at the end.</summary>
 public sealed class WorkshopProgressTests : IDisposable

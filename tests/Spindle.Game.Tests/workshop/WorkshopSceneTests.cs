@@ -1,8 +1,13 @@
 using System.Numerics;
-using Spindle.Engine;
-using Spindle.Game;
+using Spindle.Engine.Audio;
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
+using Spindle.Game.Carving;
+using Spindle.Game.Shell.Utility;
+using Spindle.Game.Tools;
+using Spindle.Game.Workshop;
 
-namespace Spindle.Game.Tests;
+namespace Spindle.Game.Tests.Workshop;
 
 public sealed class WorkshopSceneTests : IDisposable
 {

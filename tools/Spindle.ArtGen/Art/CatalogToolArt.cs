@@ -1,4 +1,3 @@
-using System.Numerics;
 using Spindle.ArtGen.Imaging;
 
 namespace Spindle.ArtGen.Art;

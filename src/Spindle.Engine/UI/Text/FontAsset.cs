@@ -1,6 +1,10 @@
+using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Graphics;
+using Spindle.Engine.Resources;
 using StbTrueTypeSharp;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.UI.Text;
 
 /// <summary>
 /// A font loaded from a TrueType file: metrics, kerning and glyph bitmaps. Sizes are "em" sizes: a

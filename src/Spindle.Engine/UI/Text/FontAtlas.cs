@@ -1,4 +1,6 @@
-namespace Spindle.Engine;
+using Spindle.Engine.Graphics;
+
+namespace Spindle.Engine.UI.Text;
 
 /// <summary>
 /// One coverage image (Alpha8) that a font's glyph bitmaps are packed into, shelf by shelf from the

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Spindle.Engine;
+namespace Spindle.Engine.UI.Text;
 
 /// <summary>
 /// Breaks a text into lines and places its glyphs. The text is looked up in the font once per change

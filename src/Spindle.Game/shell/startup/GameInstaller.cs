@@ -1,0 +1,21 @@
+using Spindle.Engine.Core;
+using Spindle.Engine.UI;
+using Spindle.Game.Content.DevAids;
+using Spindle.Game.Content.Shell;
+using Spindle.Game.Shell.Layout;
+
+namespace Spindle.Game.Shell.Startup;
+
+/// <summary>Wires the game into an engine: the interface layer, the start-up hooks and the designer's scenes.</summary>
+public static class GameInstaller
+{
+    /// <param name="developerAids">Adds the developers' console, text collector and test objects to the scenes.</param>
+    public static void Install(GameEngine engine, bool developerAids = false)
+    {
+        DeveloperAids.Enabled = developerAids;
+        UiSystem.Install(engine);
+        engine.AddStartupHook(SingletonExecutionManager.OnRuntimeInitialization);
+        engine.AddStartupHook(PlatformLayoutManager.OnRuntimeInitialization);
+        SceneCatalog.RegisterAll(engine);
+    }
+}
