@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using Spindle.Desktop.Audio;
-using Spindle.Engine;
+using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Resources;
 
 namespace Spindle.Desktop.Tests;
 

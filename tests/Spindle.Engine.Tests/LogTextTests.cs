@@ -1,4 +1,4 @@
-using Spindle.Engine;
+using Spindle.Engine.Diagnostics;
 
 namespace Spindle.Engine.Tests;
 
