@@ -4,6 +4,7 @@ using Spindle.Engine.UI.Text;
 using Spindle.Game.Ads;
 using Spindle.Game.Content.Shell;
 using Spindle.Game.Shell.Startup;
+using Spindle.Game.Tests.Ads;
 using Spindle.Game.Texts;
 
 namespace Spindle.Game.Tests.Texts;
@@ -12,9 +13,6 @@ public sealed class AdCardTextTests : IDisposable
 {
     // One in twenty loads fails: fifty failures in a row do not happen.
     private const int MaxLoadAttempts = 50;
-
-    // Only against a hang: a delivered notice ends the wait at once, however late the pool runs it.
-    private static readonly TimeSpan NoticeHangGuard = TimeSpan.FromMinutes(5);
 
     private readonly GameTestHost _host = new(720, 1280);
 
@@ -39,7 +37,7 @@ public sealed class AdCardTextTests : IDisposable
             failed = false;
             manager.LoadRewardedVideoAd();
             _host.Host.StepSeconds(3f);
-            Assert.True(client.WaitForNotices(NoticeHangGuard), "the network's notice never arrived");
+            Assert.True(client.WaitForNotices(NoticeWait.HangGuard), "the network's notice never arrived");
             _host.Step();
             Assert.True(loaded || failed, "the network told neither a load nor a failure");
         }
