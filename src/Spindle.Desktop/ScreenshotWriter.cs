@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Spindle.Engine.Diagnostics;
 
 namespace Spindle.Desktop;
 
@@ -22,7 +23,7 @@ public static class ScreenshotWriter
                 Directory.CreateDirectory(dir);
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (FileErrors.IsFileError(e))
         {
             HostLog.Warn($"screenshot: cannot write to '{path}': {e.Message}");
             return false;

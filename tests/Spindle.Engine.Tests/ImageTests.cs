@@ -59,6 +59,66 @@ public class ImageTests
         }
     }
 
+    [Theory]
+    [InlineData(ImageFormat.Rgba32, 4)]
+    [InlineData(ImageFormat.Rgb24, 3)]
+    [InlineData(ImageFormat.Alpha8, 2)]
+    public void RowsTakeDifferentFiltersAndStillDecodeToEveryPixel(ImageFormat format, int channels)
+    {
+        // Bands that favour different filters: flat rows, rows repeating the one above, ramps and noise.
+        const int Width = 24;
+        const int Height = 20;
+        var random = new Random(5);
+        var image = new Image(Width, Height, format, "bands");
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                Color c = (y / 5) switch
+                {
+                    0 => new Color(0.4f, 0.2f, 0.9f, 0.5f),
+                    1 => new Color(x % 7 / 7f, x % 3 / 3f, 0.1f, x % 5 / 5f),
+                    2 => new Color((x + y) / 44f, x / 24f, y / 20f, (x * y) / 480f),
+                    _ => new Color(random.NextSingle(), random.NextSingle(), random.NextSingle(), random.NextSingle()),
+                };
+                image.SetPixel(x, y, c);
+            }
+        }
+
+        byte[] png = image.EncodePng();
+        Image back = Image.FromPngBytes(png, "back")!;
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                Assert.Equal((Color32)image.GetPixel(x, y), (Color32)back.GetPixel(x, y));
+            }
+        }
+        byte[] rows = InflatedImageData(png);
+        int stride = (Width * channels) + 1;
+        Assert.Equal(stride * Height, rows.Length);
+        HashSet<byte> filters = Enumerable.Range(0, Height).Select(y => rows[y * stride]).ToHashSet();
+        Assert.True(filters.Count >= 3, $"filters used: {string.Join(", ", filters)}");
+    }
+
+    private static byte[] InflatedImageData(byte[] png)
+    {
+        int at = 8;
+        while (at < png.Length)
+        {
+            int length = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(at));
+            if (png.AsSpan(at + 4, 4).SequenceEqual("IDAT"u8))
+            {
+                using var zlib = new System.IO.Compression.ZLibStream(new MemoryStream(png, at + 8, length), System.IO.Compression.CompressionMode.Decompress);
+                using var inflated = new MemoryStream();
+                zlib.CopyTo(inflated);
+                return inflated.ToArray();
+            }
+            at += 12 + length;
+        }
+        return [];
+    }
+
     [Fact]
     public void AFloatLayerKeepsValuesFinerThanAByte()
     {

@@ -8,6 +8,23 @@ public class MaterialTests
     public MaterialTests() => Log.Clear();
 
     [Fact]
+    public void ARoleIsKeptByACloneAndCountsAsAChange()
+    {
+        var turned = new MaterialRole("turned");
+        var material = new Material("log") { Role = turned };
+        int version = material.Version;
+
+        material.Role = turned;
+        Assert.Equal(version, material.Version);
+        material.Role = new MaterialRole("turned");
+        Assert.Equal(version + 1, material.Version);
+
+        material.Role = turned;
+        Assert.Same(turned, material.Clone().Role);
+        Assert.Null(new Material("log").Role);
+    }
+
+    [Fact]
     public void VersionCountsRealChangesOnly()
     {
         var material = new Material("log");

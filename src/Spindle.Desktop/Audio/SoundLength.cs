@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Spindle.Engine.Diagnostics;
 
 namespace Spindle.Desktop.Audio;
 
@@ -20,7 +21,7 @@ public static class SoundLength
             stream.ReadExactly(header);
             return OfWav(header);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (FileErrors.IsFileError(e))
         {
             return 0f;
         }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
 
 namespace Spindle.Desktop.Input;
 
@@ -49,7 +50,7 @@ public sealed class InputScript
         {
             text = File.ReadAllText(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (FileErrors.IsFileError(e))
         {
             script = new InputScript([]);
             error = $"input script '{path}' cannot be read: {e.Message}";

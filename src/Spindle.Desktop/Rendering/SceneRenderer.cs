@@ -198,7 +198,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Matrix4x4 world = renderer.Node.LocalToWorld;
-        if (string.Equals(material.ShaderName, LogShape.ShaderName, StringComparison.Ordinal))
+        if (LogShape.IsLog(material))
         {
             Logs.Draw(mesh, material, world, worldPerPixel, deltaTime, _meshes);
         }

@@ -121,7 +121,7 @@ public sealed class Image
         {
             bytes = File.ReadAllBytes(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        catch (Exception e) when (FileErrors.IsFileError(e))
         {
             Log.Error($"Image {path} cannot be read: {e.Message}");
             return null;

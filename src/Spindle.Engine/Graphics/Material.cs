@@ -21,6 +21,7 @@ public sealed class Material
     private readonly Dictionary<string, Color> _colors;
     private readonly Dictionary<string, RenderTarget?> _targets;
     private string _shaderName;
+    private MaterialRole? _role;
 
     public Material(string shaderName, string name = "")
     {
@@ -35,6 +36,7 @@ public sealed class Material
     private Material(Material source)
     {
         _shaderName = source._shaderName;
+        _role = source._role;
         Name = source.Name;
         _textures = new Dictionary<string, Image?>(source._textures, StringComparer.Ordinal);
         _floats = new Dictionary<string, float>(source._floats, StringComparer.Ordinal);
@@ -43,6 +45,20 @@ public sealed class Material
     }
 
     public string Name { get; set; }
+
+    /// <summary>What the material stands for, for a host that draws some kinds its own way; null for a plain material.</summary>
+    public MaterialRole? Role
+    {
+        get => _role;
+        set
+        {
+            if (!ReferenceEquals(_role, value))
+            {
+                _role = value;
+                Version++;
+            }
+        }
+    }
 
     /// <summary>Which shader draws this material, e.g. "log", "unlit", "sprite", "particle".</summary>
     public string ShaderName

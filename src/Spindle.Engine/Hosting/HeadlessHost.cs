@@ -128,11 +128,9 @@ public sealed class HeadlessHost : IDisposable
             {
                 Directory.Delete(DataFolderPath, recursive: true);
             }
-            catch (IOException)
+            catch (Exception e) when (FileErrors.IsFileError(e))
             {
-            }
-            catch (UnauthorizedAccessException)
-            {
+                // A temporary folder left behind costs nothing; the test run goes on.
             }
         }
     }

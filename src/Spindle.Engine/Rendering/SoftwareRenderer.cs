@@ -6,93 +6,36 @@ namespace Spindle.Engine.Rendering;
 
 /// <summary>
 /// Renders a camera's view into a <see cref="RenderTarget"/> on the CPU: the target is cleared to the camera's
-/// background, then shown sprite renderers and mesh renderers are drawn unlit (texture × tint, blended over) in
-/// sorting order, then hierarchy order. Texels are sampled at the nearest texel. Particles are not drawn.
-/// Lists are reused, so a render allocates nothing once they have grown.
+/// background, then the world's shown sprite renderers and mesh renderers (<see cref="WorldDrawables"/>, the walk
+/// every renderer shares) are drawn unlit (texture × tint, blended over) in their drawing order. Texels are sampled
+/// at the nearest texel. Particles are not drawn. Lists are reused, so a render allocates nothing once they have grown.
 /// </summary>
 public sealed class SoftwareRenderer
 {
-    private readonly List<(int Order, int Sequence, Component Drawable)> _drawables = new();
+    private readonly WorldDrawables _world = new();
     private readonly Vector2[] _screen = new Vector2[4];
     private readonly Vector2[] _uv = new Vector2[4];
 
     public void Render(GameEngine engine, Camera camera, RenderTarget target)
     {
-        Collect(engine);
+        _world.Collect(engine);
         target.Fill(camera.BackgroundColor);
         var view = new View(camera, target);
-        foreach ((_, _, Component drawable) in _drawables)
+        foreach (ref readonly Drawable drawable in _world.Drawables)
         {
-            switch (drawable)
+            switch (drawable.Kind)
             {
-                case SpriteRenderer sprite:
-                    DrawSprite(sprite, view, target);
+                case DrawableKind.Sprite:
+                    DrawSprite((SpriteRenderer)drawable.Component, view, target);
                     break;
-                case MeshRenderer mesh:
-                    DrawMesh(mesh, view, target);
+                case DrawableKind.Mesh:
+                    DrawMesh((MeshRenderer)drawable.Component, view, target);
                     break;
             }
         }
-
-        _drawables.Clear();
+        // Let go of the components until the next render, as a destroyed one must not be kept alive here.
+        _world.Clear();
         target.MarkChanged();
-    }
-
-    private void Collect(GameEngine engine)
-    {
-        _drawables.Clear();
-        Walk(engine.PersistentArea.Roots);
-        if (engine.ActiveScene != null)
-        {
-            Walk(engine.ActiveScene.Roots);
-        }
-
-        // Insertion sort: stable and allocation-free.
-        for (int i = 1; i < _drawables.Count; i++)
-        {
-            var d = _drawables[i];
-            int j = i - 1;
-            while (j >= 0 && _drawables[j].Order > d.Order)
-            {
-                _drawables[j + 1] = _drawables[j];
-                j--;
-            }
-
-            _drawables[j + 1] = d;
-        }
-    }
-
-    private void Walk(IReadOnlyList<Node> nodes)
-    {
-        for (int n = 0; n < nodes.Count; n++)
-        {
-            Node node = nodes[n];
-            if (!node.ActiveSelf || !node.IsAlive)
-            {
-                continue;
-            }
-
-            IReadOnlyList<Component> components = node.Components;
-            for (int i = 0; i < components.Count; i++)
-            {
-                Component c = components[i];
-                if (!c.Enabled)
-                {
-                    continue;
-                }
-
-                if (c is SpriteRenderer s)
-                {
-                    _drawables.Add((s.SortingOrder, _drawables.Count, c));
-                }
-                else if (c is MeshRenderer m)
-                {
-                    _drawables.Add((m.SortingOrder, _drawables.Count, c));
-                }
-            }
-
-            Walk(node.Children);
-        }
     }
 
     private void DrawSprite(SpriteRenderer renderer, in View view, RenderTarget target)

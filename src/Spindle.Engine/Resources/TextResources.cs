@@ -21,7 +21,7 @@ public static class TextResources
             {
                 return File.ReadAllText(path);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (FileErrors.IsFileError(e))
             {
                 Log.Error($"Text resource {name} ({path}) cannot be read: {e.Message}");
                 return null;

@@ -61,7 +61,7 @@ public static partial class AtomicFile
                 }
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (FileErrors.IsFileError(e))
         {
             Log.Warning($"Temporary files in {folder} could not be listed: {LogText.Reason(e)}");
         }
@@ -105,7 +105,7 @@ public static partial class AtomicFile
             }
             Log.Error($"{path} could not be kept aside: no free name.");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        catch (Exception e) when (FileErrors.IsFileError(e))
         {
             Log.Error($"{path} could not be kept aside: {LogText.Reason(e)}.");
         }
@@ -119,7 +119,7 @@ public static partial class AtomicFile
             File.Delete(path);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileErrors.IsFileError(e))
         {
             Log.Warning($"Temporary file {path} could not be removed: {LogText.Reason(e)}.");
             return false;

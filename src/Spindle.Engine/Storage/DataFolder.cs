@@ -60,7 +60,7 @@ public static class DataFolder
             Directory.CreateDirectory(path);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        catch (Exception e) when (FileErrors.IsFileError(e))
         {
             Log.Error($"Data folder {path} cannot be created: {LogText.Reason(e)}.");
             return false;

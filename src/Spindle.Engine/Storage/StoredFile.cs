@@ -75,7 +75,7 @@ public static class StoredFile
             }
             return StoredFileState.Read;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        catch (Exception e) when (FileErrors.IsFileError(e))
         {
             problem = $"cannot be read ({LogText.Reason(e)})";
             return StoredFileState.Unreadable;

@@ -1,3 +1,5 @@
+using Spindle.Engine.Graphics;
+
 namespace Spindle.Game.Carving;
 
 /// <summary>
@@ -23,6 +25,9 @@ public static class LogShape
     /// <summary>The shader of the log's material: turned wood with the layers below.</summary>
     public const string ShaderName = "log";
 
+    /// <summary>The role of the log's material: a host draws a material with this role as the turned log.</summary>
+    public static readonly MaterialRole Role = new("turned log");
+
     /// <summary>The shader of plain pictures in the world (the target silhouette).</summary>
     public const string UnlitShaderName = "unlit";
 
@@ -37,6 +42,12 @@ public static class LogShape
 
     /// <summary>The profile layer: N x 1, one float per bin, the bin's remaining radius (1 uncut, 0 at the axis).</summary>
     public const string ProfileLayerProperty = "_ProfileTexture";
+
+    /// <summary>A new material for the log: its shader and its role.</summary>
+    public static Material CreateMaterial(string name) => new(ShaderName, name) { Role = Role };
+
+    /// <summary>Whether <paramref name="material"/> is the log's, to be drawn as the turned log.</summary>
+    public static bool IsLog(Material material) => ReferenceEquals(material.Role, Role);
 
     /// <summary>The bin a point at local x falls into: x = -1.5 gives 0 and x = 1.5 gives N - 1, truncated toward zero.</summary>
     public static int KeyOf(float x, int binCount) => (int)((x - TubeLeft) / TubeLength * (binCount - 1));

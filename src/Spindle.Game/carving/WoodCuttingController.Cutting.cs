@@ -4,10 +4,10 @@ using Spindle.Engine.Graphics;
 
 namespace Spindle.Game.Carving;
 
-/// <summary>Tool placement, the blade window walk, cutting, smoothing, the over-cut repair and the log mesh's bins.</summary>
+/// <summary>Tool placement, the shaping passes and the over-cut repair on the log mesh, and the mesh's bins.</summary>
 public sealed partial class WoodCuttingController
 {
-    /// <summary>What a pass does in each bin of the blade window.</summary>
+    /// <summary>Which of the profile's passes a tool runs.</summary>
     private enum BladePass
     {
         Cut,
@@ -44,22 +44,9 @@ public sealed partial class WoodCuttingController
     /// </summary>
     public void FixLog()
     {
+        BinRange repaired = Profile.Repair();
         BeginMeshEdit();
-        int n = Math.Min(_woodStrengths.Length, _targetStrengths.Length);
-        for (int k = 0; k < n; k++)
-        {
-            float target = 1f - _targetStrengths[k];
-            if (_woodStrengths[k] < target)
-            {
-                float repaired = target + 0.2f;
-                if (repaired > 1f)
-                {
-                    repaired = 1f;
-                }
-                _woodStrengths[k] = repaired;
-                MoveBinVertices(k, repaired, unitNormals: true);
-            }
-        }
+        MoveTouchedBins(repaired, unitNormals: true);
         EndMeshEdit(always: true);
         PublishProfile();
     }
@@ -97,14 +84,22 @@ public sealed partial class WoodCuttingController
         }
     }
 
-    /// <summary>A pass that changes the log's shape: the mesh and the profile layer follow at once when a bin changed.</summary>
+    /// <summary>A pass that changes the log's shape: the over-cut check, the mesh and the profile layer follow at once for the bins it touched.</summary>
     private void ShapeWood(float position, float strength, BladePass pass)
     {
+        BinRange touched = pass == BladePass.Cut ? Profile.Cut(position, strength) : Profile.Smooth(position, strength);
+        for (int i = touched.First; i < touched.End; i++)
+        {
+            if (Profile.WasTouched(i))
+            {
+                MistakeCheck(i);
+            }
+        }
         BeginMeshEdit();
-        bool touched = WalkBladeWindow(position, strength, pass);
+        MoveTouchedBins(touched, unitNormals: false);
         EndMeshEdit();
-        _isContacting = touched;
-        if (touched)
+        _isContacting = !touched.IsEmpty;
+        if (!touched.IsEmpty)
         {
             PublishProfile();
         }
@@ -149,106 +144,6 @@ public sealed partial class WoodCuttingController
     }
 
     /// <summary>
-    /// Lays the blade profile over the bins under it, from int((p - half) x N) while below int((p + half) x N), and
-    /// runs the pass in each. Bins beyond either end are skipped but use up their blade column; the walk ends at the
-    /// first bin without a column. Returns whether any bin was touched.
-    /// </summary>
-    private bool WalkBladeWindow(float position, float strength, BladePass pass)
-    {
-        float half = _ChiselRatio * 0.5f;
-        int n = _woodStrengths.Length;
-        int length = _chiselStrengths.Length;
-        int first = (int)((position - half) * n);
-        int end = (int)((half + position) * n);
-        bool touched = false;
-        // Bins left of 0 and from N on only advance the column, so the walk can start at bin 0 and stop at N.
-        int stop = Math.Min(end, n);
-        for (int i = Math.Max(first, 0); i < stop; i++)
-        {
-            long column = (long)i - first;
-            if (column >= length)
-            {
-                break;
-            }
-            int j = (int)column;
-            bool binTouched = pass switch
-            {
-                BladePass.Cut => CutBin(i, j, strength),
-                BladePass.Smooth => SmoothBin(i, j, strength),
-                BladePass.Polish => PolishBin(i, j, strength),
-                _ => PaintBin(i, j, strength),
-            };
-            touched |= binTouched;
-        }
-        return touched;
-    }
-
-    /// <summary>The strength the blade's column <paramref name="j"/> leaves in a bin at reach <paramref name="strength"/>.</summary>
-    private float BladeLeaves(int j, float strength)
-    {
-        float drop = _ChiselPower - strength;
-        float edge = _chiselStrengths[j] * _ChiselPower;
-        float height = edge > drop ? edge - drop : 0f;
-        if (height > _PowerSize)
-        {
-            height = _PowerSize;
-        }
-        return (_PowerSize - height) / _PowerSize;
-    }
-
-    private bool CutBin(int i, int j, float strength)
-    {
-        float left = BladeLeaves(j, strength);
-        if (!(_woodStrengths[i] > left))
-        {
-            return false;
-        }
-        _woodStrengths[i] = left;
-        MistakeCheck(i);
-        MoveBinVertices(i, left, unitNormals: false);
-        return true;
-    }
-
-    private bool SmoothBin(int i, int j, float strength)
-    {
-        float left = BladeLeaves(j, strength);
-        float old = _woodStrengths[i];
-        if (!(old > left))
-        {
-            return false;
-        }
-        int n = _woodStrengths.Length;
-        int range = Math.Min(SmoothRangeInUse(), n);
-        int from = Math.Max(i - range, 0);
-        int to = Math.Min(i + range - 1, n - 1);
-        float sum = 0f;
-        int count = 0;
-        for (int k = from; k <= to; k++)
-        {
-            sum += _woodStrengths[k];
-            count++;
-        }
-        float mean = sum / count;
-        float goal = old < mean ? old : mean;
-        float weight = Math.Clamp(left, 0f, 1f);
-        float smoothed = old + ((goal - old) * weight);
-        _woodStrengths[i] = smoothed;
-        MistakeCheck(i);
-        MoveBinVertices(i, smoothed, unitNormals: false);
-        return true;
-    }
-
-    private int SmoothRangeInUse()
-    {
-        if (_SmoothRange >= 1)
-        {
-            return _SmoothRange;
-        }
-        Log.WarningOnce("carving-smooth-range", $"Smoothing range {_SmoothRange} is below 1; smoothing with 1.");
-        return 1;
-    }
-
-    /// <summary>
     /// Starts an edit of the log mesh: the vertices of each changed bin are then moved in the mesh itself, so a pass
     /// costs the vertices under the blade and not the whole mesh.
     /// </summary>
@@ -283,6 +178,18 @@ public sealed partial class WoodCuttingController
             _editedMesh.Upload();
         }
         _editedMesh = null;
+    }
+
+    /// <summary>Puts the vertices of every bin the last pass touched in <paramref name="touched"/> at that bin's strength.</summary>
+    private void MoveTouchedBins(BinRange touched, bool unitNormals)
+    {
+        for (int i = touched.First; i < touched.End; i++)
+        {
+            if (Profile.WasTouched(i))
+            {
+                MoveBinVertices(i, _woodStrengths[i], unitNormals);
+            }
+        }
     }
 
     /// <summary>Puts the vertices of bin <paramref name="bin"/> at strength <paramref name="strength"/> along their normals.</summary>

@@ -61,57 +61,15 @@ public sealed partial class WoodCuttingController
     /// <summary>One polishing pass: raises the polish level of every reached bin to the reach, never lowering it.</summary>
     internal void PolishWood(float position, float strength)
     {
-        bool touched = WalkBladeWindow(position, strength, BladePass.Polish);
-        _isContacting = touched;
+        _isContacting = !Profile.Polish(position, strength, _PolishTexture).IsEmpty;
         _PolishTexture?.Apply();
     }
 
     /// <summary>One painting pass: every reached bin takes the brush colour, replacing what was there.</summary>
     internal void PaintWood(float position, float strength)
     {
-        bool touched = WalkBladeWindow(position, strength, BladePass.Paint);
-        _isContacting = touched;
+        _isContacting = !Profile.Paint(position, strength, PaintColor, _PaintTexture).IsEmpty;
         _PaintTexture?.Apply();
-    }
-
-    private bool PolishBin(int i, int j, float strength)
-    {
-        if (!FinishingReaches(i, j, strength, out float level) || _PolishTexture == null)
-        {
-            return false;
-        }
-        int column = LogShape.ColumnOf(i, _woodStrengths.Length);
-        if (_PolishTexture.GetAlpha(column, 0) < level)
-        {
-            _PolishTexture.SetPixel(column, 0, new Color(level, level, level, level));
-        }
-        return true;
-    }
-
-    private bool PaintBin(int i, int j, float strength)
-    {
-        if (!FinishingReaches(i, j, strength, out _) || _PaintTexture == null)
-        {
-            return false;
-        }
-        _PaintTexture.SetPixel(LogShape.ColumnOf(i, _woodStrengths.Length), 0, new Color(PaintColor.R, PaintColor.G, PaintColor.B, 1f));
-        return true;
-    }
-
-    /// <summary>
-    /// The finishing rule: the bin is within the blade when its blade value is above the strength level q that the
-    /// tool's top reaches, and its surface is touched when it was not cut below that level. <paramref name="level"/>
-    /// is the reach as a fraction of the full depth, limited to [0, 1].
-    /// </summary>
-    private bool FinishingReaches(int i, int j, float strength, out float level)
-    {
-        float reached = (_PowerSize - strength) / _PowerSize;
-        level = Math.Clamp(strength / _PowerSize, 0f, 1f);
-        if (!(_chiselStrengths[j] - reached > 0f))
-        {
-            return false;
-        }
-        return _woodStrengths[i] >= 1f - level;
     }
 
     private Image CreateLayer(ImageFormat format, string name)

@@ -11,10 +11,10 @@ using Spindle.Game.Shell.Startup;
 namespace Spindle.Game.Carving;
 
 /// <summary>
-/// The carving model of the game scene: the log's radial profile over N bins, the blade profile of the tool in use
-/// and the target profile of the level, with the scores, the over-cut check, the cutting and smoothing passes that
-/// keep the log mesh in step, and the polish and paint layers. This file holds the fields, the start sequence and
-/// the scores; the passes live in the Cutting and Finishing parts.
+/// The carving model in the game scene: it places the tool along the log, runs the <see cref="LogProfile"/>'s passes
+/// and, for the bins a pass touched, runs the over-cut check, moves the log mesh's vertices and publishes the profile,
+/// polish and paint layers. This file holds the designer's fields, the start sequence and the scores; the tool
+/// placement and the mesh live in the Cutting part, the layers in the Finishing part.
 /// </summary>
 public sealed partial class WoodCuttingController : SceneSingleton<WoodCuttingController>
 {
@@ -26,29 +26,48 @@ public sealed partial class WoodCuttingController : SceneSingleton<WoodCuttingCo
     /// <summary>Bins used when the designer left N unset or below 1 (the shipped log mesh's count).</summary>
     public const int FallbackBinCount = LogShape.ShippedBinCount;
 
+    /// <summary>The carving arrays and passes; this component shows them on the log and in the scene.</summary>
+    internal LogProfile Profile { get; } = new();
+
     /// <summary>Log profile: remaining radius per bin, 1 uncut, 0 at the axis; bin 0 at the left end.</summary>
-    internal float[] _woodStrengths = [];
+    internal float[] _woodStrengths => Profile.Wood;
 
     /// <summary>Blade profile of the tool in use: height of the blade's top edge per bin it spans, from its left edge.</summary>
-    internal float[] _chiselStrengths = [];
+    internal float[] _chiselStrengths => Profile.Blade;
 
     /// <summary>Target profile: the fraction of the radius to remove per bin.</summary>
-    internal float[] _targetStrengths = [];
+    internal float[] _targetStrengths => Profile.Target;
 
     /// <summary>Full depth in world units: the uncut radius.</summary>
-    internal float _PowerSize;
+    internal float _PowerSize
+    {
+        get => Profile.Depth;
+        set => Profile.Depth = value;
+    }
 
     /// <summary>Height of the tool's blade in world units (the height its image spans).</summary>
-    internal float _ChiselPower;
+    internal float _ChiselPower
+    {
+        get => Profile.BladeHeight;
+        set => Profile.BladeHeight = value;
+    }
 
     /// <summary>Width of the tool's blade over the log width.</summary>
-    internal float _ChiselRatio;
+    internal float _ChiselRatio
+    {
+        get => Profile.BladeRatio;
+        set => Profile.BladeRatio = value;
+    }
 
     /// <summary>Image of the tool in use; its whole texture is the blade shape.</summary>
     internal Sprite? _ChiselSprite;
 
     /// <summary>N, the number of bins (designer).</summary>
-    internal int _WoodStrengthSize;
+    internal int _WoodStrengthSize
+    {
+        get => Profile.BinCount;
+        set => Profile.BinCount = value;
+    }
 
     /// <summary>The tool's blade-top node; its height is the tool's reach.</summary>
     internal Node? _ChiselTop;
@@ -69,7 +88,11 @@ public sealed partial class WoodCuttingController : SceneSingleton<WoodCuttingCo
     internal bool _isContacting;
 
     /// <summary>Mean mismatch of the uncut log against the target.</summary>
-    internal float _baselinePercentage;
+    internal float _baselinePercentage
+    {
+        get => Profile.Baseline;
+        set => Profile.Baseline = value;
+    }
 
     /// <summary>Target silhouette; the designer's value is the fallback for a level without one.</summary>
     public Image? TargetTexture;
@@ -93,7 +116,11 @@ public sealed partial class WoodCuttingController : SceneSingleton<WoodCuttingCo
     public Color PaintColor = Color.White;
 
     /// <summary>Half width of the smoothing window in bins, at least 1 (designer).</summary>
-    internal int _SmoothRange;
+    internal int _SmoothRange
+    {
+        get => Profile.SmoothRange;
+        set => Profile.SmoothRange = value;
+    }
 
     /// <summary>The tool now in the scene (set by the tool panel).</summary>
     public Node? ActiveTool;
@@ -126,32 +153,11 @@ public sealed partial class WoodCuttingController : SceneSingleton<WoodCuttingCo
         ProcessChisel();
     }
 
-    /// <summary>
-    /// The raw mismatch score, relative to the uncut log: 0 for the uncut log, negative for a better one. A target that
-    /// asks for a cut to the axis everywhere (baseline 1) leaves nothing to scale by; the score is then the mismatch
-    /// gained or lost against the uncut log.
-    /// </summary>
-    public float CalculatePercentage()
-    {
-        float mean = MeanMismatch();
-        float scale = 1f - _baselinePercentage;
-        return scale == 0f ? mean - _baselinePercentage : (mean - _baselinePercentage) / scale;
-    }
+    /// <summary>The raw mismatch score, relative to the uncut log: 0 for the uncut log, negative for a better one.</summary>
+    public float CalculatePercentage() => Profile.RawScore();
 
-    /// <summary>
-    /// The match score in [0, 1]: 0 for the uncut log, 1 once the remaining mismatch is at most 5 % of the uncut one.
-    /// A target that asks for no cut has no uncut mismatch to scale by; it scores 1 while the log is untouched.
-    /// </summary>
-    public float CalculateEasierPercentage()
-    {
-        float mean = MeanMismatch();
-        float baseline = _baselinePercentage;
-        if (!(baseline > 0f))
-        {
-            return mean == 0f ? 1f : 0f;
-        }
-        return Math.Clamp((baseline - mean) / (baseline * 0.95f), 0f, 1f);
-    }
+    /// <summary>The match score in [0, 1]: 0 for the uncut log, 1 once the remaining mismatch is at most 5 % of the uncut one.</summary>
+    public float CalculateEasierPercentage() => Profile.Match();
 
     /// <summary>How deep the top of the tool reaches into the log, 0 at the underside and 1 at the axis.</summary>
     public float GetLevelOfCarve()
@@ -167,7 +173,7 @@ public sealed partial class WoodCuttingController : SceneSingleton<WoodCuttingCo
     /// <summary>Offers the fix-log repair when bin <paramref name="index"/> lies below its target strength.</summary>
     internal void MistakeCheck(int index)
     {
-        if (_woodStrengths[index] < 1f - _targetStrengths[index])
+        if (Profile.IsOverCut(index))
         {
             GameSceneManager.Instance?.ActivateFixLogButton();
         }
@@ -216,38 +222,36 @@ public sealed partial class WoodCuttingController : SceneSingleton<WoodCuttingCo
             TargetTexture = shape.Texture;
         }
         _TargetTextureQuadView?.Material?.SetTexture(Material.MainTextureName, TargetTexture);
-        _targetStrengths = new float[_WoodStrengthSize];
+        float[] target = Profile.NewTarget();
         if (TargetTexture == null)
         {
             Log.Error("The carving model has no target image; every bin is read as cut to the axis.");
-            Array.Fill(_targetStrengths, 1f);
+            Array.Fill(target, 1f);
         }
         else
         {
             float aspect = TargetProfileReader.AspectOf(MaxPosition.Y - MinPosition.Y, GetLogWidth());
-            TargetProfileReader.Read(TargetTexture, aspect, _targetStrengths);
+            TargetProfileReader.Read(TargetTexture, aspect, target);
         }
-        _baselinePercentage = 0f;
     }
 
     /// <summary>Every bin uncut.</summary>
     internal void AssignWoodStrengths()
     {
-        _woodStrengths = new float[_WoodStrengthSize];
-        Array.Fill(_woodStrengths, 1f);
+        Profile.Reset();
         PublishProfile();
     }
 
     /// <summary>Reads the blade profile of the tool that started last from its image.</summary>
     internal void ProcessChisel()
     {
-        _chiselStrengths = new float[(int)(_ChiselRatio * _woodStrengths.Length)];
+        float[] blade = Profile.NewBlade();
         if (_ChiselSprite == null)
         {
             Log.Error("The tool that started has no image; its blade profile stays empty.");
             return;
         }
-        BladeProfileReader.Read(_ChiselSprite.Texture, _chiselStrengths);
+        BladeProfileReader.Read(_ChiselSprite.Texture, blade);
     }
 
     /// <summary>A blade this many times wider than the log is taken as a designer error.</summary>
@@ -256,21 +260,4 @@ public sealed partial class WoodCuttingController : SceneSingleton<WoodCuttingCo
     private Vector3 MinPosition => _MinPoint?.Position ?? Vector3.Zero;
 
     private Vector3 MaxPosition => _MaxPoint?.Position ?? Vector3.Zero;
-
-    /// <summary>Mean over the N bins of the distance between the log and the strength the target leaves, summed in bin order.</summary>
-    private float MeanMismatch()
-    {
-        int n = _WoodStrengthSize;
-        if (n < 1)
-        {
-            return 0f;
-        }
-        int count = Math.Min(n, Math.Min(_woodStrengths.Length, _targetStrengths.Length));
-        float sum = 0f;
-        for (int i = 0; i < count; i++)
-        {
-            sum += MathF.Abs((1f - _targetStrengths[i]) - _woodStrengths[i]);
-        }
-        return sum / n;
-    }
 }

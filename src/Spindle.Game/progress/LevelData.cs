@@ -41,7 +41,7 @@ public sealed class LevelData
 
     /// <summary>
     /// Fetches the silhouette when <see cref="ShapeSprite"/> is first read rather than now, so a catalogue can be made
-    /// before its pictures are decoded (the game's start does not wait for thirty of them).
+    /// before its pictures are decoded (the game's start does not wait for all of them).
     /// </summary>
     public void LoadShapeOnFirstUse(Func<Sprite?> load) => _loadShape = load;
 }

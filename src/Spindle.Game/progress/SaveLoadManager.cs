@@ -89,7 +89,7 @@ public static class SaveLoadManager
         {
             AtomicFile.WriteAllBytes(path, bytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        catch (Exception e) when (FileErrors.IsFileError(e))
         {
             Log.Error($"Progress could not be saved to {path}: {LogText.Reason(e)}. It stays in memory and is saved again at the next unlock.");
         }

@@ -63,7 +63,7 @@ public sealed class WorkshopFrame
         log.LocalScale = new Vector3(layout.LogLength / LogShape.TubeLength, radius, radius);
         MeshRenderer logRenderer = log.AddComponent<MeshRenderer>();
         logRenderer.Mesh = LogMeshFactory.Create(layout.BinCount, layout.RingsPerBin, layout.Segments);
-        var logMaterial = new Material(LogShape.ShaderName, "log");
+        Material logMaterial = LogShape.CreateMaterial("log");
         logMaterial.SetFloat(LogShape.RotateSpeedProperty, layout.RotateSpeed);
         logRenderer.Material = logMaterial;
 

@@ -32,6 +32,15 @@ public sealed class LevelContentTests
         Assert.Equal(entries.Count, entries.Select(e => e["name"]).Distinct().Count());
     }
 
+    [Fact]
+    public void EveryLevelPictureIsListedAndEveryListedPictureExists()
+    {
+        string folder = Path.Combine(AssetPaths.Root, LevelCatalog.TargetFolder);
+        string[] pictures = Directory.GetFiles(folder, "level_*.png").Select(p => Path.GetFileName(p)).Order(StringComparer.Ordinal).ToArray();
+        string[] listed = Enumerable.Range(1, LevelCatalog.LevelCount).Select(n => Path.GetFileName(LevelCatalog.TargetPath(n))).ToArray();
+        Assert.Equal(pictures, listed.Order(StringComparer.Ordinal));
+    }
+
     [Theory]
     [MemberData(nameof(LevelNumbers))]
     public void TheBasicChiselCarvesEachLevelToThreeStarsWithoutAnOverCut(int levelNumber)

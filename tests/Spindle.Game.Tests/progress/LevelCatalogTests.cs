@@ -14,13 +14,14 @@ public sealed class LevelCatalogTests : IDisposable
     public static TheoryData<int> LevelNumbers() => new(Enumerable.Range(1, LevelCatalog.LevelCount));
 
     [Fact]
-    public void ThirtyLevelsInOrderWithOnlyTheFirstOpen()
+    public void EveryListedLevelInOrderWithOnlyTheFirstOpen()
     {
         LevelDataHolder holder = LevelCatalog.Create();
+        int count = LevelCatalog.LevelCount;
 
-        Assert.Equal(Enumerable.Range(1, 30), holder.LevelDatas.Select(l => l.LevelNumber));
+        Assert.Equal(Enumerable.Range(1, count), holder.LevelDatas.Select(l => l.LevelNumber));
         Assert.Equal(
-            "1:open:0 " + string.Join(" ", Enumerable.Range(2, 29).Select(n => $"{n}:locked:0")),
+            "1:open:0 " + string.Join(" ", Enumerable.Range(2, count - 1).Select(n => $"{n}:locked:0")),
             ProgressFiles.Describe(holder.LevelDatas));
         Assert.All(holder.LevelDatas, l => Assert.NotNull(l.ShapeSprite));
         Assert.Equal("images/targets/level_07.png", holder.LevelDatas[6].ShapeSprite!.Name);

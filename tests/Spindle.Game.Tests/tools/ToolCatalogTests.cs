@@ -1,6 +1,8 @@
 using Spindle.Engine.Core;
 using Spindle.Engine.Graphics;
+using Spindle.Game.Content.Level;
 using Spindle.Game.Content.Tools;
+using Spindle.Game.Level;
 using Spindle.Game.Progress;
 using Spindle.Game.Tools;
 
@@ -44,6 +46,8 @@ public sealed class ToolCatalogTests : IDisposable
     [Fact]
     public void EachCategoryStartsWithAFreeOpenToolAndSellsTheRest()
     {
+        // Any one tool is within reach of play: a single run through every level at three stars pays for it.
+        int earnable = LevelCatalog.LevelCount * GameSettings.CoinReward[^1];
         foreach (ToolCategory category in ToolCatalog.Create().ToolCategories)
         {
             ToolData basic = category.ToolDatas[0];
@@ -51,7 +55,7 @@ public sealed class ToolCatalogTests : IDisposable
             Assert.False(basic.Locked);
             Assert.All(category.ToolDatas.Skip(1), t =>
             {
-                Assert.InRange(t.CoinPrice, 1, 3000);
+                Assert.InRange(t.CoinPrice, 1, earnable);
                 Assert.True(t.Locked);
                 Assert.True(t.InShop);
             });

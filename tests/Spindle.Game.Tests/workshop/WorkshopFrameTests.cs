@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spindle.Engine.Graphics;
 using Spindle.Game.Carving;
 using Spindle.Game.Workshop;
 
@@ -33,5 +34,19 @@ public sealed class WorkshopFrameTests : IDisposable
         Assert.Same(frame.LogRenderer, controller.LogView);
         Assert.Equal(LogShape.ShaderName, frame.LogRenderer.Material!.ShaderName);
         Assert.Equal(8, controller._woodStrengths.Length);
+    }
+
+    [Fact]
+    public void OnlyTheLogsMaterialIsDrawnAsTheLog()
+    {
+        WorkshopFrame? built = null;
+        _game.Register("Game", s => built = WorkshopFrame.Build(s.CreateRoot("Scene"), new WorkshopLayout { BinCount = 8, Segments = 4 }));
+        _game.Start("Game");
+        WorkshopFrame frame = built!;
+        Assert.True(LogShape.IsLog(frame.LogRenderer.Material!));
+        Assert.True(LogShape.IsLog(frame.LogRenderer.Material!.Clone()));
+        Assert.False(LogShape.IsLog(frame.TargetQuad.Material!));
+        // The shader's name alone does not make a material the log's.
+        Assert.False(LogShape.IsLog(new Material(LogShape.ShaderName)));
     }
 }

@@ -50,7 +50,7 @@ public sealed class WorkshopProgressTests : IDisposable
         {
             game.Start(WorkshopScene.Name);
             game.Step(2);
-            PersistentData.Instance!.LevelDataHolder.Find(30)!.Stars = 2;
+            PersistentData.Instance!.LevelDataHolder.Find(LevelCatalog.LevelCount)!.Stars = 2;
             // A later scene's holder is a duplicate: it is removed and must not write.
             game.Engine.LoadScene(WorkshopScene.Name);
             game.Step(2);
@@ -59,6 +59,6 @@ public sealed class WorkshopProgressTests : IDisposable
 
         using JsonDocument saved = JsonDocument.Parse(File.ReadAllBytes(ProgressFile));
         Assert.Equal(LevelCatalog.LevelCount, saved.RootElement.GetArrayLength());
-        Assert.Equal(2, saved.RootElement[29].GetProperty("Stars").GetInt32());
+        Assert.Equal(2, saved.RootElement[LevelCatalog.LevelCount - 1].GetProperty("Stars").GetInt32());
     }
 }

@@ -1,3 +1,5 @@
+using Spindle.Engine.Graphics;
+
 namespace Spindle.ArtGen.Imaging;
 
 /// <summary>A float RGBA drawing surface, stored premultiplied so layers composite with plain source-over.</summary>
@@ -170,7 +172,7 @@ public sealed class Canvas
     public void Save(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        PngWriter.Write(path, Width, Height, ToRgba8());
+        File.WriteAllBytes(path, PngEncoder.Encode(ToRgba8(), Width, Height, ImageFormat.Rgba32));
     }
 
     private void BleedColour(float[] rgb, bool[] known, int unknown)

@@ -274,7 +274,7 @@ public sealed class FontAsset
         {
             bytes = File.ReadAllBytes(full);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        catch (Exception e) when (FileErrors.IsFileError(e))
         {
             problem = e.Message;
             return null;

@@ -76,8 +76,8 @@ public static class GameScene
         RectTransform counter = AddCoinCounter(safe, manager, engine);
         Node fixLog = AddFixLogButton(safe, manager);
         // Once the cutting is done the repair has nothing left to mend.
-        manager._Stages[2].ObjectsToDeactivate.Add(fixLog);
-        manager._Stages[3].ObjectsToDeactivate.Add(fixLog);
+        manager._Stages[(int)LevelStage.Polish].ObjectsToDeactivate.Add(fixLog);
+        manager._Stages[(int)LevelStage.Paint].ObjectsToDeactivate.Add(fixLog);
         LevelCompletePanel result = AddGameOverPanel(safe, manager, engine, out RectTransform card);
         result._MainUIObject = mainUi;
         result._Fireworks = fireworks;
@@ -209,13 +209,13 @@ public static class GameScene
     private static PaintStripsLayout AddStages(Node mainUi, GameSceneManager manager)
     {
         Node stages = mainUi.AddStretchedUiChild("Stages").Node;
-        string[] names = ["CarveStage", "SmoothStage", "PolishStage", "PaintStage"];
-        for (int i = 0; i < names.Length; i++)
+        LevelStage[] order = Enum.GetValues<LevelStage>();
+        for (int i = 0; i < order.Length; i++)
         {
-            RectTransform bar = GameSceneUi.AddStrip(stages, names[i], BottomBarHeight, atTop: false);
+            RectTransform bar = GameSceneUi.AddStrip(stages, $"{order[i]}Stage", BottomBarHeight, atTop: false);
             UiImage shade = bar.Node.AddComponent<UiImage>();
             shade.Color = Shade;
-            bool last = i == names.Length - 1;
+            bool last = i == order.Length - 1;
             RectTransform next = GameSceneUi.AddTextButton(bar.Node, "NextButton", last ? GameSceneTexts.Finish : GameSceneTexts.Next,
                 new Vector2(1f, 0.5f), new Vector2(-40f, 0f), NextColor, 380f, manager.Button_Next);
             next.SizeDelta = new Vector2(380f, 170f);

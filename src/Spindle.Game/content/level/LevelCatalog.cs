@@ -5,11 +5,16 @@ using Spindle.Game.Progress;
 
 namespace Spindle.Game.Content.Level;
 
-/// <summary>The designer's levels: thirty silhouettes in play order, easiest first, only the first one open.</summary>
+/// <summary>The designer's levels: the listed silhouettes in play order, easiest first, only the first one open.</summary>
 public static class LevelCatalog
 {
-    public const int LevelCount = 30;
     public const string TargetFolder = "images/targets";
+
+    // The list as read for one assets folder; the tests and the game ask for it often and it never changes in a run.
+    private static Listing? _listing;
+
+    /// <summary>How many levels the game has: one a listed silhouette.</summary>
+    public static int LevelCount => Files().Length;
 
     /// <summary>A fresh catalogue with the designer values (no saved progress merged).</summary>
     public static LevelDataHolder Create()
@@ -20,10 +25,11 @@ public static class LevelCatalog
         {
             Log.Warning("The level catalogue was built with no engine running; the levels have no silhouettes.");
         }
-        // Thirty pictures the splash and the menu do not show: decoded in the background, each record fetching its own
+        // Pictures the splash and the menu do not show: decoded in the background, each record fetching its own
         // when first asked (by then it is usually ready), so the start does not wait for them.
-        images?.PreloadInBackground(Enumerable.Range(1, LevelCount).Select(TargetPath).ToArray());
-        for (int number = 1; number <= LevelCount; number++)
+        string[] files = Files();
+        images?.PreloadInBackground(Enumerable.Range(1, files.Length).Select(TargetPath).ToArray());
+        for (int number = 1; number <= files.Length; number++)
         {
             var level = new LevelData { LevelNumber = number, Locked = number != 1, Stars = 0 };
             if (images != null)
@@ -36,6 +42,20 @@ public static class LevelCatalog
         return holder;
     }
 
-    /// <summary>The silhouette of a level, relative to the assets folder.</summary>
-    public static string TargetPath(int levelNumber) => $"{TargetFolder}/level_{levelNumber:00}.png";
+    /// <summary>The silhouette of level <paramref name="levelNumber"/> (1 to <see cref="LevelCount"/>), relative to the assets folder.</summary>
+    public static string TargetPath(int levelNumber) => $"{TargetFolder}/{Files()[levelNumber - 1]}";
+
+    private static string[] Files()
+    {
+        string folder = AssetPaths.Resolve(TargetFolder);
+        Listing? listing = _listing;
+        if (listing == null || listing.Folder != folder)
+        {
+            listing = new Listing(folder, LevelList.Read(folder));
+            _listing = listing;
+        }
+        return listing.Files;
+    }
+
+    private sealed record Listing(string Folder, string[] Files);
 }
