@@ -32,13 +32,14 @@ public static class LevelStart
     /// </summary>
     public static bool IsKnown(int levelNumber, out string problem)
     {
-        if (levelNumber is >= 1 and <= LevelCatalog.LevelCount)
+        int count = LevelCatalog.LevelCount;
+        if (levelNumber >= 1 && levelNumber <= count)
         {
             problem = string.Empty;
             return true;
         }
-        var numbers = new List<string>(LevelCatalog.LevelCount);
-        for (int number = 1; number <= LevelCatalog.LevelCount; number++)
+        var numbers = new List<string>(count);
+        for (int number = 1; number <= count; number++)
         {
             numbers.Add(number.ToString(CultureInfo.InvariantCulture));
         }
