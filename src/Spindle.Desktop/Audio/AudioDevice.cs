@@ -52,9 +52,6 @@ public sealed class AudioDevice : IDisposable
         return new AudioDevice(ready);
     }
 
-    /// <summary>A device that plays nothing, as when none can be opened; no native call is made.</summary>
-    public static AudioDevice Silent() => new(false);
-
     /// <summary>A one-shot sound from a WAV/OGG/MP3/FLAC file. A missing or corrupt file gives a silent clip.</summary>
     public SoundClip LoadSound(string path)
     {
