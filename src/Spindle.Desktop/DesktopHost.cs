@@ -218,6 +218,15 @@ public sealed class DesktopHost : IDisposable
         return _options.BenchFrames > 0 ? RunBench(_options.BenchFrames) : RunLoop();
     }
 
+    /// <summary>Pictures dropped on the window become the player's levels (copied into the levels folder).</summary>
+    private static void ImportDroppedFiles()
+    {
+        if (Raylib.IsFileDropped())
+        {
+            Spindle.Game.CustomLevels.DroppedLevelFiles.Import(Raylib.GetDroppedFiles());
+        }
+    }
+
     private int RunLoop()
     {
         int frames = _options.Frames;
@@ -229,6 +238,7 @@ public sealed class DesktopHost : IDisposable
                 _engine.Store?.SetInt(FullscreenKey, _window.IsFullscreen ? 1 : 0);
             }
 
+            ImportDroppedFiles();
             ApplyTargetFps();
             bool last = frames > 0 && _frame + 1 >= frames;
             if (!RunFrame(last ? _options.ScreenshotPath : null))

@@ -47,6 +47,32 @@ public static class IconArt
         return Sdf.Subtract(body, Sdf.Circle(q, Vector2.Zero, 15f));
     });
 
+    /// <summary>
+    /// A hand pointing up, white with a dark rim so it reads over wood, its fingertip at the top middle: the first
+    /// level's hint draws the drag with it.
+    /// </summary>
+    public static Canvas Hand()
+    {
+        static float Shape(Vector2 p)
+        {
+            float finger = Sdf.Segment(p, new Vector2(58f, 16f), new Vector2(58f, 70f)) - 10f;
+            float palm = Sdf.RoundBox(p, new Vector2(70f, 88f), new Vector2(24f, 24f), 12f);
+            float knuckles = Sdf.Union(Sdf.Circle(p, new Vector2(78f, 66f), 9f), Sdf.Circle(p, new Vector2(92f, 72f), 8.5f));
+            float thumb = Sdf.Segment(p, new Vector2(50f, 92f), new Vector2(34f, 72f)) - 8.5f;
+            return Sdf.SmoothUnion(Sdf.SmoothUnion(finger, palm, 6f), Sdf.SmoothUnion(knuckles, thumb, 4f), 4f);
+        }
+        var c = new Canvas(Size, Size);
+        var rim = new Rgba(0.16f, 0.1f, 0.06f, 1f);
+        c.ShadeSupersampled((x, y) =>
+        {
+            float d = Shape(new Vector2(x, y));
+            float fill = Sdf.Cover(d + 4f, 0.5f);
+            float outline = Sdf.Cover(d, 0.5f);
+            return new Rgba(rim.R + ((1f - rim.R) * fill), rim.G + ((1f - rim.G) * fill), rim.B + ((1f - rim.B) * fill), outline);
+        }, 3);
+        return c;
+    }
+
     /// <summary>A chunky left arrow with round ends.</summary>
     public static Canvas Back() => Glyph(p =>
     {

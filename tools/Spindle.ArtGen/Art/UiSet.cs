@@ -19,6 +19,7 @@ public static class UiSet
         sink.Image("images/ui/icon_brush.png", () => IconArt.Brush());
         sink.Image("images/ui/icon_settings.png", () => IconArt.Settings());
         sink.Image("images/ui/icon_back.png", () => IconArt.Back());
+        sink.Image("images/ui/icon_hand.png", () => IconArt.Hand());
         sink.Image("images/ui/icon_sound.png", () => IconArt.Sound());
         sink.Image("images/ui/icon_haptic.png", () => IconArt.Haptic());
         sink.Image("images/ui/icon_video.png", () => IconArt.Video());

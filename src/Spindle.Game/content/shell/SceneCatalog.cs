@@ -23,6 +23,7 @@ public static class SceneCatalog
         (WorkshopScene.Name, WorkshopScene.Build),
         (EngineShowcaseScene.Name, EngineShowcaseScene.Build),
         (GameScene.Name, GameScene.Build),
+        (CustomLevels.ProfileEditorScene.Name, CustomLevels.ProfileEditorScene.Build),
     ];
 
     /// <summary>The scene names, in registration order.</summary>

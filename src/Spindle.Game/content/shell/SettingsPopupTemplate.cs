@@ -4,6 +4,7 @@ using Spindle.Engine.Graphics;
 using Spindle.Engine.UI;
 using Spindle.Engine.UI.Text;
 using Spindle.Game.Content.Menu;
+using Spindle.Game.Progress;
 using Spindle.Game.Shell.Settings;
 using Spindle.Game.Texts;
 
@@ -21,15 +22,19 @@ public static class SettingsPopupTemplate
     public const string HapticText = "Vibration";
     public const string WindowText = "Window";
     public const string CloseText = "Close";
+    public const string ShowHintsText = "Show hints again";
+    public const string HintsResetText = "Hints will show again";
+    public const string GuideLineText = "Guide line";
+    public const string MatchMeterText = "Match meter";
 
-    private const float RowHeight = 190f;
-    private const float PanelHeight = 1480f;
+    private const float RowHeight = 160f;
+    private const float PanelHeight = 1770f;
 
     // Language buttons: three to a row, under the switches.
     private const int LanguageColumns = 3;
     private static readonly Vector2 LanguageButtonSize = new(246f, 112f);
     private const float LanguageRowHeight = 128f;
-    private const float LanguagesTop = -810f;
+    private const float LanguagesTop = -1170f;
     private static readonly Color RowColor = new(0.89f, 0.82f, 0.7f, 1f);
 
     public static SettingsManager Add(Node parent)
@@ -72,6 +77,16 @@ public static class SettingsPopupTemplate
         window._Caption = windowRow.Caption;
         windowRow.Switch.OnClick = window.Button_OnWindowModeClick;
 
+        AddAidRow(panel.Node, "GuideLineRow", GuideLineText, 3, PlayAids.GuideLineID);
+        AddAidRow(panel.Node, "MatchMeterRow", MatchMeterText, 4, PlayAids.MatchMeterID);
+
+        // Under the switches: every one-time hint of the levels shows again at its next occasion.
+        Button hints = MenuStyle.AddTextButton(panel.Node, "ShowHintsButton", ShowHintsText, new Vector2(760f, 130f), MenuStyle.Walnut, () => { }, icon: "images/ui/icon_hand.png");
+        MenuStyle.Pin(hints.Node.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0f, -1020f));
+        ShowHintsAgainButton again = hints.Node.AddComponent<ShowHintsAgainButton>();
+        again.Caption = hints.Node.FindChild("Caption")!.GetComponent<Label>();
+        hints.OnClick = again.Button_ShowHintsAgain;
+
         AddLanguageButtons(panel.Node);
 
         Button close = MenuStyle.AddTextButton(panel.Node, "CloseButton", CloseText, new Vector2(420f, 140f), MenuStyle.Walnut, settings.HidePopup);
@@ -109,21 +124,33 @@ public static class SettingsPopupTemplate
         }
     }
 
+    /// <summary>A switch for one of the level's aids, showing a tick while it is on.</summary>
+    private static void AddAidRow(Node panel, string name, string text, int index, string aid)
+    {
+        Row row = AddRow(panel, name, text, index);
+        PlayAidSetting setting = row.Switch.Node.AddComponent<PlayAidSetting>();
+        setting.AidID = aid;
+        setting._OnIcon = MenuStyle.Sprite("images/ui/icon_check.png");
+        setting._OffIcon = MenuStyle.Sprite("images/ui/icon_close.png");
+        setting._IconImage = row.Icon;
+        row.Switch.OnClick = setting.Button_Toggle;
+    }
+
     private readonly record struct Row(RectTransform Rect, Label Caption, Button Switch, UiImage Icon);
 
     /// <summary>A row with its name on the left and a round switch on the right.</summary>
     private static Row AddRow(Node panel, string name, string text, int index)
     {
         RectTransform row = panel.AddUiChild(name, 760f, RowHeight - 30f);
-        MenuStyle.Pin(row, new Vector2(0.5f, 1f), new Vector2(0f, -240f - (index * RowHeight)));
+        MenuStyle.Pin(row, new Vector2(0.5f, 1f), new Vector2(0f, -220f - (index * RowHeight)));
         UiImage back = row.Node.AddComponent<UiImage>();
         back.Sprite = MenuStyle.Sprite(MenuStyle.ButtonSprite);
         back.Color = RowColor;
         back.RaycastTarget = false;
 
         RectTransform caption = row.Node.AddStretchedUiChild("Caption");
-        caption.OffsetMin = new Vector2(50f, 20f);
-        caption.OffsetMax = new Vector2(-220f, -20f);
+        caption.OffsetMin = new Vector2(50f, 16f);
+        caption.OffsetMax = new Vector2(-170f, -16f);
         Label label = caption.Node.AddComponent<Label>();
         label.Text = text;
         label.Localize();
@@ -131,7 +158,7 @@ public static class SettingsPopupTemplate
         LabelStyles.Fit(label, MenuStyle.Ink, 28, 60, FontAsset.DefaultBold);
         label.Alignment = TextAnchor.MiddleLeft;
 
-        Button toggle = MenuStyle.AddIconButton(row.Node, "Switch", "images/ui/icon_sound.png", 140f, MenuStyle.Walnut, () => { });
+        Button toggle = MenuStyle.AddIconButton(row.Node, "Switch", "images/ui/icon_sound.png", RowHeight - 44f, MenuStyle.Walnut, () => { });
         MenuStyle.Pin(toggle.Node.GetComponent<RectTransform>()!, new Vector2(1f, 0.5f), new Vector2(-14f, 0f));
         UiImage icon = toggle.Node.FindChild("Icon")!.GetComponent<UiImage>()!;
         return new Row(row, label, toggle, icon);

@@ -48,7 +48,8 @@ public static class ShellUiTemplates
     public static LoadingScreen AddLoadingOverlay(Node parent)
     {
         RectTransform overlay = parent.AddStretchedUiChild("LoadingScreen");
-        overlay.Node.AddComponent<UiImage>().Color = Dim;
+        // Opaque: the bar is drawn over a still cover, never over the scene fading out behind it.
+        overlay.Node.AddComponent<UiImage>().Color = Dim.WithAlpha(1f);
         LoadingScreen screen = overlay.Node.AddComponent<LoadingScreen>();
 
         RectTransform text = overlay.Node.AddUiChild("LoadingText", 800f, 120f);
@@ -77,8 +78,11 @@ public static class ShellUiTemplates
         popup.Node.AddComponent<UiImage>().Color = Dim.WithAlpha(0.6f);
         InfoBox box = popup.Node.AddComponent<InfoBox>();
 
+        // The rounded panel and button of the other popups.
         RectTransform panel = popup.Node.AddUiChild("Panel", 800f, 420f);
-        panel.Node.AddComponent<UiImage>().Color = PanelColor;
+        UiImage face = panel.Node.AddComponent<UiImage>();
+        face.Sprite = GameEngine.Current?.Images.GetSprite("images/ui/panel.png");
+        face.Color = PanelColor;
 
         RectTransform text = panel.Node.AddStretchedUiChild("InfoText");
         text.OffsetMin = new Vector2(40f, 150f);
@@ -92,7 +96,9 @@ public static class ShellUiTemplates
         close.AnchorMin = close.AnchorMax = new Vector2(0.5f, 0f);
         close.Pivot = new Vector2(0.5f, 0f);
         close.AnchoredPosition = new Vector2(0f, 30f);
-        close.Node.AddComponent<UiImage>().Color = ButtonColor;
+        UiImage closeFace = close.Node.AddComponent<UiImage>();
+        closeFace.Sprite = GameEngine.Current?.Images.GetSprite("images/ui/button.png");
+        closeFace.Color = ButtonColor;
         close.Node.AddComponent<Button>().OnClick = box.HidePopup;
         Label ok = close.Node.AddStretchedUiChild("Label").Node.AddComponent<Label>();
         ok.Text = "OK";
