@@ -124,6 +124,13 @@ public sealed class CommandLineOptions
                 inlineValue = arg[(eq + 1)..];
             }
 
+            if (inlineValue != null && IsFlag(name))
+            {
+                // "--debug=no" must not turn the aid on: a flag is there or not.
+                error = $"{name} takes no value (found '{arg}'); leave the option out to turn it off";
+                return false;
+            }
+
             switch (name)
             {
                 case "--help":
@@ -289,6 +296,8 @@ public sealed class CommandLineOptions
 
         return true;
     }
+
+    private static bool IsFlag(string name) => name is "--help" or "--windowed" or "--fullscreen" or "--log-mesh" or "--debug";
 
     private static bool IsValueOption(string name) => name is
         "--size" or "--data-dir" or "--fps" or "--frames" or "--screenshot" or "--scene" or "--bench-frames" or "--input-script" or "--safe-inset" or "--level" or "--bench-state"

@@ -98,13 +98,24 @@ public sealed class DesktopHost : IDisposable
             DataFolder.Path = options.DataDirectory;
         }
 
-        DataFolder.EnsureExists();
+        // Refused before anything opens: the game would otherwise play and save nothing, or fail inside a window.
+        if (!DataFolder.TryPrepare(out string folderProblem))
+        {
+            string given = options.DataDirectory != null ? "--data-dir" : "the data folder";
+            Log.Error($"{given}: {folderProblem}. Choose a folder the game can write to.");
+            return 2;
+        }
         // The runtime checks the file against the build and ignores one that is stale, damaged or cannot be written.
         ProfileOptimization.SetProfileRoot(DataFolder.Path);
         ProfileOptimization.StartProfile(StartupProfileName);
         Log.OpenFile(Path.Combine(DataFolder.Path, LogFileName));
         try
         {
+            if (StartChoiceProblem(options) is string choiceProblem)
+            {
+                Log.Error(choiceProblem);
+                return 2;
+            }
             InputScript? script = null;
             if (options.InputScriptPath != null)
             {
@@ -185,7 +196,18 @@ public sealed class DesktopHost : IDisposable
         return host;
     }
 
-    /// <summary>Checks the scene and level the command line asks for and loads the scene; returns the problem, or null.</summary>
+    /// <summary>What is wrong with the scene and level the command line asks for, or null; needs no engine or window.</summary>
+    internal static string? StartChoiceProblem(CommandLineOptions options)
+    {
+        string scene = options.SceneName ?? StartScene;
+        if (!SceneCatalog.Names.Contains(scene))
+        {
+            return $"Scene '{scene}' is not registered; the scenes are: {string.Join(", ", SceneCatalog.Names)}.";
+        }
+        return options.Level is int level && !LevelStart.IsKnown(level, out string problem) ? problem : null;
+    }
+
+    /// <summary>Asks for the command line's level and loads the first scene (both checked before); returns the problem, or null.</summary>
     private string? LoadFirstScene()
     {
         string scene = _options.SceneName ?? StartScene;

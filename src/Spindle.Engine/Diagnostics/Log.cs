@@ -16,8 +16,9 @@ public enum LogKind
 public readonly record struct LogLine(string Text, string StackTrace, LogKind Kind);
 
 /// <summary>
-/// The application log. Every line raises <see cref="LineLogged"/>, is kept in a short in-memory
-/// history (tests read it) and, once a file is opened, is appended to the log file.
+/// The application log. Every line raises <see cref="LineLogged"/>, is kept in a short in-memory history (tests read
+/// it) and, once a file is opened, is appended to the log file; a line holds printable text only
+/// (<see cref="LogText.Printable"/>).
 /// </summary>
 public static class Log
 {
@@ -192,7 +193,7 @@ public static class Log
 
     private static void WriteLine(string text, LogKind kind, string stackTrace, bool toFile)
     {
-        var line = new LogLine(text, stackTrace, kind);
+        var line = new LogLine(LogText.Printable(text), stackTrace, kind);
         lock (History)
         {
             if (History.Count >= HistoryLimit)
@@ -203,11 +204,11 @@ public static class Log
         }
         if (EchoToConsole)
         {
-            Console.Error.WriteLine($"[{kind}] {text}");
+            Console.Error.WriteLine($"[{kind}] {line.Text}");
         }
         if (toFile)
         {
-            AppendToFile(text, kind, stackTrace);
+            AppendToFile(line.Text, kind, stackTrace);
         }
         try
         {
