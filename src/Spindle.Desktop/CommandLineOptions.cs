@@ -29,6 +29,7 @@ public sealed class CommandLineOptions
         Usage: Spindle [options]
 
           --help                 show this text and exit
+          --version              print the game's version and exit
           --windowed             start in a window
           --fullscreen           start fullscreen (F11 or Alt+Enter toggles at run time)
           --size WxH             window size in pixels (default 1280x720, at least 480x480)
@@ -53,6 +54,13 @@ public sealed class CommandLineOptions
         """;
 
     public bool ShowHelp { get; private set; }
+    public bool ShowVersion { get; private set; }
+
+    /// <summary>A developer check of the crash report (not in the help): 'main' or 'thread' throws there once the game runs.</summary>
+    public string? CrashTest { get; private set; }
+
+    /// <summary>Where <c>--crash-test</c> may throw.</summary>
+    public static readonly string[] CrashTestPlaces = ["main", "thread"];
     public WindowModeRequest WindowMode { get; private set; }
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
@@ -116,11 +124,21 @@ public sealed class CommandLineOptions
                 inlineValue = arg[(eq + 1)..];
             }
 
+            if (inlineValue != null && IsFlag(name))
+            {
+                // "--debug=no" must not turn the aid on: a flag is there or not.
+                error = $"{name} takes no value (found '{arg}'); leave the option out to turn it off";
+                return false;
+            }
+
             switch (name)
             {
                 case "--help":
                 case "-h":
                     options.ShowHelp = true;
+                    continue;
+                case "--version":
+                    options.ShowVersion = true;
                     continue;
                 case "--windowed":
                 case "--fullscreen":
@@ -237,6 +255,14 @@ public sealed class CommandLineOptions
                     options.ExportLengthMm = length;
                     lengthGiven = true;
                     break;
+                case "--crash-test":
+                    if (Array.IndexOf(CrashTestPlaces, value) < 0)
+                    {
+                        error = $"--crash-test: '{value}' is not one of: {string.Join(", ", CrashTestPlaces)}";
+                        return false;
+                    }
+                    options.CrashTest = value;
+                    break;
                 case "--bench-state":
                     if (Array.IndexOf(BenchStates, value) < 0)
                     {
@@ -271,9 +297,11 @@ public sealed class CommandLineOptions
         return true;
     }
 
+    private static bool IsFlag(string name) => name is "--help" or "--windowed" or "--fullscreen" or "--log-mesh" or "--debug";
+
     private static bool IsValueOption(string name) => name is
         "--size" or "--data-dir" or "--fps" or "--frames" or "--screenshot" or "--scene" or "--bench-frames" or "--input-script" or "--safe-inset" or "--level" or "--bench-state"
-        or "--export" or "--to" or "--length-mm";
+        or "--export" or "--to" or "--length-mm" or "--crash-test";
 
     private static bool TryParseSize(string value, out int width, out int height, out string error)
     {

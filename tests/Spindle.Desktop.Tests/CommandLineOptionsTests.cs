@@ -96,6 +96,12 @@ public sealed class CommandLineOptionsTests
     [InlineData("--export p.json --to o.stl --length-mm 0", "from 1 to")]
     [InlineData("--export p.json --to o.stl --length-mm wide", "number of millimetres")]
     [InlineData("--length-mm 100", "only sizes an --export")]
+    [InlineData("--debug=no", "--debug takes no value")]
+    [InlineData("--debug=", "--debug takes no value")]
+    [InlineData("--help=1", "--help takes no value")]
+    [InlineData("--windowed=false", "--windowed takes no value")]
+    [InlineData("--fullscreen=0", "--fullscreen takes no value")]
+    [InlineData("--log-mesh=off", "--log-mesh takes no value")]
     public void BadArgumentsAreRefusedWithAMessage(string line, string expected)
     {
         Assert.False(CommandLineOptions.TryParse(line.Split(' '), out _, out string error));

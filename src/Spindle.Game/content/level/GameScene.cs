@@ -107,10 +107,33 @@ public static class GameScene
         AddSounds(sounds, result, coins);
         manager._StageSound = AddSound(sounds, "Stage", "sounds/stage.wav", 0.6f, loop: false);
 
-        // Esc leaves the level as the back button does; Enter is left to the focused button (Next unless moved).
+        // Esc pauses a level in play (the back button on screen still leaves it) and leaves one whose result shows, as
+        // there is nothing left to resume; Enter is left to the focused button (Next unless moved); the pad's Start
+        // pauses too, or opens the settings once the result shows.
+        PausePopup pause = AddPausePopup(ui, manager);
         ScreenKeys screenKeys = ui.AddComponent<ScreenKeys>();
-        screenKeys.OnBack = manager.Button_Back;
-        screenKeys.OnMenu = manager.Button_Settings;
+        screenKeys.OnBack = () =>
+        {
+            if (manager.IsInPlay)
+            {
+                pause.ShowPopup();
+            }
+            else
+            {
+                manager.Button_Back();
+            }
+        };
+        screenKeys.OnMenu = () =>
+        {
+            if (manager.IsInPlay)
+            {
+                pause.ShowPopup();
+            }
+            else
+            {
+                manager.Button_Settings();
+            }
+        };
         AddLevelKeys(ui, mainUi, manager);
 
         GameViewFit fit = cameraNode.AddComponent<GameViewFit>();
@@ -163,6 +186,22 @@ public static class GameScene
         // One line that shrinks to fit, as a legend reads.
         label.Wrap = false;
         DeviceHint.AddTo(label, GameSceneTexts.KeyLegend, GameSceneTexts.PadLegend);
+    }
+
+    /// <summary>The pause popup over the whole game interface, hidden: Resume, Restart, Level select and Settings.</summary>
+    private static PausePopup AddPausePopup(Node ui, GameSceneManager manager)
+    {
+        Node root = ChoicePopupTemplate.AddRoot(ui, "PausePopup");
+        PausePopup popup = root.AddComponent<PausePopup>();
+        popup._Manager = manager;
+        ChoicePopupTemplate.AddPanel(root, PausePopup.Title,
+        [
+            new PopupChoice("ResumeButton", PausePopup.ResumeText, NextColor, popup.Button_Resume),
+            new PopupChoice("RestartButton", GameSceneTexts.Restart, PlainColor, popup.Button_Restart),
+            new PopupChoice("LevelSelectButton", PausePopup.LevelSelectText, PlainColor, popup.Button_LevelSelect),
+            new PopupChoice("SettingsButton", MainMenuScene.SettingsText, PlainColor, popup.Button_Settings),
+        ]);
+        return popup;
     }
 
     /// <summary>A dark card behind the target silhouette, so it reads as a drawing pinned up beside the lathe.</summary>

@@ -31,6 +31,9 @@ public sealed class MainMenuManager : Component
     /// <summary>The kept pieces, behind the overlay.</summary>
     public void Button_Gallery() => SceneChange.BehindOverlay(GalleryScene.Name);
 
+    /// <summary>Asks "Quit the game?" where the game may end itself (the desktop); does nothing elsewhere.</summary>
+    public void Button_Quit() => QuitPopup.Instance?.ShowPopup();
+
     /// <summary>Hides the main screen, then shows the shop.</summary>
     public void Button_Shop()
     {

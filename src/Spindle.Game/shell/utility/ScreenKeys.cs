@@ -6,10 +6,10 @@ namespace Spindle.Game.Shell.Utility;
 
 /// <summary>
 /// The desktop keys of a screen: Esc (or the pad's B) closes the topmost open popup, or else does what the screen's
-/// back button does; Enter does what the screen's main button does (the host keeps Alt+Enter for fullscreen) unless
-/// the interface's focus pressed a control with it; the left and right arrows page where a screen pages and the focus
-/// found nothing that way; the pad's Start opens the screen's menu. No key acts while the loading overlay covers a
-/// scene change or a video ad plays.
+/// back button does; Enter presses the topmost popup's main button where it has one, or else does what the screen's
+/// main button does (the host keeps Alt+Enter for fullscreen), unless the interface's focus pressed a control with
+/// it; the left and right arrows page where a screen pages and the focus found nothing that way; the pad's Start
+/// opens the screen's menu. No key acts while the loading overlay covers a scene change or a video ad plays.
 /// </summary>
 public sealed class ScreenKeys : Component
 {
@@ -44,6 +44,10 @@ public sealed class ScreenKeys : Component
             if (back || menu)
             {
                 popup.HidePopup();
+            }
+            else if (confirm && popup is IConfirmPopup confirmable)
+            {
+                confirmable.Confirm();
             }
             return;
         }
