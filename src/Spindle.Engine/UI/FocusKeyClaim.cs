@@ -9,8 +9,8 @@ namespace Spindle.Engine.UI;
 /// Lets a screen keep the arrow keys, Space and the pad's stick, d-pad and A for itself (steering something on
 /// screen), or Space alone (<see cref="SpaceOnly"/>: a screen that types it), while <see cref="Claimed"/> is set and
 /// the component is shown and enabled. Tab, Shift+Tab and Enter still move and press the focus. The claim lapses while
-/// something other than the probe itself covers the middle of <see cref="Probe"/> (a popup's backdrop, an overlay),
-/// so a popup over the screen gets the keys.
+/// something not of the probe's own covers the middle of <see cref="Probe"/> (a popup's backdrop, an overlay), so a
+/// popup over the screen gets the keys.
 /// </summary>
 public sealed class FocusKeyClaim : Component
 {
@@ -34,9 +34,15 @@ public sealed class FocusKeyClaim : Component
             return true;
         }
         ScreenRect r = probe.ScreenRect;
-        // Nothing, or the probe itself, at its middle; anything else there covers it, whatever it belongs to.
-        Node? hit = ui.HitTest(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)));
-        return hit == null || ReferenceEquals(hit, probe.Node);
+        // Nothing, or the probe or something of its own, at its middle; anything else there covers it.
+        for (Node? hit = ui.HitTest(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f))); hit != null; hit = hit.Parent)
+        {
+            if (ReferenceEquals(hit, probe.Node))
+            {
+                return true;
+            }
+        }
+        return ui.HitTest(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f))) == null;
     }
 
     protected override void OnShown()

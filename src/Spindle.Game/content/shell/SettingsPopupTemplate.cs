@@ -219,6 +219,9 @@ public static class SettingsPopupTemplate
         level.Alignment = TextAnchor.MiddleRight;
 
         VolumeSlider slider = row.Node.AddComponent<VolumeSlider>();
+        // The arrows step and pick the sliders while the popup is uncovered; Tab and Enter reach its buttons.
+        FocusKeyClaim arrows = row.Node.AddComponent<FocusKeyClaim>();
+        arrows.Claimed = true;
         slider._Channel = channel;
         slider._Track = grab;
         slider._Fill = fill;
