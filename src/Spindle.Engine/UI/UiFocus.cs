@@ -26,6 +26,9 @@ public sealed class UiFocus
     private readonly List<ScreenRect> _rects = new();
     private readonly List<int> _picked = new();
     private readonly List<Button> _returnTo = new();
+
+    /// <summary>Those of <see cref="_returnTo"/> that stood at their layer's start, and follow it again when back.</summary>
+    private readonly HashSet<Button> _returnAtStart = new();
     private readonly List<FocusKeyClaim> _claims = new();
     private FocusMove? _stickMove;
 
@@ -68,7 +71,7 @@ public sealed class UiFocus
             return false;
         }
         Gather(ui);
-        return MoveAmongCandidates(move);
+        return MoveAmongCandidates(move, revealOnly: !RingVisible);
     }
 
     /// <summary>Puts the focus on a control (shown, interactable and uncovered) and shows the ring.</summary>
@@ -132,7 +135,8 @@ public sealed class UiFocus
         {
             RingVisible = false;
         }
-        KeepOrReturn(ui);
+        bool wasVisible = RingVisible;
+        KeepOrReturn(ui, keysInUse: input.LastDevice != InputDevice.Pointer);
 
         bool steering = !SteeringClaimed;
         bool space = steering && !SpaceClaimed;
@@ -168,7 +172,7 @@ public sealed class UiFocus
             Current!.Click();
             return;
         }
-        if (MoveAmongCandidates(move!.Value))
+        if (MoveAmongCandidates(move!.Value, revealOnly: !wasVisible))
         {
             ConsumeMove(input, move.Value);
         }
@@ -178,7 +182,7 @@ public sealed class UiFocus
     /// Drops a focus the pointer could no longer tap; one still shown (covered by a popup, or greyed out for now) is
     /// kept to come back to. Without a focus, the latest of those that can be tapped again takes it back.
     /// </summary>
-    private void KeepOrReturn(UiSystem ui)
+    private void KeepOrReturn(UiSystem ui, bool keysInUse)
     {
         if (Current != null && !IsReachable(ui, Current))
         {
@@ -186,6 +190,10 @@ public sealed class UiFocus
             {
                 _returnTo.Remove(Current);
                 _returnTo.Add(Current);
+                if (_atStart)
+                {
+                    _returnAtStart.Add(Current);
+                }
             }
             Current = null;
         }
@@ -195,15 +203,16 @@ public sealed class UiFocus
             if (!b.IsAlive || !b.Node.ActiveInHierarchy)
             {
                 _returnTo.RemoveAt(i);
+                _returnAtStart.Remove(b);
             }
         }
         if (Current == null && _returnTo.Count > 0 && IsReachable(ui, _returnTo[^1]))
         {
             Current = _returnTo[^1];
             _returnTo.RemoveAt(_returnTo.Count - 1);
-            _atStart = false;
+            _atStart = _returnAtStart.Remove(Current);
         }
-        else if ((Current == null && RingVisible) || (Current != null && _atStart))
+        else if ((Current == null && (RingVisible || keysInUse)) || (Current != null && _atStart))
         {
             // A popup opened over the focus (or the focused control went): the ring goes to the new layer's start,
             // and stays with the start while controls come and go (a result's buttons showing one after another).
@@ -216,18 +225,20 @@ public sealed class UiFocus
                     SetCurrent(start);
                 }
                 _atStart = true;
+                // A player on the keys or the pad sees where a new screen or popup put the focus.
+                RingVisible |= keysInUse;
             }
         }
     }
 
-    private bool MoveAmongCandidates(FocusMove move)
+    private bool MoveAmongCandidates(FocusMove move, bool revealOnly)
     {
         if (_candidates.Count == 0)
         {
             return false;
         }
         int from = Current != null ? _candidates.IndexOf(Current) : -1;
-        if (from < 0 || !RingVisible)
+        if (from < 0 || revealOnly)
         {
             // The first key shows where the focus is (or starts) before it moves it.
             if (from < 0)
@@ -313,6 +324,7 @@ public sealed class UiFocus
     {
         Current = button;
         _returnTo.Remove(button);
+        _returnAtStart.Remove(button);
         button.RectTransform?.Canvas?.MarkDirty(layout: false);
         if (button.Node.Parent != null)
         {

@@ -176,13 +176,15 @@ public sealed class FocusTests : IDisposable
         });
         Press(Key.Right);
         Press(Key.Space);
-        Assert.Null(Focused);
+        // The keys in use show the ring on the start, but the claimed ones neither move nor press it.
+        Assert.Equal("A", Focused);
+        Assert.Empty(_clicks);
         Assert.Equal(new[] { Key.Right, Key.Space }, _witness.Seen);
         Assert.True(Focus.SteeringClaimed);
 
         // Tab still moves the focus.
         Press(Key.Tab);
-        Assert.Equal("A", Focused);
+        Assert.Equal("B", Focused);
 
         _popup.SetActive(true);
         _ui.Step();

@@ -17,8 +17,8 @@ namespace Spindle.Game.Tests.Shell;
 public sealed class FocusNavigationTests
 {
     /// <summary>
-    /// Screen, window, the control the first key (Tab) shows the ring on, then each key from that start and the
-    /// control it reaches. Controls are "parent/name", with "#n" for the n-th of same-named siblings.
+    /// Screen, window, the control the ring starts on (shown by the first Tab, or already when the screen was reached
+    /// with the keys), then each key from that start and the control it reaches. Controls are "parent/name", with "#n" for the n-th of same-named siblings.
     /// </summary>
     public static TheoryData<string, int, int, string, string> Table => new()
     {
@@ -40,6 +40,8 @@ public sealed class FocusNavigationTests
         // The stage puts its first tool on the lathe as it starts: the arrows steer from the first frame.
         { "level-start", 1280, 720, "CarveStage/NextButton", "Left=CarveStage/NextButton Down=CarveStage/NextButton ShiftTab=Contents/ToolButton#4" },
         { "buy", 1280, 720, "Panel/CloseButton", "Down=Panel/BuyButton Tab=Panel/BuyButton" },
+        { "pause", 1280, 720, "Panel/ResumeButton", "Down=Panel/RestartButton Up=Panel/ResumeButton Tab=Panel/RestartButton" },
+        { "pause", 720, 1280, "Panel/ResumeButton", "Down=Panel/RestartButton" },
         { "confirm", 1280, 720, "Panel/NoButton", "Right=Panel/YesButton Left=Panel/NoButton Tab=Panel/YesButton" },
         { "confirm", 720, 1280, "Panel/NoButton", "Right=Panel/YesButton" },
         // An uncarved log fails: the result offers Restart first.
@@ -52,7 +54,11 @@ public sealed class FocusNavigationTests
     {
         using var host = new GameTestHost(width, height);
         Open(host, screen);
-        Press(host, Key.Tab);
+        // A screen reached with the keys already shows the ring on its start; otherwise the first Tab does.
+        if (!Focus(host).RingVisible)
+        {
+            Press(host, Key.Tab);
+        }
         Button first = Focus(host).Current ?? throw new Xunit.Sdk.XunitException($"no focus on '{screen}'");
         Assert.Equal(start, NameOf(first));
         foreach (string move in moves.Split(' '))
@@ -166,6 +172,23 @@ public sealed class FocusNavigationTests
         Assert.True(Focus(host).RingVisible);
     }
 
+    [Fact]
+    public void ThePadsStartPausesALevelInPlayAndBResumes()
+    {
+        using var host = new GameTestHost(1280, 720);
+        Open(host, "level-start");
+        InputState input = host.Engine.Input;
+        input.SetPadConnected(true, "pad");
+        input.PressPadButton(PadButton.Start);
+        host.Step(30);
+        Assert.True(PausePopup.Instance!.IsOpen);
+        Assert.Equal("Panel/ResumeButton", NameOf(Focus(host).Current));
+
+        input.PressPadButton(PadButton.B);
+        host.Step(30);
+        Assert.False(PausePopup.Instance!.IsOpen);
+    }
+
     private static UiFocus Focus(GameTestHost host) => host.Engine.GetSystem<UiSystem>()!.Focus;
 
     private static void Press(GameTestHost host, Key key, bool shift = false)
@@ -207,6 +230,7 @@ public sealed class FocusNavigationTests
             case "level":
             case "level-start":
             case "confirm":
+            case "pause":
             case "buy":
             case "result":
                 Assert.True(LevelStart.TryRequest(host.Engine, 1, out string problem), problem);
@@ -218,6 +242,12 @@ public sealed class FocusNavigationTests
                     Press(host, Key.Alpha1);
                     Assert.NotNull(WoodCuttingController.Instance!.ActiveTool);
                     host.Step();
+                }
+                else if (screen == "pause")
+                {
+                    // Esc in play pauses the level.
+                    Press(host, Key.Escape);
+                    host.Step(30);
                 }
                 else if (screen == "confirm")
                 {
@@ -242,6 +272,9 @@ public sealed class FocusNavigationTests
                     {
                         host.Step();
                     }
+
+                    // Laid out at the end of the next frame; the focus follows it there.
+                    host.Step(2);
                 }
                 break;
             default:
