@@ -10,6 +10,7 @@ using Spindle.Game.Carving;
 using Spindle.Game.Coins;
 using Spindle.Game.Content.Shell;
 using Spindle.Game.CustomLevels;
+using Spindle.Game.Gallery;
 using Spindle.Game.Progress;
 using Spindle.Game.Shell.Utility;
 using Spindle.Game.Tools;
@@ -141,6 +142,20 @@ public sealed class LevelCompletePanel : Component
 
     public void UnlockNextLevel() => GameSceneManager.Instance?.UnlockNextLevel();
 
+    /// <summary>A passed level's piece goes into the gallery, once however often the panel is shown.</summary>
+    private void KeepInGallery()
+    {
+        if (_keptInGallery)
+        {
+            return;
+        }
+        _keptInGallery = true;
+        int stars = GameSettings.CountStars(_percentageScore);
+        PieceCapture.KeepInGallery(WoodCuttingController.Instance, PersistentData.Instance?.ActiveLevelData?.LevelNumber, stars, (int)_percentageScore, DateTimeOffset.UtcNow);
+    }
+
+    private bool _keptInGallery;
+
     /// <summary>Offers the buttons of the result: the pass group or the fail group, its main button a second later.</summary>
     public void SetActiveButton()
     {
@@ -197,6 +212,7 @@ public sealed class LevelCompletePanel : Component
             AssignStars();
             UnlockNextLevel();
             GameSceneManager.Instance?.SaveLastLevelStars();
+            KeepInGallery();
             _Fireworks?.Play();
             PassSound?.Play();
         }

@@ -175,6 +175,36 @@ public static class IconArt
         return d;
     });
 
+    /// <summary>A power sign: a ring open at the top with a bar through the gap.</summary>
+    public static Canvas Quit() => Glyph(p =>
+    {
+        // Image rows grow downwards, so straight up is -π/2; the ring leaves 0.7 rad either side of it open.
+        float ring = Sdf.Arc(p, new Vector2(64f, 68f), 36f, -MathF.PI / 2f + 0.7f, (3f * MathF.PI / 2f) - 0.7f) - 8f;
+        float bar = Sdf.Segment(p, new Vector2(64f, 22f), new Vector2(64f, 62f)) - 8f;
+        return Sdf.Union(ring, bar);
+    });
+
+    /// <summary>A screen with two level lines: the picture waits for the display (synchronised).</summary>
+    public static Canvas VSync() => Glyph(p =>
+    {
+        float frame = MathF.Abs(Sdf.RoundBox(p, new Vector2(64f, 58f), new Vector2(46f, 32f), 6f)) - 4.5f;
+        float stand = Sdf.Segment(p, new Vector2(46f, 104f), new Vector2(82f, 104f)) - 5f;
+        float upper = Sdf.Segment(p, new Vector2(38f, 48f), new Vector2(90f, 48f)) - 4.5f;
+        float lower = Sdf.Segment(p, new Vector2(38f, 68f), new Vector2(90f, 68f)) - 4.5f;
+        return Sdf.Union(Sdf.Union(frame, stand), Sdf.Union(upper, lower));
+    });
+
+    /// <summary>The same screen with its lines torn apart: frames go out as fast as they are drawn.</summary>
+    public static Canvas VSyncOff() => Glyph(p =>
+    {
+        float frame = MathF.Abs(Sdf.RoundBox(p, new Vector2(64f, 58f), new Vector2(46f, 32f), 6f)) - 4.5f;
+        float stand = Sdf.Segment(p, new Vector2(46f, 104f), new Vector2(82f, 104f)) - 5f;
+        float left = Sdf.Segment(p, new Vector2(38f, 44f), new Vector2(62f, 44f)) - 4.5f;
+        float right = Sdf.Segment(p, new Vector2(66f, 56f), new Vector2(90f, 56f)) - 4.5f;
+        float low = Sdf.Segment(p, new Vector2(38f, 70f), new Vector2(70f, 70f)) - 4.5f;
+        return Sdf.Union(Sdf.Union(frame, stand), Sdf.Union(Sdf.Union(left, right), low));
+    });
+
     private static float Chevron(Vector2 p, float side)
     {
         var tip = new Vector2(64f - (side * 20f), 64f);

@@ -104,8 +104,9 @@ public static class GameScene
         AddSounds(sounds, result, coins);
         manager._StageSound = AddSound(sounds, "Stage", "sounds/stage.wav", 0.6f, loop: false);
 
-        // Esc leaves the level as the back button does; Enter is left to the stage's own Next button.
-        ui.AddComponent<ScreenKeys>().OnBack = manager.Button_Back;
+        // Esc pauses the level (the back button on screen still leaves it); Enter is left to the stage's own Next button.
+        PausePopup pause = AddPausePopup(ui, manager);
+        ui.AddComponent<ScreenKeys>().OnBack = pause.ShowPopup;
 
         GameViewFit fit = cameraNode.AddComponent<GameViewFit>();
         fit.Camera = camera;
@@ -125,6 +126,22 @@ public static class GameScene
 
         DeveloperAids.AddTo(scene);
         DeveloperAids.AddWorldAids(scene, layout.LogCentre, layout.LogLength * 0.6f);
+    }
+
+    /// <summary>The pause popup over the whole game interface, hidden: Resume, Restart, Level select and Settings.</summary>
+    private static PausePopup AddPausePopup(Node ui, GameSceneManager manager)
+    {
+        Node root = ChoicePopupTemplate.AddRoot(ui, "PausePopup");
+        PausePopup popup = root.AddComponent<PausePopup>();
+        popup._Manager = manager;
+        ChoicePopupTemplate.AddPanel(root, PausePopup.Title,
+        [
+            new PopupChoice("ResumeButton", PausePopup.ResumeText, NextColor, popup.Button_Resume),
+            new PopupChoice("RestartButton", GameSceneTexts.Restart, PlainColor, popup.Button_Restart),
+            new PopupChoice("LevelSelectButton", PausePopup.LevelSelectText, PlainColor, popup.Button_LevelSelect),
+            new PopupChoice("SettingsButton", MainMenuScene.SettingsText, PlainColor, popup.Button_Settings),
+        ]);
+        return popup;
     }
 
     /// <summary>A dark card behind the target silhouette, so it reads as a drawing pinned up beside the lathe.</summary>

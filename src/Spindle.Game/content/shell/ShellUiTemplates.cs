@@ -3,6 +3,7 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Graphics;
 using Spindle.Engine.UI;
 using Spindle.Engine.UI.Text;
+using Spindle.Game.Content.Menu;
 using Spindle.Game.Shell.Layout;
 using Spindle.Game.Shell.Popups;
 using Spindle.Game.Shell.Startup;
@@ -41,6 +42,7 @@ public static class ShellUiTemplates
         SettingsPopupTemplate.Add(root);
         AddInfoBox(root);
         AddLoadingOverlay(root);
+        AddScreenNote(root);
         return root;
     }
 
@@ -68,6 +70,31 @@ public static class ShellUiTemplates
 
         overlay.Node.SetActive(false);
         return screen;
+    }
+
+    /// <summary>The short on-screen note, hidden, as a dark pill along the bottom edge over everything else.</summary>
+    public static ScreenNote AddScreenNote(Node parent)
+    {
+        RectTransform pill = parent.AddUiChild("ScreenNote", 1000f, 96f);
+        pill.AnchorMin = pill.AnchorMax = new Vector2(0.5f, 0f);
+        pill.Pivot = new Vector2(0.5f, 0f);
+        pill.AnchoredPosition = new Vector2(0f, 60f);
+        UiImage back = pill.Node.AddComponent<UiImage>();
+        back.Sprite = MenuStyle.Sprite(MenuStyle.ButtonSprite);
+        back.Color = Dim;
+        back.RaycastTarget = false;
+        RectTransform text = pill.Node.AddStretchedUiChild("Text");
+        text.OffsetMin = new Vector2(36f, 12f);
+        text.OffsetMax = new Vector2(-36f, -12f);
+        ScreenNote note = pill.Node.AddComponent<ScreenNote>();
+        note._Label = text.Node.AddComponent<Label>();
+        note._Label.Text = ScreenNote.ScreenshotKey;
+        note._Label.RaycastTarget = false;
+        LabelStyles.Fit(note._Label, Color.White, 16, 40);
+        // Built by code from a table text and a file name; it takes the language's font.
+        note._Label.FollowLanguageFont();
+        pill.Node.SetActive(false);
+        return note;
     }
 
     /// <summary>The message popup, hidden, as the last child of <paramref name="parent"/> (an interface node).</summary>
