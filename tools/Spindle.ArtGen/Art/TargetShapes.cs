@@ -24,9 +24,9 @@ public static class TargetShapes
         ("Rolling Pin", RollingPin()),
         ("Bottle", Bottle()),
         ("Candle Holder", CandleHolder()),
+        ("Queen", Queen()),
         ("Table Leg", TableLeg()),
         ("Mallet", Mallet()),
-        ("Queen", Queen()),
         ("Candlestick", Candlestick()),
         ("Finial", Finial()),
         ("King", King()),
@@ -169,8 +169,8 @@ public static class TargetShapes
 
     private static Profile Queen() => new Profile()
         .Flat(3, Tenon).RoundIn(2, 0.86f, 1f).Flat(9, 1f).RoundOut(2, 1f, 0.86f).Bead(6, 0.72f, 0.9f)
-        .HollowIn(5, 0.72f, 0.5f).Ease(8, 0.5f, 0.46f).Bead(10, 0.46f, 0.76f).Ease(8, 0.46f, 0.36f).Bead(6, 0.36f, 0.66f)
-        .Flat(3, 0.36f).Bead(5, 0.36f, 0.56f).HollowOut(12, 0.36f, 0.7f).Bead(7, 0.62f, 0.8f).Ball(10, 0.44f, 0.3f)
+        .HollowIn(5, 0.72f, 0.5f).Ease(24, 0.5f, 0.36f).Bead(6, 0.36f, 0.66f)
+        .Flat(3, 0.36f).Bead(5, 0.36f, 0.56f).HollowOut(14, 0.36f, 0.7f).Bead(7, 0.62f, 0.8f).Ball(10, 0.44f, 0.3f)
         .Flat(3, Tenon).Deeper(1.15f);
 
     private static Profile PepperMill() => new Profile()
