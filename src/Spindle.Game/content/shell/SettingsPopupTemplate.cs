@@ -11,7 +11,8 @@ namespace Spindle.Game.Content.Shell;
 
 /// <summary>
 /// The settings popup, hidden: a dimmed backdrop and a panel with the title, a row per switch (sound, vibration,
-/// and on the desktop the window mode), each a round switch showing its on or off icon, a button per language
+/// and on the desktop the window mode), each a round switch showing its on or off icon, the graphics quality row
+/// with a button naming the choice, a button per language
 /// showing the language's own name, and a close button.
 /// </summary>
 public static class SettingsPopupTemplate
@@ -20,16 +21,17 @@ public static class SettingsPopupTemplate
     public const string SoundText = "Sound";
     public const string HapticText = "Vibration";
     public const string WindowText = "Window";
+    public const string GraphicsText = "Graphics";
     public const string CloseText = "Close";
 
     private const float RowHeight = 190f;
-    private const float PanelHeight = 1480f;
+    private const float PanelHeight = 1670f;
 
     // Language buttons: three to a row, under the switches.
     private const int LanguageColumns = 3;
     private static readonly Vector2 LanguageButtonSize = new(246f, 112f);
     private const float LanguageRowHeight = 128f;
-    private const float LanguagesTop = -810f;
+    private const float LanguagesTop = -1000f;
     private static readonly Color RowColor = new(0.89f, 0.82f, 0.7f, 1f);
 
     public static SettingsManager Add(Node parent)
@@ -38,6 +40,7 @@ public static class SettingsPopupTemplate
         UiImage backdrop = popup.Node.AddComponent<UiImage>();
         // The backdrop keeps taps from reaching the screen behind the popup.
         backdrop.Color = MenuStyle.Dim;
+        LowQualityShade.On(backdrop);
         SettingsManager settings = popup.Node.AddComponent<SettingsManager>();
 
         RectTransform panel = popup.Node.AddUiChild("Panel", 900f, PanelHeight);
@@ -72,6 +75,8 @@ public static class SettingsPopupTemplate
         window._Caption = windowRow.Caption;
         windowRow.Switch.OnClick = window.Button_OnWindowModeClick;
 
+        AddGraphicsRow(panel.Node, 3);
+
         AddLanguageButtons(panel.Node);
 
         Button close = MenuStyle.AddTextButton(panel.Node, "CloseButton", CloseText, new Vector2(420f, 140f), MenuStyle.Walnut, settings.HidePopup);
@@ -104,6 +109,18 @@ public static class SettingsPopupTemplate
             }
             button.OnClick = switcher.Button_SetLanguage;
         }
+    }
+
+    /// <summary>The graphics quality row: its name, and a wide button naming the choice in force.</summary>
+    private static void AddGraphicsRow(Node panel, int index)
+    {
+        Row row = AddRow(panel, "GraphicsRow", GraphicsText, index);
+        row.Switch.Node.SetActive(false);
+        row.Caption.Node.GetComponent<RectTransform>()!.OffsetMax = new Vector2(-300f, -20f);
+        GraphicsQualitySetting setting = row.Rect.Node.AddComponent<GraphicsQualitySetting>();
+        Button choice = MenuStyle.AddTextButton(row.Rect.Node, "Choice", GraphicsQualitySetting.AutoText, new Vector2(270f, 130f), MenuStyle.Walnut, setting.Button_OnGraphicsQualityClick);
+        MenuStyle.Pin(choice.Node.GetComponent<RectTransform>()!, new Vector2(1f, 0.5f), new Vector2(-14f, 0f));
+        setting._Caption = choice.Node.FindChild("Caption")!.GetComponent<Label>();
     }
 
     private readonly record struct Row(RectTransform Rect, Label Caption, Button Switch, UiImage Icon);

@@ -5,6 +5,7 @@ using Spindle.Engine.UI;
 using Spindle.Engine.UI.Text;
 using Spindle.Game.Shell.Layout;
 using Spindle.Game.Shell.Popups;
+using Spindle.Game.Shell.Settings;
 using Spindle.Game.Shell.Startup;
 
 namespace Spindle.Game.Content.Shell;
@@ -48,7 +49,10 @@ public static class ShellUiTemplates
     public static LoadingScreen AddLoadingOverlay(Node parent)
     {
         RectTransform overlay = parent.AddStretchedUiChild("LoadingScreen");
-        overlay.Node.AddComponent<UiImage>().Color = Dim;
+        UiImage dim = overlay.Node.AddComponent<UiImage>();
+        dim.Color = Dim;
+        // Opaque rather than gone at low quality: the loading text needs its dark ground.
+        LowQualityShade.On(dim, lowAlpha: 1f);
         LoadingScreen screen = overlay.Node.AddComponent<LoadingScreen>();
 
         RectTransform text = overlay.Node.AddUiChild("LoadingText", 800f, 120f);
@@ -74,7 +78,9 @@ public static class ShellUiTemplates
     {
         RectTransform popup = parent.AddStretchedUiChild("InfoBox");
         // The dimmed backdrop keeps taps from reaching the screen behind the popup.
-        popup.Node.AddComponent<UiImage>().Color = Dim.WithAlpha(0.6f);
+        UiImage backdrop = popup.Node.AddComponent<UiImage>();
+        backdrop.Color = Dim.WithAlpha(0.6f);
+        LowQualityShade.On(backdrop);
         InfoBox box = popup.Node.AddComponent<InfoBox>();
 
         RectTransform panel = popup.Node.AddUiChild("Panel", 800f, 420f);

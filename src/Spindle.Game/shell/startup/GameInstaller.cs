@@ -3,6 +3,7 @@ using Spindle.Engine.UI;
 using Spindle.Game.Content.DevAids;
 using Spindle.Game.Content.Shell;
 using Spindle.Game.Shell.Layout;
+using Spindle.Game.Shell.Settings;
 
 namespace Spindle.Game.Shell.Startup;
 
@@ -16,6 +17,7 @@ public static class GameInstaller
         UiSystem.Install(engine);
         engine.AddStartupHook(SingletonExecutionManager.OnRuntimeInitialization);
         engine.AddStartupHook(PlatformLayoutManager.OnRuntimeInitialization);
+        engine.AddStartupHook(GraphicsQualitySetting.OnRuntimeInitialization);
         SceneCatalog.RegisterAll(engine);
     }
 }
