@@ -43,7 +43,8 @@ public sealed class DesktopHost : IDisposable
     private readonly GameEngine _engine;
     private readonly ScreenShake _shake = new();
     private readonly SceneContents _contents = new();
-    private readonly WindowInput _windowInput = new();
+    private readonly InputLatch _pointerLatch = new();
+    private readonly WindowInput _windowInput;
     private readonly InputScript? _script;
     private DesktopWindow? _window;
     private DesktopWindowMode? _windowMode;
@@ -61,6 +62,7 @@ public sealed class DesktopHost : IDisposable
     {
         _options = options;
         _script = script;
+        _windowInput = new WindowInput(new RaylibInputSource(), _pointerLatch);
         var store = KeyValueStore.Open(KeyValueStore.DefaultPath());
         _engine = new GameEngine(store, DeviceServices.CreateDesktop(_shake));
         // Target cameras are drawn on the GPU by the scene renderer.
@@ -173,6 +175,12 @@ public sealed class DesktopHost : IDisposable
         }
 
         _windowMode = new DesktopWindowMode(_window);
+        if (_script == null)
+        {
+            HostLog.Info(ButtonCallback.TryInstall(_pointerLatch, out string problem)
+                ? "pointer presses are latched between frames"
+                : $"pointer presses are read once a frame ({problem})");
+        }
         _engine.Device.WindowMode = _windowMode;
         // The command line's quality holds for this run only; the stored setting stays as it is.
         if (_options.Quality is GraphicsQuality quality)
@@ -246,7 +254,7 @@ public sealed class DesktopHost : IDisposable
         _shake.Update(dt);
 
         _contents.Collect(_engine);
-        _audio!.Update(_contents.AudioSources, dt);
+        _audio!.Update(_contents.AudioSources, _engine.Sound, dt);
 
         Raylib.BeginDrawing();
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -5,7 +5,7 @@ namespace Spindle.Desktop.Audio;
 
 /// <summary>
 /// Makes the scene's sound players heard: each frame it follows every shown <see cref="AudioSource"/> (clip, loop,
-/// volume times the master volume, pitch, playing or not, a new Play restarting a one-shot) and reports one-shots
+/// volume as the run's sound mix sets it, pitch, playing or not, a new Play restarting a one-shot) and reports one-shots
 /// that have ended. A looping source streams its file; a one-shot is loaded whole. Without an audio device every
 /// sound is silent, and one-shots still end after their length.
 /// </summary>
@@ -22,7 +22,11 @@ public sealed class AudioBackend : IDisposable
 
     public int VoiceCount => _voices.Count;
 
-    public void Update(IReadOnlyList<AudioSource> sources, float deltaTime)
+    /// <summary>The volume the source's sound was last given (0 to 1), or null when it has none.</summary>
+    public float? VolumeOf(AudioSource source) =>
+        _voices.TryGetValue(source, out Voice? voice) ? voice.Sound?.Volume ?? voice.Stream?.Volume : null;
+
+    public void Update(IReadOnlyList<AudioSource> sources, SoundMix mix, float deltaTime)
     {
         _frame++;
         if (deltaTime > 0f && float.IsFinite(deltaTime))
@@ -32,14 +36,14 @@ public sealed class AudioBackend : IDisposable
 
         for (int i = 0; i < sources.Count; i++)
         {
-            Follow(sources[i]);
+            Follow(sources[i], mix);
         }
 
         StopUnseen();
         _device.Update();
     }
 
-    private void Follow(AudioSource source)
+    private void Follow(AudioSource source, SoundMix mix)
     {
         AudioClip? clip = source.Clip;
         _voices.TryGetValue(source, out Voice? voice);
@@ -60,7 +64,7 @@ public sealed class AudioBackend : IDisposable
             _voices[source] = voice;
         }
         voice.SeenFrame = _frame;
-        float volume = source.Volume * Math.Clamp(AudioSource.MasterVolume, 0f, 1f);
+        float volume = mix.HeardVolume(source);
 
         if (!source.IsPlaying)
         {

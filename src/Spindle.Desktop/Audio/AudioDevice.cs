@@ -34,6 +34,9 @@ public sealed class AudioDevice : IDisposable
         }
     }
 
+    /// <summary>An output that opens no device: every clip and loop it hands out stays silent.</summary>
+    public static AudioDevice Silent() => new(false);
+
     public static AudioDevice Open()
     {
         Raylib.InitAudioDevice();

@@ -4,7 +4,8 @@ namespace Spindle.Engine.Audio;
 
 /// <summary>
 /// A sound player on a node. The game sets the clip, loop, volume and pitch and calls Play/Stop;
-/// the host's audio backend follows the state each frame. Headless it only keeps the state.
+/// the host's audio backend follows the state each frame, at the volume the engine's <see cref="SoundMix"/> gives it.
+/// Headless it only keeps the state.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -37,8 +38,8 @@ public sealed class AudioSource : Component
     /// <summary>Bumped on every Play so the backend restarts a one-shot that is already sounding.</summary>
     public int PlayCount { get; private set; }
 
-    /// <summary>Master volume for every source, 0..1 (the sound setting sets it).</summary>
-    public static float MasterVolume { get; set; } = 1f;
+    /// <summary>The level of the run's <see cref="SoundMix"/> this player follows.</summary>
+    public SoundChannel Channel { get; set; } = SoundChannel.Effects;
 
     public void Play()
     {

@@ -1,3 +1,4 @@
+using Spindle.Engine.Audio;
 using Spindle.Engine.Device;
 using Spindle.Engine.Diagnostics;
 using Spindle.Engine.Resources;
@@ -51,6 +52,9 @@ public sealed partial class GameEngine : IDisposable
     public InputState Input { get; } = new();
 
     public ScreenInfo Screen { get; } = new();
+
+    /// <summary>The sound levels every player is heard at.</summary>
+    public SoundMix Sound { get; } = new();
 
     public RoutineRunner Routines { get; }
 

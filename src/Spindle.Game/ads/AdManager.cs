@@ -18,6 +18,7 @@ public abstract class AdManager : PersistentSingleton<AdManager>
     internal const string ProblemWithProviderMessage = "Problem with ad provider.";
     internal const string LoadingNotInitializedMessage = "Loading ad when not initialized";
     internal const string FailedToShowMessage = "Failed to show ad. Try again later.";
+    internal const string StillLoadingMessage = "The video is still loading. Try again in a moment.";
 
     /// <summary>The reward action of the latest request that showed an ad; kept until the next such request replaces it.</summary>
     public Action? OnRewardedVideoReward;

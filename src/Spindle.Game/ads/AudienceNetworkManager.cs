@@ -3,12 +3,14 @@ namespace Spindle.Game.Ads;
 /// <summary>
 /// The ad manager over the Audience Network client. Ready as soon as it is created; loads a new
 /// ad only when a show request finds none loaded, so the request after a watched video fails and
-/// starts the next load. Its notices arrive on the main thread through the manager's own node.
+/// starts the next load; a request while that load is under way says so and does not start another. Its notices
+/// arrive on the main thread through the manager's own node.
 /// </summary>
 public sealed class AudienceNetworkManager : AdManager
 {
     private bool didClose;
     private bool isRewardedLoaded;
+    private bool isRewardedLoading;
     private IAudienceRewardedVideoAd? rewardedVideoAd;
     private IAudienceNetworkClient? _client;
 
@@ -30,6 +32,7 @@ public sealed class AudienceNetworkManager : AdManager
         // An earlier ad object is dropped without disposing it; a shown one is disposed by its close.
         IAudienceRewardedVideoAd ad = Client.CreateRewardedVideoAd(placement);
         rewardedVideoAd = ad;
+        isRewardedLoading = true;
         ad.Register(Node);
         ad.DidLoad = () =>
         {
@@ -38,9 +41,17 @@ public sealed class AudienceNetworkManager : AdManager
             if (ReferenceEquals(ad, rewardedVideoAd))
             {
                 isRewardedLoaded = true;
+                isRewardedLoading = false;
             }
         };
-        ad.DidFailWithError = _ => Raise(ref _executeRewardOnFailedToLoad);
+        ad.DidFailWithError = _ =>
+        {
+            Raise(ref _executeRewardOnFailedToLoad);
+            if (ReferenceEquals(ad, rewardedVideoAd))
+            {
+                isRewardedLoading = false;
+            }
+        };
         ad.WillLogImpression = () =>
         {
             didClose = false;
@@ -72,6 +83,13 @@ public sealed class AudienceNetworkManager : AdManager
 
     protected override bool Implementation_ShowRewadedVideoAd()
     {
+        // A request while the ad is loading leaves the load running: a new one would start the wait again.
+        if (isRewardedLoading && !isRewardedLoaded)
+        {
+            ShowMessage(StillLoadingMessage);
+            return false;
+        }
+
         // An ad disposed or otherwise unable to play is refused like a missing one, so the player is told.
         bool shown = isRewardedLoaded && rewardedVideoAd != null && rewardedVideoAd.Show();
         isRewardedLoaded = false;

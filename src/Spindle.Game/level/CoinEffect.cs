@@ -6,6 +6,7 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Diagnostics;
 using Spindle.Engine.Rendering;
 using Spindle.Engine.UI;
+using Spindle.Game.Coins;
 using Spindle.Game.Progress;
 
 namespace Spindle.Game.Level;
@@ -13,7 +14,9 @@ namespace Spindle.Game.Level;
 /// <summary>
 /// The coin award: one coin per awarded coin bursts out from the effect onto a random ring, then each flies to the
 /// coin counter; an arriving coin is hidden and raises the game scene's coin label by one, so the label counts from
-/// the balance before the award to the balance after it. The stored balance is changed by the result panel.
+/// the balance before the award to the balance after it. The stored balance is changed by the result panel. The
+/// flight holds the label (<see cref="CoinText.Held"/>): a refresh asked for meanwhile, such as a tripled award's,
+/// is shown when the flight ends, so the label ends on the balance whatever the order.
 /// </summary>
 public sealed class CoinEffect : Component
 {
@@ -111,6 +114,7 @@ public sealed class CoinEffect : Component
     {
         List<Node> coins = _coins!;
         int counter = PrefsManager.GetCoinCount();
+        HoldLabel(coins.Count > 0);
         var burstPoints = new Vector3[coins.Count];
         Vector3 origin = Node.Position;
         for (int i = 0; i < coins.Count; i++)
@@ -181,6 +185,20 @@ public sealed class CoinEffect : Component
             coin.Destroy();
         }
         coins.Clear();
+        HoldLabel(false);
+    }
+
+    protected override void OnHidden() => HoldLabel(false);
+
+    protected override void OnDestroyed() => HoldLabel(false);
+
+    /// <summary>While coins fly, the flight alone writes the coin label (see <see cref="CoinText.Held"/>).</summary>
+    private static void HoldLabel(bool held)
+    {
+        if (GameSceneManager.Instance?.CoinText?.GetComponent<CoinText>() is { } text)
+        {
+            text.Held = held;
+        }
     }
 
     private static void ShowOnLabel(int counter)

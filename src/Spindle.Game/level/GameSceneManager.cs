@@ -131,6 +131,19 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
         }
     }
 
+    /// <summary>
+    /// Writes the progress file when the active level is the last record, where <see cref="UnlockNextLevel"/> writes
+    /// nothing, so the stars a result gives the last level are kept.
+    /// </summary>
+    public void SaveLastLevelStars()
+    {
+        List<LevelData>? levels = Levels;
+        if (levels is { Count: > 0 } && ActiveIndex(levels) == levels.Count - 1)
+        {
+            SaveLoadManager.SaveData(levels);
+        }
+    }
+
     /// <summary>The level title: the localized word for "Level", a space and the active level's number.</summary>
     internal void SetLevelText()
     {

@@ -61,6 +61,9 @@ public sealed class LevelCompletePanel : Component
     /// <summary>The in-level interface, hidden while the result shows (designer).</summary>
     public Node? _MainUIObject;
 
+    /// <summary>The Coins ×3 button, hidden once its reward is paid (designer).</summary>
+    public Node? _TripleCoinsButton;
+
     /// <summary>The final percentage, a whole number; 0 until computed.</summary>
     internal float _percentageScore;
 
@@ -77,9 +80,17 @@ public sealed class LevelCompletePanel : Component
 
     internal AudioSource? FailSound;
 
-    /// <summary>Asks for a rewarded video that pays the award twice more.</summary>
+    /// <summary>True once this result's coins were tripled: one triple per result.</summary>
+    internal bool _coinsTripled;
+
+    /// <summary>Asks for a rewarded video that pays the award twice more, unless this result's triple is paid.</summary>
     public void Button_Get3XCoins()
     {
+        if (_coinsTripled)
+        {
+            return;
+        }
+
         AdManager? ads = AdManager.Instance;
         if (ads == null)
         {
@@ -89,9 +100,20 @@ public sealed class LevelCompletePanel : Component
         ads.ShowRewardedVideoAd(Reward3XCoins);
     }
 
-    /// <summary>Pays twice the award again, so the player has three times the award in all, and refreshes the labels.</summary>
+    /// <summary>
+    /// Pays twice the award again, so the player has three times the award in all, refreshes the labels and hides the
+    /// button. A second video for the same result (a press while the first was showing) pays nothing.
+    /// </summary>
     public void Reward3XCoins()
     {
+        if (_coinsTripled)
+        {
+            Log.Info("This result's coins are already tripled; the video pays nothing more.");
+            return;
+        }
+
+        _coinsTripled = true;
+        _TripleCoinsButton?.SetActive(false);
         AssignCoinReward(CoinBalance.Add(_coinsReceived, _coinsReceived));
         RefreshCoinLabels();
     }
@@ -99,13 +121,13 @@ public sealed class LevelCompletePanel : Component
     /// <summary>Adds <paramref name="count"/> to the stored balance; it stops at the largest balance rather than wrapping.</summary>
     public void AssignCoinReward(int count) => CoinBalance.AddToStored(count);
 
-    /// <summary>Writes the star count of this result to the active level, also when it is lower than before.</summary>
+    /// <summary>Writes the star count of this result to the active level, unless the level has earned more before: a replay never takes stars away.</summary>
     public void AssignStars()
     {
         LevelData? level = PersistentData.Instance?.ActiveLevelData;
         if (level != null)
         {
-            level.Stars = GameSettings.CountStars(_percentageScore);
+            level.Stars = Math.Max(level.Stars, GameSettings.CountStars(_percentageScore));
         }
     }
 
@@ -136,6 +158,9 @@ public sealed class LevelCompletePanel : Component
         _MainUIObject?.SetActive(false);
         _NextLevelButtons?.SetActive(false);
         _RestartLevelButtons?.SetActive(false);
+        // A new result may be tripled once again.
+        _coinsTripled = false;
+        _TripleCoinsButton?.SetActive(true);
         StopAllRoutines();
         StartRoutine(PercentageFillSequence());
         PersonalUtility.FindComponentInScene<Tool>()?.Node.Destroy();
@@ -160,6 +185,7 @@ public sealed class LevelCompletePanel : Component
         {
             AssignStars();
             UnlockNextLevel();
+            GameSceneManager.Instance?.SaveLastLevelStars();
             _Fireworks?.Play();
             PassSound?.Play();
         }
@@ -264,7 +290,7 @@ public sealed class LevelCompletePanel : Component
         Shop.UpdateCoinTexts();
         // The game scene's balance label may be a plain label, which the shop's refresh does not reach.
         GameSceneManager? manager = GameSceneManager.Instance;
-        if (manager?.CoinText != null)
+        if (manager?.CoinText != null && manager.CoinText.GetComponent<CoinText>() is not { Held: true })
         {
             manager.CoinText.Text = PrefsManager.GetCoinCount().ToString(System.Globalization.CultureInfo.InvariantCulture);
         }

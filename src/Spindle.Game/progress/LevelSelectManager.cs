@@ -1,5 +1,6 @@
 using Spindle.Engine.Core;
 using Spindle.Engine.Diagnostics;
+using Spindle.Engine.UI;
 using Spindle.Game.Shell.Popups;
 using Spindle.Game.Shell.Startup;
 using Spindle.Game.Shell.Utility;
@@ -14,6 +15,9 @@ public sealed class LevelSelectManager : SceneSingleton<LevelSelectManager>
 
     /// <summary>The tiles' parent, the scroll view's content (designer-set).</summary>
     public Node? _LevelButtonContainer;
+
+    /// <summary>The strip's scroll view, opened at the newest unlocked level (designer-set; may be null).</summary>
+    public ScrollRect? _ScrollView;
 
     /// <summary>Removes every tile (at the end of the frame) and builds one per level record in list order.</summary>
     public void SetupButtons()
@@ -60,6 +64,49 @@ public sealed class LevelSelectManager : SceneSingleton<LevelSelectManager>
             engine.Time.TargetFrameRate = 60;
         }
         SetupButtons();
+        ScrollToNewestUnlocked();
         LoadingScreen.Instance?.Close();
+    }
+
+    /// <summary>Centres the strip, as far as its ends allow, on the tile of the last unlocked level in list order.</summary>
+    public void ScrollToNewestUnlocked()
+    {
+        List<LevelData>? levels = PersistentData.Instance?.LevelDataHolder.LevelDatas;
+        if (_ScrollView == null || _LevelButtonContainer == null || levels == null)
+        {
+            return;
+        }
+        int newest = levels.FindLastIndex(l => l is { Locked: false });
+        // The tiles were made this frame: lay them out to know where the newest one lies.
+        Canvas.ForceUpdateCanvases();
+        float room = _ScrollView.ContentWidth - _ScrollView.ViewportWidth;
+        if (newest < 0 || newest >= LiveTiles().Count || !(room > 0f))
+        {
+            return;
+        }
+        ScreenRect content = _LevelButtonContainer.GetComponent<RectTransform>()!.ScreenRect;
+        ScreenRect tile = LiveTiles()[newest].ScreenRect;
+        if (!(content.Width > 0f))
+        {
+            return;
+        }
+
+        // Where the tile's middle lies along the content, in the scroll view's units.
+        float centre = (tile.X + (tile.Width / 2f) - content.X) / content.Width * _ScrollView.ContentWidth;
+        _ScrollView.HorizontalNormalizedPosition = Math.Clamp((centre - (_ScrollView.ViewportWidth / 2f)) / room, 0f, 1f);
+    }
+
+    /// <summary>The tiles that are not on their way out, in order.</summary>
+    private List<RectTransform> LiveTiles()
+    {
+        var tiles = new List<RectTransform>();
+        foreach (Node child in _LevelButtonContainer!.Children)
+        {
+            if (!child.IsDestroyRequested && child.GetComponent<RectTransform>() is { } rect)
+            {
+                tiles.Add(rect);
+            }
+        }
+        return tiles;
     }
 }

@@ -61,6 +61,26 @@ public sealed class AudienceNetworkManagerTests : IDisposable
     }
 
     [Fact]
+    public void APressWhileTheAdLoadsLeavesThatLoadRunningAndTheNextPressShowsIt()
+    {
+        Manager.ShowRewardedVideoAd(() => _calls.Add("early"));
+        IAudienceRewardedVideoAd loading = Manager.RewardedVideoAd!;
+        InfoBox.Instance!.HidePopup();
+
+        Manager.ShowRewardedVideoAd(() => _calls.Add("early"));
+        Assert.Equal("The video is still loading. Try again in a moment.", _scene.Message);
+        Assert.Same(loading, Manager.RewardedVideoAd);
+        InfoBox.Instance.HidePopup();
+
+        _scene.Step(3);
+        Manager.ShowRewardedVideoAd(() => _calls.Add("reward"));
+        Assert.Null(_scene.Message);
+        Assert.Single(_scene.Overlays());
+        WatchToTheEnd();
+        Assert.Equal(new[] { "reward" }, _calls);
+    }
+
+    [Fact]
     public void AShowBeforeTheFirstLoadFinishedShowsTheFailureMessageAndStartsALoad()
     {
         Manager.ShowRewardedVideoAd(() => _calls.Add("reward"));

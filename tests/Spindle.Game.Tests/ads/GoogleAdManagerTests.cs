@@ -80,7 +80,7 @@ public sealed class GoogleAdManagerTests : IDisposable
     }
 
     [Fact]
-    public void TwoQuickShowsPlayTheFirstAdAndLoadAgainForTheSecond()
+    public void TwoQuickShowsPlayTheFirstAdAndLeaveTheNextLoadRunning()
     {
         IAdMobRewardedAd first = LoadFirstAd();
 
@@ -91,9 +91,50 @@ public sealed class GoogleAdManagerTests : IDisposable
         Assert.Single(_scene.Overlays());
 
         Manager.ShowRewardedVideoAd(() => _calls.Add("reward 2"));
-        Assert.Equal("Failed to show ad. Try again later.", _scene.Message);
-        Assert.NotSame(second, Manager.RewardedAd);
+        Assert.Equal("The video is still loading. Try again in a moment.", _scene.Message);
+        Assert.Same(second, Manager.RewardedAd);
         Assert.Single(_scene.Overlays());
+    }
+
+    [Fact]
+    public void PressesWhileTheAdLoadsWaitForThatLoadAndTheNextPressShowsIt()
+    {
+        // A load of about a second, as in the game, and a player pressing again and again meanwhile.
+        _client = new SimulatedAdMobClient(new AdNetworkSettings { LoadLatency = 1.1f, FailureRate = 0, VideoLength = 1f, Seed = 5 });
+        Manager.ShowRewardedVideoAd(() => _calls.Add("early"));
+        Assert.Equal("Failed to show ad. Try again later.", _scene.Message);
+        IAdMobRewardedAd loading = Manager.RewardedAd!;
+
+        for (int press = 0; press < 6; press++)
+        {
+            InfoBox.Instance!.HidePopup();
+            _scene.Step(6);
+            Manager.ShowRewardedVideoAd(() => _calls.Add("early"));
+            Assert.Equal("The video is still loading. Try again in a moment.", _scene.Message);
+            Assert.Same(loading, Manager.RewardedAd);
+        }
+
+        InfoBox.Instance!.HidePopup();
+        StepUntil(loading.IsLoaded);
+        Manager.ShowRewardedVideoAd(() => _calls.Add("reward"));
+        Assert.Null(_scene.Message);
+        Assert.Single(_scene.Overlays());
+        StepUntil(() => _calls.Count > 0);
+        Assert.Equal(new[] { "reward" }, _calls);
+    }
+
+    [Fact]
+    public void AfterAFailedLoadAPressStartsANewOne()
+    {
+        _client = new SimulatedAdMobClient(new AdNetworkSettings { FailureRate = 1 });
+        Manager.LoadRewardedVideoAd();
+        IAdMobRewardedAd failed = Manager.RewardedAd!;
+        Manager.SetRewardedEvents(null, () => _calls.Add("failed"), null, null);
+        StepUntil(() => _calls.Count > 0);
+
+        Manager.ShowRewardedVideoAd(() => _calls.Add("reward"));
+        Assert.Equal("Failed to show ad. Try again later.", _scene.Message);
+        Assert.NotSame(failed, Manager.RewardedAd);
     }
 
     [Fact]
@@ -152,7 +193,7 @@ public sealed class GoogleAdManagerTests : IDisposable
         Assert.Single(_scene.Overlays());
 
         Manager.ShowRewardedVideoAd(() => _calls.Add("1000 coins"));
-        Assert.Equal("Failed to show ad. Try again later.", _scene.Message);
+        Assert.Equal("The video is still loading. Try again in a moment.", _scene.Message);
         InfoBox.Instance!.HidePopup();
         StepUntil(() => _scene.Overlays().Count == 0);
         StepUntil(() => _calls.Count > 0);

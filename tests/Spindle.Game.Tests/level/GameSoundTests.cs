@@ -1,4 +1,6 @@
 using Spindle.Engine.Audio;
+using Spindle.Engine.Core;
+using Spindle.Game.Shell.Settings;
 using Spindle.Game.Tools;
 
 namespace Spindle.Game.Tests.Level;
@@ -67,5 +69,29 @@ public sealed class GameSoundTests : IDisposable
         {
             Assert.Equal(pitch, hum.Pitch, 3);
         }
+    }
+
+    [Fact]
+    public void SoundOffSilencesEverySoundAndOnPlaysEachAtItsOwnLevel()
+    {
+        GameEngine engine = _scene.Game.Engine;
+        List<AudioSource> sources = engine.FindAllComponents<AudioSource>(includeHidden: true).ToList();
+        Assert.Contains(sources, s => s.Node.Name == "Hum" && s.IsPlaying);
+        Assert.Contains(sources, s => s.Channel == SoundChannel.Music);
+
+        // A first run has the sound off: nothing may be heard, whatever a player's own volume.
+        _scene.Tap("MainUI/Stages/CarveStage/NextButton");
+        Assert.All(sources, s => Assert.Equal(0f, engine.Sound.HeardVolume(s)));
+
+        SettingsManager.Instance!.ShowPopup();
+        _scene.Step();
+        SoundSetting toggle = SettingsManager.Instance.Node.Find("Panel/SoundRow/Switch")!.GetComponent<SoundSetting>()!;
+        toggle.Button_OnSoundToggleClick();
+        Assert.All(sources, s => Assert.Equal(s.Volume, engine.Sound.HeardVolume(s)));
+        Assert.Equal(AudioManager.OnVolume, engine.Sound.HeardVolume(sources.Single(s => s.Channel == SoundChannel.Music)));
+        Assert.Contains(sources, s => s.Channel == SoundChannel.Effects && engine.Sound.HeardVolume(s) > 0f);
+
+        toggle.Button_OnSoundToggleClick();
+        Assert.All(sources, s => Assert.Equal(0f, engine.Sound.HeardVolume(s)));
     }
 }

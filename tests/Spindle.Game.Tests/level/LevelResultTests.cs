@@ -2,6 +2,7 @@ using System.Numerics;
 using Spindle.Engine.Animation;
 using Spindle.Engine.Core;
 using Spindle.Engine.UI;
+using Spindle.Game.Ads;
 using Spindle.Game.Coins;
 using Spindle.Game.Content.Level;
 using Spindle.Game.Level;
@@ -114,13 +115,21 @@ public sealed class LevelResultTests : IDisposable
         Assert.True(result._Stars[1].Node.GetComponent<RectTransform>()!.ScreenRect.X > first.XMax);
     }
 
-    [Fact]
-    public void ALowerResultReplacesAHigherStarCount()
+    [Theory]
+    [InlineData(3, 75f, 3)]
+    [InlineData(2, 95f, 3)]
+    [InlineData(1, 85f, 2)]
+    [InlineData(2, 60f, 2)]
+    public void AReplayKeepsTheBestStarsTheLevelHasEarned(int before, float percent, int after)
     {
         Start();
-        GameSceneFixture.Data.ActiveLevelData!.Stars = 3;
-        RunResult(75f);
-        Assert.Equal(1, GameSceneFixture.Data.ActiveLevelData.Stars);
+        GameSceneFixture.Data.ActiveLevelData!.Stars = before;
+        RunResult(percent);
+        Assert.Equal(after, GameSceneFixture.Data.ActiveLevelData.Stars);
+        if (percent > 70f)
+        {
+            Assert.Equal(after, SaveLoadManager.LoadData().Single(e => e.LevelNumber == 1).Stars);
+        }
     }
 
     [Fact]
@@ -188,6 +197,52 @@ public sealed class LevelResultTests : IDisposable
     }
 
     [Theory]
+    [InlineData("before the burst")]
+    [InlineData("during the burst")]
+    [InlineData("after the first coins")]
+    [InlineData("near the end of the flight")]
+    [InlineData("after the flight")]
+    public void TheCoinLabelEndsOnTheBalanceWhenTheTripleIsPaidDuringTheFlight(string when)
+    {
+        Start(coins: 500);
+        GameSceneFixture.SetMatch(0.85f);
+        GameSceneFixture.FinishStages();
+        LevelCompletePanel result = GameSceneFixture.Result;
+        Label label = GameSceneFixture.Manager.CoinText!;
+        CoinEffect effect = result._CoinEffect!;
+        int Shown() => int.Parse(label.Text, System.Globalization.CultureInfo.InvariantCulture);
+        bool Due() => when switch
+        {
+            "before the burst" => effect._coins != null,
+            "during the burst" => effect._coins is { Count: > 0 } && Shown() == 500,
+            "after the first coins" => Shown() > 520,
+            "near the end of the flight" => Shown() >= 690,
+            _ => effect._coins is { Count: 0 },
+        };
+        var shown = new List<int>();
+        bool paid = false;
+        for (int i = 0; i < 900 && !(paid && effect._coins is { Count: 0 }); i++)
+        {
+            _scene!.Step();
+            if (!paid && Due())
+            {
+                result.Reward3XCoins();
+                paid = true;
+            }
+            shown.Add(Shown());
+        }
+        _scene!.Step();
+        Assert.True(paid);
+        Assert.Equal(1100, GameSceneFixture.Balance);
+        Assert.Equal(1100, Shown());
+        // The label never counts backwards.
+        for (int i = 1; i < shown.Count; i++)
+        {
+            Assert.True(shown[i] >= shown[i - 1], $"{shown[i - 1]} then {shown[i]}");
+        }
+    }
+
+    [Theory]
     [InlineData(0.5f, 0)]
     [InlineData(0.85f, 400)]
     public void TheTripleRewardPaysTwiceTheAwardAgain(float match, int extra)
@@ -205,6 +260,30 @@ public sealed class LevelResultTests : IDisposable
         Assert.Equal(balance, shopLabel.Text);
     }
 
+    [Fact]
+    public void AResultIsTripledOnceAndTheButtonHidesWhenItsRewardIsPaid()
+    {
+        Start(coins: 10);
+        RunResult(85f);
+        LevelCompletePanel result = GameSceneFixture.Result;
+        Node button = result._TripleCoinsButton!;
+        Assert.True(button.ActiveInHierarchy);
+        Assert.Equal(210, GameSceneFixture.Balance);
+
+        result.Reward3XCoins();
+        Assert.Equal(610, GameSceneFixture.Balance);
+        Assert.False(button.ActiveInHierarchy);
+
+        // Further videos (pressed again while the first one played) pay nothing, and the button asks for none.
+        result.Reward3XCoins();
+        result.Reward3XCoins();
+        Action? pending = AdManager.Instance!.OnRewardedVideoReward;
+        result.Button_Get3XCoins();
+        Assert.Same(pending, AdManager.Instance.OnRewardedVideoReward);
+        Assert.Equal(610, GameSceneFixture.Balance);
+        Assert.Equal("610", GameSceneFixture.Manager.CoinText!.Text);
+    }
+
     [Theory]
     [InlineData(int.MaxValue - 50, 300)]
     [InlineData(int.MaxValue, 100)]
@@ -219,12 +298,14 @@ public sealed class LevelResultTests : IDisposable
     }
 
     [Fact]
-    public void APassOnTheLastLevelSetsItsStarsButWritesNoFile()
+    public void APassOnTheLastLevelWritesItsStars()
     {
         Start(level: LevelCatalog.LevelCount);
         RunResult(95f);
         Assert.Equal(3, GameSceneFixture.Data.ActiveLevelData!.Stars);
-        Assert.False(File.Exists(SaveLoadManager.FilePath));
+        List<SaveData> saved = SaveLoadManager.LoadData();
+        Assert.Equal(LevelCatalog.LevelCount, saved.Count);
+        Assert.Equal(3, saved.Single(e => e.LevelNumber == LevelCatalog.LevelCount).Stars);
     }
 
     [Fact]

@@ -67,4 +67,24 @@ public sealed class LanguageButtonsTests : IDisposable
             Assert.Equal("設定", Caption("Panel/Title/Text").Text);
         }
     }
+
+    [Fact]
+    public void OnlyTheButtonOfTheLanguageInUseIsHighlighted()
+    {
+        using GameTestHost host = OpenSettings();
+        List<LanguageButton> buttons = host.Engine.FindAllComponents<LanguageButton>(includeHidden: false).ToList();
+        string[] Highlighted() => buttons.Where(b => b._Face!.Color == b._ChosenColor).Select(b => b.Language).ToArray();
+        Assert.All(buttons, b => Assert.NotEqual(b._ChosenColor, b._OtherColor));
+        Assert.Equal([Localization.LanguageKey!], Highlighted());
+
+        ShellScreens.Tap(host, "Language_it");
+        Assert.Equal(["it"], Highlighted());
+
+        // A change made while the popup is closed shows when it opens again.
+        SettingsManager.Instance!.HidePopup();
+        Localization.SetLanguage("tr");
+        SettingsManager.Instance.ShowPopup();
+        host.Step();
+        Assert.Equal(["tr"], Highlighted());
+    }
 }

@@ -4,6 +4,7 @@ using Spindle.Engine.UI;
 using Spindle.Engine.UI.Text;
 using Spindle.Game.Content.Shell;
 using Spindle.Game.Content.ShopFront;
+using Spindle.Game.Shell.Layout;
 using Spindle.Game.Shell.Startup;
 using Spindle.Game.Texts;
 
@@ -13,11 +14,15 @@ namespace Spindle.Game.Tests.Texts;
 /// Every screen in every language, in a landscape and a portrait window: every scene the game registers is
 /// started with the language stored, and each of its labels, and those of every hidden panel and popup (shown one
 /// at a time), must come from the text table or show no words, have its key in every language, be drawn at size
-/// 10 or more without being cut off, and have every letter in its font.
+/// 10 or more (and 12 window pixels or more in the 1280 x 720 window) without being cut off, and have every letter
+/// in its font.
 /// </summary>
 public sealed class ScreenTextTests
 {
     private static readonly (int Width, int Height)[] Windows = [(1280, 720), (720, 1280)];
+
+    /// <summary>The smallest text a player must read, in window pixels of the 1280 x 720 window.</summary>
+    private const float MinReadablePixels = 12f;
 
     public static TheoryData<string> Languages() => [.. LocalizationContent.Languages.Select(l => l.ID)];
 
@@ -42,7 +47,7 @@ public sealed class ScreenTextTests
                 ScreenWalk.VisitShownLabels(host.Engine, (label, path) =>
                 {
                     seen++;
-                    Check(label, language, $"{where} {path}", problems);
+                    Check(label, language, $"{where} {path}", width == 1280 && height == 720, problems);
                 });
                 if (seen == 0)
                 {
@@ -75,7 +80,7 @@ public sealed class ScreenTextTests
         ShopTemplates.AddBuyPanel(ui);
     }
 
-    private static void Check(Label label, string language, string where, List<string> problems)
+    private static void Check(Label label, string language, string where, bool landscape, List<string> problems)
     {
         string text = label.Text;
         if (text.Length == 0 || label.RectTransform is not { Width: > 0f, Height: > 0f })
@@ -120,6 +125,11 @@ public sealed class ScreenTextTests
         {
             problems.Add($"{where}: \"{text}\" is drawn at size {label.ResolvedFontSize}");
         }
+        float pixels = label.ResolvedFontSize * MathF.Abs(label.RectTransform.ScreenScale.Y);
+        if (landscape && pixels < MinReadablePixels - 0.01f && !OfAnotherPlatform(label.Node))
+        {
+            problems.Add($"{where}: \"{text}\" is {pixels:0.#} px high (size {label.ResolvedFontSize}), under {MinReadablePixels} px");
+        }
         if (!label.TextFits)
         {
             problems.Add($"{where}: \"{text}\" does not fit its {label.RectTransform.Width:0}x{label.RectTransform.Height:0} box even at size {label.ResolvedFontSize}");
@@ -133,6 +143,19 @@ public sealed class ScreenTextTests
         {
             problems.Add($"{where}: {label.Font.Name} has no glyph for {string.Join(' ', missing)} of \"{text}\"");
         }
+    }
+
+    /// <summary>A node kept for another platform (a phone's rating button) is never shown in this window.</summary>
+    private static bool OfAnotherPlatform(Node node)
+    {
+        for (Node? n = node; n != null; n = n.Parent)
+        {
+            if (n.GetComponent<PlatformSpecificLayout>() is { } layout && layout._Platform != GameEngine.Current!.Device.Info.Platform)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static void CheckFont(Label label, FontAsset? expected, string where, List<string> problems)

@@ -203,6 +203,29 @@ public sealed class LevelSelectTests : IDisposable
         Assert.Equal(seen.Order(), seen);
     }
 
+    [Theory]
+    [InlineData(1, 0f)]
+    [InlineData(7, -1f)]
+    [InlineData(13, -1f)]
+    [InlineData(20, 1f)]
+    public void TheStripOpensOnTheNewestUnlockedLevel(int unlocked, float position)
+    {
+        Revisit(Enumerable.Range(1, 20).Select(n => Level(n, locked: n > unlocked)).ToArray());
+        ScreenRect view = Strip.GetComponent<RectTransform>()!.ScreenRect;
+        ScreenRect tile = Tiles[unlocked - 1].Node.GetComponent<RectTransform>()!.ScreenRect;
+
+        Assert.True(tile.X >= view.X && tile.XMax <= view.XMax, $"tile {tile} outside the strip {view}");
+        if (position >= 0f)
+        {
+            Assert.Equal(position, Scroll.HorizontalNormalizedPosition);
+        }
+        else
+        {
+            // Away from the ends the tile sits in the middle.
+            Assert.Equal(view.X + (view.Width / 2f), tile.X + (tile.Width / 2f), 1f);
+        }
+    }
+
     [Fact]
     public void BackLoadsTheMainMenuBehindTheOverlay()
     {

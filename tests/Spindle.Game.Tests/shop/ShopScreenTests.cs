@@ -1,3 +1,4 @@
+using Spindle.Engine.Core;
 using Spindle.Engine.Storage;
 using Spindle.Engine.UI;
 using Spindle.Game.Coins;
@@ -136,6 +137,30 @@ public sealed class ShopScreenTests : IDisposable
         _scene.Game.Step(2);
         Assert.Equal((false, false), (arrows._LeftArrow.ActiveSelf, arrows._RightArrow.ActiveSelf));
         Assert.Equal(0.5f, arrows._ScrollView.HorizontalNormalizedPosition);
+    }
+
+    [Fact]
+    public void ATapOnAnArrowPagesTheRowAndNeverReachesTheTileBeneath()
+    {
+        ToolData[] tools = Enumerable.Range(0, 8).Select(i => TestCatalog.Tool("t" + i, 100, locked: true)).ToArray();
+        Start(5000, TestCatalog.Holder(("One", tools)));
+        Show();
+        _scene!.Game.Step(2);
+        ScrollArrows arrows = _shop.Node.GetComponentInChildren<ScrollArrows>()!;
+        Node right = arrows._RightArrow!;
+        Assert.True(right.ActiveInHierarchy);
+        Canvas.ForceUpdateCanvases();
+        ScreenRect r = right.GetComponent<RectTransform>()!.ScreenRect;
+        var centre = new System.Numerics.Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
+        // The arrow lies over a tile: without the arrow taking it, this tap would buy that tool.
+        Assert.Contains(Tiles, t => t.Node.GetComponent<RectTransform>()!.ScreenRect.Contains(centre));
+
+        _scene.Game.Host.Tap(centre);
+        _scene.Game.Step(30);
+
+        Assert.Equal(5000, PrefsManager.GetCoinCount());
+        Assert.All(tools, t => Assert.True(t.Locked));
+        Assert.True(arrows._ScrollView!.HorizontalNormalizedPosition > 0.05f);
     }
 
     [Theory]

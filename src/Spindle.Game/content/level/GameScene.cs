@@ -316,6 +316,7 @@ public static class GameScene
         pass.Node.SetActive(false);
         result._NextLevelButtons = pass.Node;
         result._NextLevelButton = nextLevel.Node;
+        result._TripleCoinsButton = triple.Node;
 
         RectTransform fail = GameSceneUi.AddRow(card.Node, "RestartLevelButtons", 0.04f, 0.38f, 40f);
         RectTransform restart = GameSceneUi.AddRowButton(fail.Node, "RestartButton", GameSceneTexts.Restart, PlainColor, manager.Button_Restart);

@@ -75,6 +75,7 @@ public static class LevelSelectScene
         pager._MoveSpeed = 3f;
         manager._LevelSelectButtonTemplate = LevelTileTemplate.Tile;
         manager._LevelButtonContainer = content.Node;
+        manager._ScrollView = scroll;
         return pager;
     }
 }

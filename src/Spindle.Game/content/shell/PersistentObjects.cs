@@ -39,6 +39,7 @@ public static class PersistentObjects
         AudioSource player = node.AddComponent<AudioSource>();
         player.Clip = new AudioClip(MusicClip);
         player.Loop = true;
+        player.Channel = SoundChannel.Music;
         player.PlayOnStart = true;
         player.Volume = 0f;
         node.AddComponent<AudioManager>();

@@ -103,6 +103,9 @@ public static class SettingsPopupTemplate
             LanguageButton switcher = button.Node.AddComponent<LanguageButton>();
             switcher.Language = language.ID;
             switcher.LanguageNameTxt = button.Node.FindChild("Caption")!.GetComponent<Label>();
+            switcher._Face = button.TargetGraphic as UiImage;
+            switcher._ChosenColor = MenuStyle.Amber;
+            switcher._OtherColor = MenuStyle.Walnut;
             if (LocalizationContent.NameFont(language.ID) is { } font)
             {
                 switcher.LanguageNameTxt!.Font = font;

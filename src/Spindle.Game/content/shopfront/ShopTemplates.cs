@@ -6,6 +6,7 @@ using Spindle.Engine.UI.Text;
 using Spindle.Game.Coins;
 using Spindle.Game.Content.Shell;
 using Spindle.Game.Content.Tools;
+using Spindle.Game.Progress;
 using Spindle.Game.Shell.Settings;
 
 namespace Spindle.Game.Content.ShopFront;
@@ -16,8 +17,12 @@ namespace Spindle.Game.Content.ShopFront;
 /// </summary>
 public static class ShopTemplates
 {
-    public const float TileWidth = 280f;
-    public const float TileHeight = 390f;
+    public const float TileWidth = 310f;
+    public const float TileHeight = 420f;
+
+    // The smallest size of a tile's texts: 12 pixels in a 1280 x 720 window, where the menu's canvas draws a unit
+    // at 0.375 pixels; a longer name takes two lines rather than a smaller size.
+    private const int ReadableSize = 32;
 
     /// <summary>A tappable shop tile: tapping it buys the tool.</summary>
     public static readonly NodeTemplate ShopTile = Tile(tappable: true);
@@ -59,8 +64,11 @@ public static class ShopTemplates
         shop._ShopButtonTemplate = ShopTile;
         ScrollArrows arrows = view.Node.AddComponent<ScrollArrows>();
         arrows._ScrollView = scroll;
-        arrows._LeftArrow = AddEdgeArrow(page, view, "icon_arrow_left.png", 0f);
-        arrows._RightArrow = AddEdgeArrow(page, view, "icon_arrow_right.png", 1f);
+        // The arrows lie over the row's end tiles, so they are buttons of their own: a tap on one pages the row and
+        // never reaches the tile beneath.
+        ScrollController pager = view.Node.AddComponent<ScrollController>();
+        arrows._LeftArrow = AddEdgeArrow(page, view, "icon_arrow_left.png", 0f, pager.MoveHorizontalRight);
+        arrows._RightArrow = AddEdgeArrow(page, view, "icon_arrow_right.png", 1f, pager.MoveHorizontalLeft);
 
         RectTransform video = AddBottom(page, "GetCoinsButton", 620f, 140f, 250f);
         AddButtonFace(video, StripLook.Go, ShopTexts.GetThousandCoins, "icon_video.png", shop.Button_GetMoreCoinsVideo);
@@ -133,8 +141,8 @@ public static class ShopTemplates
         return panel;
     }
 
-    /// <summary>A gold chevron on a dark disc over one end of the tile row, hidden until the row scrolls that way.</summary>
-    private static Node AddEdgeArrow(Node screen, RectTransform view, string sprite, float side)
+    /// <summary>A gold chevron on a dark disc over one end of the tile row, hidden until the row scrolls that way; a tap pages the row.</summary>
+    private static Node AddEdgeArrow(Node screen, RectTransform view, string sprite, float side, Action page)
     {
         RectTransform arrow = screen.AddUiChild(sprite, 96f, 96f);
         arrow.AnchorMin = arrow.AnchorMax = new Vector2(side, 0.5f);
@@ -143,7 +151,9 @@ public static class ShopTemplates
         UiImage disc = arrow.Node.AddComponent<UiImage>();
         disc.Sprite = StripLook.Get("circle.png");
         disc.Color = StripLook.BadgeColor;
-        disc.RaycastTarget = false;
+        Button button = arrow.Node.AddComponent<Button>();
+        button.TargetGraphic = disc;
+        button.OnClick = page;
         RectTransform glyph = arrow.Node.AddStretchedUiChild("Glyph");
         glyph.OffsetMin = new Vector2(14f, 14f);
         glyph.OffsetMax = new Vector2(-14f, -14f);
@@ -189,20 +199,22 @@ public static class ShopTemplates
         tile._ToolImage.PreserveAspect = true;
         tile._ToolImage.RaycastTarget = false;
 
-        RectTransform name = root.AddUiChild("Name", TileWidth - 30f, 56f);
+        RectTransform name = root.AddUiChild("Name", TileWidth - 24f, 84f);
         name.AnchorMin = name.AnchorMax = new Vector2(0.5f, 0f);
         name.Pivot = new Vector2(0.5f, 0f);
         name.AnchoredPosition = new Vector2(0f, 86f);
         tile._NameText = name.Node.AddComponent<Label>();
-        LabelStyles.Fit(tile._NameText, StripLook.Ink, 20, 34, FontAsset.DefaultBold);
+        LabelStyles.Fit(tile._NameText, StripLook.Ink, ReadableSize, 36, FontAsset.DefaultBold);
+        tile._NameText.Wrap = true;
         tile._NameText.RaycastTarget = false;
         // The tile's tool name becomes the key when the tile is given its tool.
         tile._NameText.Localize(string.Empty);
 
         tile._CostText = ToolStripTemplates.AddPriceBadge(root, 200f, 64f, 18f);
 
-        // The owned look covers the whole price badge: a green pill with a check mark and "Owned".
-        RectTransform check = root.AddUiChild("CheckMark", 200f, 64f);
+        // The owned look covers the price badge: a green pill with a check mark and "Owned", as wide as the tile
+        // allows, since "Owned" is long in some languages.
+        RectTransform check = root.AddUiChild("CheckMark", TileWidth - 30f, 64f);
         check.AnchorMin = check.AnchorMax = new Vector2(0.5f, 0f);
         check.Pivot = new Vector2(0.5f, 0f);
         check.AnchoredPosition = new Vector2(0f, 18f);
@@ -218,10 +230,10 @@ public static class ShopTemplates
         markImage.Sprite = StripLook.Get("icon_check.png");
         markImage.RaycastTarget = false;
         RectTransform owned = check.Node.AddStretchedUiChild("Owned");
-        owned.OffsetMin = new Vector2(64f, 6f);
-        owned.OffsetMax = new Vector2(-14f, -6f);
+        owned.OffsetMin = new Vector2(62f, 4f);
+        owned.OffsetMax = new Vector2(-8f, -4f);
         Label ownedLabel = owned.Node.AddComponent<Label>();
-        LabelStyles.Fit(ownedLabel, Color.White, 18, 32, FontAsset.DefaultBold);
+        LabelStyles.Fit(ownedLabel, Color.White, ReadableSize, 34, FontAsset.DefaultBold);
         ownedLabel.Text = ShopTexts.Owned;
         ownedLabel.Localize();
         ownedLabel.RaycastTarget = false;

@@ -223,7 +223,8 @@ public static class ToolStripTemplates
         padlockImage.Sprite = StripLook.Get("lock.png");
         padlockImage.RaycastTarget = false;
 
-        button.priceText = AddPriceBadge(lockNode.Node, 150f, 52f, 10f);
+        // Wide enough for a four-digit price at 12 pixels in a 1280 x 720 window.
+        button.priceText = AddPriceBadge(lockNode.Node, 166f, 52f, 10f);
         button.lockObject = lockNode.Node;
         lockNode.Node.SetActive(false);
     }
