@@ -38,7 +38,7 @@ public static class PrefsManager
         {
             return quality;
         }
-        Log.WarningOnce("PrefsManager.BadGraphicsQuality", $"The stored graphics quality '{text}' is not Auto, High or Low; Auto is used.");
+        Log.Warning($"The stored graphics quality '{text}' is not Auto, High or Low; Auto is used.");
         return GraphicsQuality.Auto;
     }
 

@@ -9,12 +9,12 @@ namespace Spindle.Game.Tests.Level;
 public sealed class GameViewFitTests
 {
     [Theory]
-    [InlineData(1280, 720, 0.55f, 0)]
-    [InlineData(1920, 1080, 0.55f, 0)]
+    [InlineData(1280, 720, 0.42f, 0)]
+    [InlineData(1920, 1080, 0.42f, 0)]
     [InlineData(720, 1280, 0.75f, 0)]
     [InlineData(1080, 1920, 0.75f, 0)]
     [InlineData(1080, 2400, 0.75f, 0)]
-    [InlineData(1280, 720, 0.45f, 60)]
+    [InlineData(1280, 720, 0.38f, 60)]
     [InlineData(720, 1280, 0.75f, 60)]
     [InlineData(1080, 2400, 0.75f, 80)]
     public void TheLogSpansTheWidthAndTheTargetAndTheFixLogButtonStayClearOfTheLogAndTheTools(int width, int height, float share, int inset)
@@ -29,6 +29,8 @@ public sealed class GameViewFitTests
         Vector2 left = camera.WorldToScreen(model._MinPoint!.Position);
         Vector2 right = camera.WorldToScreen(model._MaxPoint!.Position + new Vector3(0f, 1f, 0f));
         Assert.True(right.X - left.X >= width * share, $"the log spans {(right.X - left.X) / width:P0} of the width");
+        // In landscape under half the width: room beside it for the card and the result, and fewer pixels to shade.
+        Assert.True(width < height || right.X - left.X <= width * 0.5f, $"the log spans {(right.X - left.X) / width:P0} of the width");
         Assert.InRange(left.X, safe.X, safe.XMax);
         Assert.InRange(right.X, safe.X, safe.XMax);
         Assert.InRange(left.Y, safe.Y, safe.YMax);
