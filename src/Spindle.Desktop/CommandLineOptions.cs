@@ -30,6 +30,7 @@ public sealed class CommandLineOptions
         Usage: Spindle [options]
 
           --help                 show this text and exit
+          --version              print the game's version and exit
           --windowed             start in a window
           --fullscreen           start fullscreen (F11 or Alt+Enter toggles at run time)
           --size WxH             window size in pixels (default 1280x720, at least 480x480)
@@ -48,9 +49,20 @@ public sealed class CommandLineOptions
                                  would: one number for every edge or LEFT,BOTTOM,RIGHT,TOP
           --debug                developer aids: log console (F1 shows or hides it), text collector (I),
                                  the compute kernel's test quads and a test marker that follows the pointer
+          --export PIECE.json --to FILE [--length-mm L]
+                                 write a gallery piece as FILE and exit, without a window: the kind from
+                                 FILE's extension (.png picture, .glb glTF model, .stl for 3D printing);
+                                 --length-mm sizes the model (default 150); exit 2 when it cannot
         """;
 
     public bool ShowHelp { get; private set; }
+    public bool ShowVersion { get; private set; }
+
+    /// <summary>A developer check of the crash report (not in the help): 'main' or 'thread' throws there once the game runs.</summary>
+    public string? CrashTest { get; private set; }
+
+    /// <summary>Where <c>--crash-test</c> may throw.</summary>
+    public static readonly string[] CrashTestPlaces = ["main", "thread"];
     public WindowModeRequest WindowMode { get; private set; }
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
@@ -90,11 +102,21 @@ public sealed class CommandLineOptions
     /// <summary>Add the developer aids to the scenes.</summary>
     public bool Debug { get; private set; }
 
+    /// <summary>A gallery piece file to export with <see cref="ExportTarget"/>, then exit; null to play.</summary>
+    public string? ExportPiece { get; private set; }
+
+    /// <summary>Where the export goes; its extension names the kind.</summary>
+    public string? ExportTarget { get; private set; }
+
+    /// <summary>The exported model's length in millimetres.</summary>
+    public float ExportLengthMm { get; private set; } = Spindle.Game.Export.StlWriter.DefaultLengthMm;
+
     public static bool TryParse(IReadOnlyList<string> args, out CommandLineOptions options, out string error)
     {
         options = new CommandLineOptions();
         error = "";
         bool framesGiven = false;
+        bool lengthGiven = false;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -107,11 +129,21 @@ public sealed class CommandLineOptions
                 inlineValue = arg[(eq + 1)..];
             }
 
+            if (inlineValue != null && IsFlag(name))
+            {
+                // "--debug=no" must not turn the aid on: a flag is there or not.
+                error = $"{name} takes no value (found '{arg}'); leave the option out to turn it off";
+                return false;
+            }
+
             switch (name)
             {
                 case "--help":
                 case "-h":
                     options.ShowHelp = true;
+                    continue;
+                case "--version":
+                    options.ShowVersion = true;
                     continue;
                 case "--windowed":
                 case "--fullscreen":
@@ -213,6 +245,29 @@ public sealed class CommandLineOptions
                     }
                     options.Level = level;
                     break;
+                case "--export":
+                    options.ExportPiece = value;
+                    break;
+                case "--to":
+                    options.ExportTarget = value;
+                    break;
+                case "--length-mm":
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float length) || !Spindle.Game.Export.PieceExport.IsValidLength(length))
+                    {
+                        error = $"--length-mm: '{value}' must be a number of millimetres from {Spindle.Game.Export.StlWriter.MinLengthMm} to {Spindle.Game.Export.StlWriter.MaxLengthMm}";
+                        return false;
+                    }
+                    options.ExportLengthMm = length;
+                    lengthGiven = true;
+                    break;
+                case "--crash-test":
+                    if (Array.IndexOf(CrashTestPlaces, value) < 0)
+                    {
+                        error = $"--crash-test: '{value}' is not one of: {string.Join(", ", CrashTestPlaces)}";
+                        return false;
+                    }
+                    options.CrashTest = value;
+                    break;
                 case "--bench-state":
                     if (Array.IndexOf(BenchStates, value) < 0)
                     {
@@ -232,6 +287,16 @@ public sealed class CommandLineOptions
             }
         }
 
+        if ((options.ExportPiece == null) != (options.ExportTarget == null))
+        {
+            error = options.ExportPiece == null ? "--to needs --export PIECE.json" : "--export needs --to FILE";
+            return false;
+        }
+        if (lengthGiven && options.ExportPiece == null)
+        {
+            error = "--length-mm only sizes an --export";
+            return false;
+        }
         if (options.BenchFrames > 0 && (options.ScreenshotPath != null || framesGiven))
         {
             error = "--bench-frames cannot be combined with --screenshot or --frames";
@@ -245,8 +310,11 @@ public sealed class CommandLineOptions
         return true;
     }
 
+    private static bool IsFlag(string name) => name is "--help" or "--windowed" or "--fullscreen" or "--log-mesh" or "--debug";
+
     private static bool IsValueOption(string name) => name is
-        "--size" or "--data-dir" or "--fps" or "--frames" or "--screenshot" or "--scene" or "--bench-frames" or "--input-script" or "--safe-inset" or "--level" or "--bench-state" or "--quality";
+        "--size" or "--data-dir" or "--fps" or "--frames" or "--screenshot" or "--scene" or "--bench-frames" or "--input-script" or "--safe-inset" or "--level" or "--bench-state"
+        or "--export" or "--to" or "--length-mm" or "--crash-test" or "--quality";
 
     private static bool TryParseSize(string value, out int width, out int height, out string error)
     {

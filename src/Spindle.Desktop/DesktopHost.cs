@@ -12,6 +12,8 @@ using Spindle.Engine.Rendering;
 using Spindle.Engine.Storage;
 using Spindle.Game.Content.Shell;
 using Spindle.Game.Level;
+using Spindle.Game.Shell.Popups;
+using Spindle.Game.Shell.Settings;
 using Spindle.Game.Shell.Startup;
 using RColor = Raylib_cs.Color;
 
@@ -33,6 +35,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Store key that remembers fullscreen between runs when the command line does not choose.</summary>
     public const string FullscreenKey = "DesktopFullscreen";
 
+    /// <summary>The frame at which --crash-test throws.</summary>
+    private const int CrashTestFrame = 20;
+
+    /// <summary>Seconds between the pictures drawn while the game is paused in the background.</summary>
+    private const double PausedFrameWait = 0.1;
+
     private const int BenchWarmUpFrames = 30;
     private const int BenchRoundCount = 10;
 
@@ -46,6 +54,9 @@ public sealed class DesktopHost : IDisposable
     private readonly InputLatch _pointerLatch = new();
     private readonly WindowInput _windowInput;
     private readonly InputScript? _script;
+    private readonly DesktopQuit _quit = new();
+    private readonly DesktopVSync _vsync = new();
+    private readonly BackgroundPause _pause;
     private DesktopWindow? _window;
     private DesktopWindowMode? _windowMode;
     private Scene? _loggedScene;
@@ -55,6 +66,7 @@ public sealed class DesktopHost : IDisposable
     private int _frame;
     private bool _markFirstFrame = FirstFrameMark.Wanted;
     private int _appliedFps = -1;
+    private WindowPlacement? _windowed;
     private long _renderAllocated;
     private string? _startProblem;
 
@@ -62,14 +74,21 @@ public sealed class DesktopHost : IDisposable
     {
         _options = options;
         _script = script;
+        Unattended = script != null || options.Frames > 0 || options.BenchFrames > 0;
+        _pause = new BackgroundPause(Unattended);
         _windowInput = new WindowInput(new RaylibInputSource(), _pointerLatch);
         var store = KeyValueStore.Open(KeyValueStore.DefaultPath());
         _engine = new GameEngine(store, DeviceServices.CreateDesktop(_shake));
+        _engine.Device.Quit = _quit;
+        _engine.Device.VSync = _vsync;
         // Target cameras are drawn on the GPU by the scene renderer.
         _engine.AddSystem(new RenderTargetSystem { RenderOnCpu = false });
         _engine.Screen.SafeInsets = options.SafeInsets;
         GameInstaller.Install(_engine, developerAids: options.Debug);
     }
+
+    /// <summary>A run driven by a script, a frame count or a benchmark: it never pauses or waits for the player.</summary>
+    public bool Unattended { get; }
 
     /// <summary>Runs the game as the command line asks and returns the process exit code.</summary>
     public static int Run(CommandLineOptions options)
@@ -79,13 +98,24 @@ public sealed class DesktopHost : IDisposable
             DataFolder.Path = options.DataDirectory;
         }
 
-        DataFolder.EnsureExists();
+        // Refused before anything opens: the game would otherwise play and save nothing, or fail inside a window.
+        if (!DataFolder.TryPrepare(out string folderProblem))
+        {
+            string given = options.DataDirectory != null ? "--data-dir" : "the data folder";
+            Log.Error($"{given}: {folderProblem}. Choose a folder the game can write to.");
+            return 2;
+        }
         // The runtime checks the file against the build and ignores one that is stale, damaged or cannot be written.
         ProfileOptimization.SetProfileRoot(DataFolder.Path);
         ProfileOptimization.StartProfile(StartupProfileName);
         Log.OpenFile(Path.Combine(DataFolder.Path, LogFileName));
         try
         {
+            if (StartChoiceProblem(options) is string choiceProblem)
+            {
+                Log.Error(choiceProblem);
+                return 2;
+            }
             InputScript? script = null;
             if (options.InputScriptPath != null)
             {
@@ -98,10 +128,12 @@ public sealed class DesktopHost : IDisposable
             }
             // The engine is made and installed and its first scene built on a worker, and the sound output opened on
             // another, while this thread opens the window, so the game's start and the window's own start overlap.
+            // Before either thread calls into the window library: its messages go to the log from the first one on.
+            NativeChatter.Install();
             Task<DesktopHost> starting = Task.Run(() => Start(options, script));
             Task<AudioDevice> sound = Task.Run(AudioDevice.Open);
             DesktopWindow? window = DesktopWindow.TryOpen(
-                options.Width, options.Height, options.WindowMode == WindowModeRequest.Fullscreen, multisample: false);
+                options.Width, options.Height, options.WindowMode == WindowModeRequest.Fullscreen, multisample: false, StoredPlacement(options));
             AudioDevice audio = sound.GetAwaiter().GetResult();
             DesktopHost host;
             try
@@ -116,13 +148,43 @@ public sealed class DesktopHost : IDisposable
             }
             using (host)
             {
-                return host.Run(window, audio);
+                try
+                {
+                    return host.Run(window, audio);
+                }
+                catch (Exception e)
+                {
+                    // Shown while the window is still open; the host's Dispose then saves what it can.
+                    CrashReport.Write(e, "the frame loop's thread");
+                    CrashScreen.Show(Log.FilePath, wait: !host.Unattended);
+                    return CrashReport.ExitCode;
+                }
             }
+        }
+        catch (Exception e)
+        {
+            CrashReport.Write(e, "start-up or shut-down");
+            return CrashReport.ExitCode;
         }
         finally
         {
             Log.CloseFile();
         }
+    }
+
+    /// <summary>
+    /// The windowed placement the last run closed with, read ahead of the host's own store (which opens on a worker);
+    /// null when the command line gave a size, which is for that run alone.
+    /// </summary>
+    private static string? StoredPlacement(CommandLineOptions options)
+    {
+        if (options.SizeGiven)
+        {
+            return null;
+        }
+        KeyValueStore store = KeyValueStore.Open(KeyValueStore.DefaultPath());
+        // A value of another kind than text cannot be a placement: it reads as "?" and is reported.
+        return store.HasKey(WindowPlacement.StoreKey) ? store.GetString(WindowPlacement.StoreKey, "?") : null;
     }
 
     /// <summary>Makes the host and loads the first scene at the asked size; no window or GPU call is made.</summary>
@@ -134,7 +196,18 @@ public sealed class DesktopHost : IDisposable
         return host;
     }
 
-    /// <summary>Checks the scene and level the command line asks for and loads the scene; returns the problem, or null.</summary>
+    /// <summary>What is wrong with the scene and level the command line asks for, or null; needs no engine or window.</summary>
+    internal static string? StartChoiceProblem(CommandLineOptions options)
+    {
+        string scene = options.SceneName ?? StartScene;
+        if (!SceneCatalog.Names.Contains(scene))
+        {
+            return $"Scene '{scene}' is not registered; the scenes are: {string.Join(", ", SceneCatalog.Names)}.";
+        }
+        return options.Level is int level && !LevelStart.IsKnown(level, out string problem) ? problem : null;
+    }
+
+    /// <summary>Asks for the command line's level and loads the first scene (both checked before); returns the problem, or null.</summary>
     private string? LoadFirstScene()
     {
         string scene = _options.SceneName ?? StartScene;
@@ -163,6 +236,10 @@ public sealed class DesktopHost : IDisposable
             Log.Error(_startProblem);
             return 2;
         }
+        // The run's header line, once the command line has been found good (on the window's thread, for the GL driver's names).
+        Log.Info(_window != null
+            ? RunHeader.Text(GlInfo.Describe(), _window.OpenedSize.Width, _window.OpenedSize.Height, DataFolder.Path)
+            : RunHeader.Text("none (no window)", 0, 0, DataFolder.Path));
         if (_window == null)
         {
             return 1;
@@ -175,6 +252,9 @@ public sealed class DesktopHost : IDisposable
         }
 
         _windowMode = new DesktopWindowMode(_window);
+        // Measured runs keep the display out of their frame times.
+        _vsync.Request(_options.BenchFrames == 0 && DesktopPrefs.GetVSync(_engine.Store));
+        _vsync.ApplyRequest();
         if (_script == null)
         {
             HostLog.Info(ButtonCallback.TryInstall(_pointerLatch, out string problem)
@@ -199,21 +279,81 @@ public sealed class DesktopHost : IDisposable
         HostLog.Info($"scene '{_options.SceneName ?? StartScene}' in a {_window.RenderWidth}x{_window.RenderHeight} window; the log is drawn "
             + (_renderer.UsesLogImpostor ? "as an impostor quad" : "from its mesh"));
 
-        return _options.BenchFrames > 0 ? RunBench(_options.BenchFrames) : RunLoop();
+        CrashReport.SetLoopRunning(true);
+        try
+        {
+            return _options.BenchFrames > 0 ? RunBench(_options.BenchFrames) : RunLoop();
+        }
+        finally
+        {
+            CrashReport.SetLoopRunning(false);
+        }
+    }
+
+    /// <summary>A crash handed over from another thread: the player is told, what can be saved is, and the process ends.</summary>
+    private void EndAfterCrashElsewhere()
+    {
+        if (CrashReport.Pending == null)
+        {
+            return;
+        }
+        CrashScreen.Show(Log.FilePath, wait: !Unattended);
+        try
+        {
+            _engine.Shutdown();
+        }
+        finally
+        {
+            Log.CloseFile();
+            Environment.Exit(CrashReport.ExitCode);
+        }
+    }
+
+    /// <summary>The developer check of the crash report: throws on the asked thread once the game has run a moment.</summary>
+    private void RunCrashTest()
+    {
+        if (_options.CrashTest == null || _frame != CrashTestFrame)
+        {
+            return;
+        }
+        if (_options.CrashTest == "main")
+        {
+            throw new InvalidOperationException("crash test on the frame loop's thread (--crash-test main)");
+        }
+        new Thread(() => throw new InvalidOperationException("crash test on another thread (--crash-test thread)")) { Name = "crash test" }.Start();
+    }
+
+    /// <summary>Pictures dropped on the window become the player's levels (copied into the levels folder).</summary>
+    private static void ImportDroppedFiles()
+    {
+        if (Raylib.IsFileDropped())
+        {
+            Spindle.Game.CustomLevels.DroppedLevelFiles.Import(Raylib.GetDroppedFiles());
+        }
     }
 
     private int RunLoop()
     {
         int frames = _options.Frames;
-        while (!_window!.CloseRequested)
+        // Closing the window and the game's Quit both end here; Dispose then saves what is pending.
+        while (!_window!.CloseRequested && !_quit.Requested)
         {
+            EndAfterCrashElsewhere();
+            KeepWindowedPlacement();
             // F11 and Alt+Enter, or the settings popup's switch during the last frame.
             if (_window.HandleFullscreenKeys() | _windowMode!.ApplyRequest())
             {
                 _engine.Store?.SetInt(FullscreenKey, _window.IsFullscreen ? 1 : 0);
             }
 
+            ImportDroppedFiles();
             ApplyTargetFps();
+            _vsync.ApplyRequest();
+            if (FollowBackground())
+            {
+                continue;
+            }
+
             bool last = frames > 0 && _frame + 1 >= frames;
             if (!RunFrame(last ? _options.ScreenshotPath : null))
             {
@@ -228,10 +368,50 @@ public sealed class DesktopHost : IDisposable
         return _options.ScreenshotPath != null ? 1 : 0;
     }
 
+    /// <summary>The windowed size and position, followed while the window is neither fullscreen nor minimised.</summary>
+    private void KeepWindowedPlacement()
+    {
+        if (!_options.SizeGiven && !_window!.IsFullscreen && !_window.IsMinimized)
+        {
+            _windowed = _window.Placement;
+        }
+    }
+
+    /// <summary>
+    /// While the window is in the background the game stands still: sounds are held, and the last picture is drawn
+    /// again at a slow pace without a game step. True while paused.
+    /// </summary>
+    private bool FollowBackground()
+    {
+        if (_pause.Update(_window!.IsFocused, _window.IsMinimized))
+        {
+            HostLog.Info(string.Create(CultureInfo.InvariantCulture, $"game time {_engine.Time.Time:F2} s"));
+            if (_pause.IsPaused)
+            {
+                _audio!.Pause();
+            }
+            else
+            {
+                _audio!.Resume();
+            }
+        }
+        if (!_pause.IsPaused)
+        {
+            return false;
+        }
+        WindowSpace space = WindowSpace.Of(_window.Width, _window.Height, _window.RenderWidth, _window.RenderHeight);
+        Raylib.BeginDrawing();
+        _renderer!.Draw(_engine, _contents, 0f, _shake.Offset, space.ScaleX > 0f ? 1f / space.ScaleX : 1f);
+        Raylib.EndDrawing();
+        Raylib.WaitTime(PausedFrameWait);
+        return true;
+    }
+
     /// <summary>One frame: input, the engine's step, shake, sound, drawing; saves a screenshot when given a path.</summary>
     private bool RunFrame(string? screenshotPath)
     {
         _frame++;
+        RunCrashTest();
         DesktopWindow window = _window!;
         int width = window.RenderWidth;
         int height = window.RenderHeight;
@@ -261,6 +441,10 @@ public sealed class DesktopHost : IDisposable
         _renderer!.Draw(_engine, _contents, dt, _shake.Offset, space.ScaleX > 0f ? 1f / space.ScaleX : 1f);
         _renderAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
         bool saved = screenshotPath == null || ScreenshotWriter.TrySave(screenshotPath);
+        if (_engine.Input.GetKeyDown(Key.F12))
+        {
+            SaveKeyScreenshot();
+        }
         if (_script?.PendingShot is { } shot)
         {
             // A scripted picture that cannot be written is logged by the writer; the run goes on.
@@ -274,6 +458,16 @@ public sealed class DesktopHost : IDisposable
             FirstFrameMark.Print();
         }
         return saved;
+    }
+
+    /// <summary>F12: the picture as drawn (without the note), then the note with the file's name from the next frame on.</summary>
+    private static void SaveKeyScreenshot()
+    {
+        string path = ScreenshotKey.NextPath(Path.Combine(DataFolder.Path, ScreenshotKey.FolderName), DateTime.Now);
+        if (ScreenshotWriter.TrySave(path))
+        {
+            ScreenNote.Show(ScreenNote.ScreenshotKey, Path.GetFileName(path));
+        }
     }
 
     /// <summary>Logs each scene the game moves to, with the game time of its arrival.</summary>
@@ -407,6 +601,10 @@ public sealed class DesktopHost : IDisposable
         if (_window != null)
         {
             _engine.Store?.SetInt(FullscreenKey, _window.IsFullscreen ? 1 : 0);
+        }
+        if (_windowed is WindowPlacement placement)
+        {
+            _engine.Store?.SetString(WindowPlacement.StoreKey, placement.Format());
         }
         _engine.Shutdown();
         _audio?.Dispose();

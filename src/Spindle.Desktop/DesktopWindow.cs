@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Spindle.Engine.Resources;
 
 namespace Spindle.Desktop;
 
@@ -9,7 +10,13 @@ public sealed class DesktopWindow : IDisposable
     public const int MinWidth = 480;
     public const int MinHeight = 480;
 
+    /// <summary>The window icon, made from the emblem by the art generator.</summary>
+    public const string IconPath = "icons/spindle.png";
+
     private bool _disposed;
+
+    /// <summary>The logical size the window was opened with (the system may report the new size a frame later).</summary>
+    public (int Width, int Height) OpenedSize { get; private set; }
 
     private DesktopWindow()
     {
@@ -27,11 +34,18 @@ public sealed class DesktopWindow : IDisposable
 
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
+    public bool IsFocused => Raylib.IsWindowFocused();
+
+    public bool IsMinimized => Raylib.IsWindowMinimized();
+
     /// <summary>True once the user closed the window. Esc never closes it: the game reads Esc as its back key.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
 
-    /// <summary>Opens the window, or returns null with a log line when there is no display or no OpenGL 3.3.</summary>
-    public static DesktopWindow? TryOpen(int width, int height, bool fullscreen, bool multisample)
+    /// <summary>
+    /// Opens the window, or returns null with a log line when there is no display or no OpenGL 3.3. A stored placement
+    /// (<see cref="WindowPlacement"/>) that fits the screen replaces the given size and sets the position.
+    /// </summary>
+    public static DesktopWindow? TryOpen(int width, int height, bool fullscreen, bool multisample, string? storedPlacement = null)
     {
         using DisplayCheck? display = DisplayCheck.TryFindDisplay(out string problem);
         if (display == null)
@@ -55,13 +69,73 @@ public sealed class DesktopWindow : IDisposable
         }
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
-        var window = new DesktopWindow();
+        SetIcon();
+        var window = new DesktopWindow { OpenedSize = (Math.Max(width, MinWidth), Math.Max(height, MinHeight)) };
+        if (storedPlacement != null)
+        {
+            window.Restore(storedPlacement, new WindowPlacement(Math.Max(width, MinWidth), Math.Max(height, MinHeight), null, null));
+        }
         if (fullscreen)
         {
             window.ToggleFullscreen();
         }
 
         return window;
+    }
+
+    /// <summary>The emblem as the window's icon (title bar, task bar); macOS takes the icon from the application instead.</summary>
+    private static void SetIcon()
+    {
+        if (OperatingSystem.IsMacOS())
+        {
+            return;
+        }
+        string path = AssetPaths.Resolve(IconPath);
+        if (!File.Exists(path))
+        {
+            HostLog.Warn($"window icon not found at {path}; the window keeps the system's icon");
+            return;
+        }
+        Image icon = Raylib.LoadImage(path);
+        if (Raylib.IsImageValid(icon))
+        {
+            Raylib.SetWindowIcon(icon);
+        }
+        else
+        {
+            HostLog.Warn($"window icon {path} could not be read; the window keeps the system's icon");
+        }
+        Raylib.UnloadImage(icon);
+    }
+
+    /// <summary>The window's logical size and its position on the desktop.</summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            System.Numerics.Vector2 position = Raylib.GetWindowPosition();
+            return new WindowPlacement(Width, Height, (int)position.X, (int)position.Y);
+        }
+    }
+
+    /// <summary>Takes the stored placement where it fits the screen the window opened on; else keeps the default, with one log line.</summary>
+    private void Restore(string stored, WindowPlacement fallback)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        WindowPlacement chosen = WindowPlacement.Choose(stored, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), fallback, out string? problem);
+        if (problem != null)
+        {
+            HostLog.Warn($"{problem}; the window opens at {fallback.Width}x{fallback.Height}");
+        }
+        if (chosen.Width != Width || chosen.Height != Height)
+        {
+            Raylib.SetWindowSize(chosen.Width, chosen.Height);
+        }
+        OpenedSize = (chosen.Width, chosen.Height);
+        if (chosen.X is int x && chosen.Y is int y)
+        {
+            Raylib.SetWindowPosition(x, y);
+        }
     }
 
     /// <summary>Target frame rate; 0 = uncapped.</summary>

@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Spindle.Desktop;
 
 /// <summary>
-/// Raylib 5.5 crashes inside InitWindow when GLFW cannot reach a display, so on Linux the X display is opened by hand
-/// first; a missing one becomes a log line and a clean exit. The probe's connection is kept until the window is open:
+/// Raylib 5.5 crashes inside InitWindow when GLFW cannot reach a display or the display has no GLX, so on Linux the X
+/// display is opened and asked for GLX by hand first; a missing one becomes a log line and a clean exit. The probe's connection is kept until the window is open:
 /// an X server whose last client leaves resets itself (a virtual one does), and the window would wait for that.
 /// </summary>
 internal sealed unsafe class DisplayCheck : IDisposable
@@ -39,9 +39,10 @@ internal sealed unsafe class DisplayCheck : IDisposable
             return null;
         }
         if (!NativeLibrary.TryGetExport(check._x11, "XOpenDisplay", out IntPtr open)
-            || !NativeLibrary.TryGetExport(check._x11, "XCloseDisplay", out check._close))
+            || !NativeLibrary.TryGetExport(check._x11, "XCloseDisplay", out check._close)
+            || !NativeLibrary.TryGetExport(check._x11, "XQueryExtension", out IntPtr query))
         {
-            problem = "libX11.so.6 lacks XOpenDisplay";
+            problem = "libX11.so.6 lacks XOpenDisplay, XCloseDisplay or XQueryExtension";
             check.Dispose();
             return null;
         }
@@ -51,6 +52,19 @@ internal sealed unsafe class DisplayCheck : IDisposable
             problem = $"cannot open display '{display}'";
             check.Dispose();
             return null;
+        }
+        // The window library draws through GLX and crashes inside its start on an X server without it.
+        int opcode;
+        int firstEvent;
+        int firstError;
+        fixed (byte* name = "GLX\0"u8)
+        {
+            if (((delegate* unmanaged<IntPtr, byte*, int*, int*, int*, int>)query)(check._connection, name, &opcode, &firstEvent, &firstError) == 0)
+            {
+                problem = $"display '{display}' has no OpenGL (its X server lacks the GLX extension); run the game on a display with an OpenGL driver";
+                check.Dispose();
+                return null;
+            }
         }
         return check;
     }

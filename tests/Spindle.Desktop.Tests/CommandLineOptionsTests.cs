@@ -73,6 +73,16 @@ public sealed class CommandLineOptionsTests
     }
 
     [Fact]
+    public void AnExportTakesThePieceTheTargetAndALengthThatDefaultsTo150Millimetres()
+    {
+        Assert.True(CommandLineOptions.TryParse(["--export", "p.json", "--to", "o.stl", "--length-mm", "82.5"], out CommandLineOptions o, out string error), error);
+        Assert.Equal(("p.json", "o.stl", 82.5f), (o.ExportPiece, o.ExportTarget, o.ExportLengthMm));
+        Assert.True(CommandLineOptions.TryParse(["--export=p.json", "--to=o.glb"], out CommandLineOptions d, out error), error);
+        Assert.Equal(150f, d.ExportLengthMm);
+        Assert.Contains("--export PIECE.json --to FILE [--length-mm L]", CommandLineOptions.HelpText, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void AScreenshotWithoutAFrameCountIsTakenAfterOneFrame()
     {
         Assert.True(CommandLineOptions.TryParse(["--screenshot", "a.png"], out CommandLineOptions o, out _));
@@ -95,6 +105,17 @@ public sealed class CommandLineOptionsTests
     [InlineData("--level three", "whole number")]
     [InlineData("--bench-state idle", "not one of: result")]
     [InlineData("--quality ultra", "auto, high or low")]
+    [InlineData("--export piece.json", "--export needs --to")]
+    [InlineData("--to out.stl", "--to needs --export")]
+    [InlineData("--export p.json --to o.stl --length-mm 0", "from 1 to")]
+    [InlineData("--export p.json --to o.stl --length-mm wide", "number of millimetres")]
+    [InlineData("--length-mm 100", "only sizes an --export")]
+    [InlineData("--debug=no", "--debug takes no value")]
+    [InlineData("--debug=", "--debug takes no value")]
+    [InlineData("--help=1", "--help takes no value")]
+    [InlineData("--windowed=false", "--windowed takes no value")]
+    [InlineData("--fullscreen=0", "--fullscreen takes no value")]
+    [InlineData("--log-mesh=off", "--log-mesh takes no value")]
     public void BadArgumentsAreRefusedWithAMessage(string line, string expected)
     {
         Assert.False(CommandLineOptions.TryParse(line.Split(' '), out _, out string error));

@@ -7,7 +7,7 @@ public sealed class DesktopFactAttribute : FactAttribute
 
     /// <summary>Why a test that opens a window cannot run here, or null when it can.</summary>
     internal static string? NoDisplayReason() => GameProcess.FindDisplay() == DisplayKind.None
-        ? "No display: DISPLAY is not set and xvfb-run is not installed (apt-get install xvfb), so the game's window cannot open."
+        ? "No display: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb xauth), so the game's window cannot open."
         : null;
 }
 

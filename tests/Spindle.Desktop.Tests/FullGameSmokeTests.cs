@@ -45,7 +45,7 @@ public sealed class FullGameSmokeTests : IDisposable
         [
             "--windowed", "--size", $"{width}x{height}", "--data-dir", data, "--fps", "60",
             "--input-script", script, "--frames", walk.LastFrame.ToString(System.Globalization.CultureInfo.InvariantCulture),
-        ], TimeSpan.FromMinutes(3));
+        ]);
         Assert.False(run.TimedOut, $"the game did not finish:\n{run.Output}");
         Assert.True(run.ExitCode == 0, $"the game exited with {run.ExitCode}:\n{run.Output}");
 

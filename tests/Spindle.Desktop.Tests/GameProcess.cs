@@ -7,7 +7,7 @@ public enum DisplayKind
 {
     None,
 
-    /// <summary>A virtual X server per run (xvfb-run), 1280 x 720 or as large as the window asked for.</summary>
+    /// <summary>A virtual X server per run (Xvfb), 1280 x 720 or as large as the window asked for.</summary>
     Xvfb,
 
     /// <summary>The desktop the tests run in.</summary>
@@ -18,12 +18,13 @@ public enum DisplayKind
 public sealed record GameRunResult(int ExitCode, string Output, bool TimedOut);
 
 /// <summary>
-/// Runs the built game (Spindle.dll, copied next to the tests by the project reference) in its own process, under
-/// xvfb-run when it is installed, and always ends it: a run that outlives its time is killed with its children.
+/// Runs the built game (Spindle.dll, copied next to the tests by the project reference) in its own process, in a
+/// virtual display of its own when Xvfb is installed, and always ends it: a run that outlives its time (a hang guard,
+/// far beyond a slow run on a loaded machine) is killed with its children.
 /// </summary>
 public static class GameProcess
 {
-    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(60);
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromMinutes(10);
 
     public static string GamePath => Path.Combine(AppContext.BaseDirectory, "Spindle.dll");
 
@@ -38,7 +39,7 @@ public static class GameProcess
             return DisplayKind.Desktop;
         }
 
-        if (FindOnPath("xvfb-run") != null)
+        if (FindOnPath("Xvfb") != null && FindOnPath("xauth") != null)
         {
             return DisplayKind.Xvfb;
         }
@@ -47,18 +48,24 @@ public static class GameProcess
     }
 
     /// <summary>
-    /// Runs the game; a run whose virtual display did not come up, or whose exit code the display wrapper replaced,
-    /// is tried again (a few times), since <c>xvfb-run -a</c> started by another build on the same machine at the
-    /// same moment may take the same number.
+    /// Runs the game; a run whose display failed it before the game began (the window library's crash while it
+    /// connects) is tried again, a few times.
     /// </summary>
-    public static GameRunResult Run(IEnumerable<string> gameArgs, TimeSpan? timeout = null)
+    public static GameRunResult Run(IEnumerable<string> gameArgs, TimeSpan? timeout = null) => Run(gameArgs, FindDisplay(), timeout: timeout);
+
+    /// <summary>
+    /// Runs the game on the given display: <see cref="DisplayKind.None"/> runs it with no display at all (DISPLAY
+    /// unset, no virtual one), and <paramref name="serverArgs"/> go to the virtual display's X server (for example
+    /// "-extension GLX" for a display without OpenGL).
+    /// </summary>
+    public static GameRunResult Run(IEnumerable<string> gameArgs, DisplayKind display, string serverArgs = "", TimeSpan? timeout = null)
     {
         string[] args = gameArgs.ToArray();
-        GameRunResult result = RunOnce(args, timeout);
-        for (int attempt = 1; attempt < 4 && FindDisplay() == DisplayKind.Xvfb && DisplayFailed(result); attempt++)
+        GameRunResult result = RunOnce(args, display, serverArgs, timeout);
+        for (int attempt = 1; attempt < 4 && display == DisplayKind.Xvfb && DisplayFailed(result); attempt++)
         {
             Thread.Sleep(200 * attempt);
-            result = RunOnce(args, timeout);
+            result = RunOnce(args, display, serverArgs, timeout);
         }
 
         return result;
@@ -67,11 +74,9 @@ public static class GameProcess
     private static bool DisplayFailed(GameRunResult result) =>
         result.ExitCode != 0 && (result.Output.Contains("Failed to open display", StringComparison.Ordinal)
             || result.Output.Contains("Failed to initialize GLFW", StringComparison.Ordinal)
-            || result.Output.Contains("Server is already active", StringComparison.Ordinal)
-            // xvfb-run replaces the game's exit code with 5 when it cannot remove its own temporary folder afterwards.
-            || (result.ExitCode == 5 && result.Output.Contains("problem while cleaning up", StringComparison.Ordinal))
-            // The window library now and then crashes while it connects to a display that is still starting, before
-            // the game logs its first scene.
+            || result.Output.Contains("could not open a window: cannot open display", StringComparison.Ordinal)
+            // The window library now and then crashes while it connects to a display, before the game logs its
+            // first scene.
             || (result.ExitCode == 139 && !result.Output.Contains("desktop: scene '", StringComparison.Ordinal)));
 
     /// <summary>
@@ -92,7 +97,7 @@ public static class GameProcess
         return $"{width}x{height}";
     }
 
-    private static GameRunResult RunOnce(string[] gameArgs, TimeSpan? timeout)
+    private static GameRunResult RunOnce(string[] gameArgs, DisplayKind display, string serverArgs, TimeSpan? timeout)
     {
         var start = new ProcessStartInfo
         {
@@ -104,21 +109,17 @@ public static class GameProcess
         // A first run takes the device language from the locale; the checks read English texts, whatever the
         // developer's own locale is.
         start.Environment["LC_ALL"] = "en_US.UTF-8";
-        if (FindDisplay() == DisplayKind.Xvfb)
+        if (display == DisplayKind.None)
         {
-            start.FileName = FindOnPath("xvfb-run")!;
-            start.ArgumentList.Add("-a");
-            // Every run searching for a free display from :99 lets two runs at once take the same one; a random
-            // starting number keeps runs of parallel builds on this machine apart.
-            start.ArgumentList.Add("-n");
-            start.ArgumentList.Add(Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture));
-            start.ArgumentList.Add("-s");
-            start.ArgumentList.Add($"-screen 0 {ScreenFor(gameArgs)}x24");
-            start.ArgumentList.Add(DotnetHost());
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
         }
-        else
+        start.FileName = DotnetHost();
+        using VirtualDisplay? screen = display == DisplayKind.Xvfb ? VirtualDisplay.Start(ScreenFor(gameArgs), serverArgs) : null;
+        if (screen != null)
         {
-            start.FileName = DotnetHost();
+            start.Environment["DISPLAY"] = screen.Name;
+            start.Environment["XAUTHORITY"] = screen.AuthorityFile;
         }
         start.ArgumentList.Add(GamePath);
         foreach (string arg in gameArgs)

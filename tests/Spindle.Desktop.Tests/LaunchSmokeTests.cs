@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Spindle.Engine.Diagnostics;
 using Spindle.Engine.Graphics;
 using Spindle.Game.Content.Menu;
 using Spindle.Game.Content.Splash;
@@ -43,6 +44,11 @@ public sealed partial class LaunchSmokeTests : IDisposable
         Assert.False(run.TimedOut, $"the game did not finish in {GameProcess.DefaultTimeout.TotalSeconds} s:\n{run.Output}");
         Assert.True(run.ExitCode == 0, $"the game exited with {run.ExitCode}:\n{run.Output}");
 
+        // Without a sound card the native libraries stay quiet: at most the game's own one line about it.
+        Assert.DoesNotContain("ALSA lib", run.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("WARNING: AUDIO", run.Output, StringComparison.Ordinal);
+        Assert.True(run.Output.Split("no audio device found").Length <= 2, run.Output);
+
         Match arrival = MenuArrival().Match(run.Output);
         Assert.True(arrival.Success, $"the main menu was never loaded:\n{run.Output}");
         float after = float.Parse(arrival.Groups[1].Value, CultureInfo.InvariantCulture);
@@ -54,10 +60,17 @@ public sealed partial class LaunchSmokeTests : IDisposable
         AssertButton(shot, MainMenuScene.WidePlayNow, IsAmber, "Play Now");
         AssertButton(shot, MainMenuScene.WideShop, IsWalnut, "Shop");
         AssertButton(shot, MainMenuScene.WideSettings, IsWalnut, "Settings");
+        AssertButton(shot, MainMenuScene.WideQuit, IsWalnut, "Quit");
 
         string log = File.ReadAllText(Path.Combine(data, DesktopHost.LogFileName));
         Assert.DoesNotContain("[Error]", log, StringComparison.Ordinal);
         Assert.DoesNotContain("[Exception]", log, StringComparison.Ordinal);
+        // One header line for the run, with what a report needs.
+        string header = Assert.Single(log.Split('\n'), l => l.Contains("[Plain] run: Spindle ", StringComparison.Ordinal));
+        Assert.Contains($"run: Spindle {GameVersion.Text}; ", header, StringComparison.Ordinal);
+        Assert.Contains($".NET {Environment.Version}; GL ", header, StringComparison.Ordinal);
+        Assert.DoesNotContain("GL unknown", header, StringComparison.Ordinal);
+        Assert.Contains($"window {Width}x{Height}; data folder {data}", header, StringComparison.Ordinal);
         // The next start compiles ahead what this one compiled.
         Assert.True(new FileInfo(Path.Combine(data, DesktopHost.StartupProfileName)).Length > 0, "no start-up compile profile was kept");
     }

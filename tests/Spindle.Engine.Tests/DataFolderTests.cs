@@ -71,5 +71,16 @@ public sealed class DataFolderTests : IDisposable
         Assert.EndsWith("Spindle", DataFolder.Path);
     }
 
+    [Fact]
+    public void AUsableFolderIsMadeAndLeftAsItWasFound()
+    {
+        using var folder = new TempFolder();
+        DataFolder.Path = folder.File("new/nested");
+
+        Assert.True(DataFolder.TryPrepare(out string problem), problem);
+
+        Assert.Empty(Directory.GetFileSystemEntries(DataFolder.Path));
+    }
+
     private static string Native(string path) => path.Replace('/', Path.DirectorySeparatorChar);
 }

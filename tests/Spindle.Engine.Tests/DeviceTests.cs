@@ -68,6 +68,17 @@ public class DeviceTests
         Assert.Equal(expected, new DesktopDeviceInfo().Platform);
     }
 
+    [Theory]
+    [InlineData("", null, null, "C", RuntimePlatform.LinuxPlayer, "LANG=C")]
+    [InlineData("", "POSIX", null, "de_DE.UTF-8", RuntimePlatform.LinuxPlayer, "LC_ALL=POSIX")]
+    [InlineData("", null, "ja_JP.UTF-8", "C", RuntimePlatform.OSXPlayer, "LC_MESSAGES=ja_JP.UTF-8")]
+    [InlineData("de-DE", null, null, "C", RuntimePlatform.WindowsPlayer, "the interface language de-DE")]
+    [InlineData("", null, null, null, RuntimePlatform.LinuxPlayer, "")]
+    public void TheDeviceSaysWhereItFoundItsLanguage(string culture, string? lcAll, string? lcMessages, string? lang, RuntimePlatform platform, string source)
+    {
+        Assert.Equal(source, Desktop(culture, lcAll, lcMessages, lang, platform).LocaleSource);
+    }
+
     [Fact]
     public void FakeVibratorRecordsWhenEachBuzzHappened()
     {

@@ -250,6 +250,34 @@ public class ImageTests
         Assert.Contains(Log.Lines, l => l.Kind == LogKind.Error && l.Text.Contains("junk.png"));
     }
 
+    [Theory]
+    [InlineData(20)]
+    [InlineData(33)]
+    [InlineData(45)]
+    [InlineData(60)]
+    public void ATruncatedPngIsLoggedInPrintableTextInTheHistoryAndTheFile(int keep)
+    {
+        byte[] bytes = Numbered(16, 16).EncodePng();
+        Array.Resize(ref bytes, keep);
+        using var folder = new TempFolder();
+        string logFile = folder.File("game.log");
+        Log.OpenFile(logFile);
+        try
+        {
+            Assert.Null(Image.FromPngBytes(bytes, "cut.png"));
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+
+        LogLine line = Assert.Single(Log.Lines, l => l.Kind == LogKind.Error && l.Text.Contains("cut.png"));
+        Assert.DoesNotContain(line.Text, char.IsControl);
+        string written = File.ReadAllText(logFile);
+        Assert.Contains("cut.png", written);
+        Assert.DoesNotContain(written.Replace("\n", "", StringComparison.Ordinal), char.IsControl);
+    }
+
     [Fact]
     public void LoadPngReadsAFileAndReportsAMissingOne()
     {

@@ -131,7 +131,8 @@ public sealed class KeyValueStoreFileTests : IDisposable
         MakePipe(path);
 
         Task<KeyValueStore> opening = Task.Run(() => KeyValueStore.Open(path));
-        bool finished = await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(10))) == opening;
+        // Only against a hang, which would wait for ever: a loaded machine may start the opening late.
+        bool finished = await Task.WhenAny(opening, Task.Delay(TimeSpan.FromMinutes(2))) == opening;
         if (!finished)
         {
             // Let the blocked reader go so the test run can end.

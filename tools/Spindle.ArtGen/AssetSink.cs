@@ -44,7 +44,15 @@ public sealed class AssetSink
         var samples = render();
         string path = Full(relativePath);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        WavWriter.Write(path, samples);
+        // Long sounds ship compressed: ".qoa" picks the window library's own lossy format, anything else a WAV.
+        if (relativePath.EndsWith(".qoa", StringComparison.Ordinal))
+        {
+            QoaWriter.Write(path, samples);
+        }
+        else
+        {
+            WavWriter.Write(path, samples);
+        }
         Console.WriteLine($"{relativePath}  {samples.Length / (float)WavWriter.SampleRate:0.000} s");
     }
 
@@ -59,6 +67,20 @@ public sealed class AssetSink
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, contents);
         Console.WriteLine(relativePath);
+    }
+
+    public void Bytes(string relativePath, Func<byte[]> encode)
+    {
+        if (!Wanted(relativePath))
+        {
+            return;
+        }
+
+        byte[] bytes = encode();
+        string path = Full(relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+        Console.WriteLine($"{relativePath}  {bytes.Length} bytes");
     }
 
     private bool Wanted(string relativePath) => _only == null || relativePath.Contains(_only, StringComparison.Ordinal);

@@ -30,6 +30,7 @@ TargetSet.Write(sink);
 ToolSet.Write(sink);
 ParticleSet.Write(sink);
 UiSet.Write(sink);
+IconSet.Write(sink);
 CatalogSet.Write(sink);
 WoodSet.Write(sink);
 SoundSet.Write(sink);

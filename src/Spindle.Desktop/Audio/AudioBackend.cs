@@ -43,6 +43,26 @@ public sealed class AudioBackend : IDisposable
         _device.Update();
     }
 
+    /// <summary>Holds every sound where it is while the game stands still (the window in the background).</summary>
+    public void Pause()
+    {
+        foreach (Voice voice in _voices.Values)
+        {
+            voice.Stream?.Pause();
+            voice.Sound?.Pause();
+        }
+    }
+
+    /// <summary>Lets the sounds held by <see cref="Pause"/> go on.</summary>
+    public void Resume()
+    {
+        foreach (Voice voice in _voices.Values)
+        {
+            voice.Stream?.Resume();
+            voice.Sound?.Resume();
+        }
+    }
+
     private void Follow(AudioSource source, SoundMix mix)
     {
         AudioClip? clip = source.Clip;

@@ -9,6 +9,9 @@ namespace Spindle.Desktop.Audio;
 public sealed class AudioDevice : IDisposable
 {
     private readonly List<AudioLoop> _loops = new(8);
+
+    // Sound files found damaged, each told once however many sources play it.
+    private readonly HashSet<string> _refused = new(StringComparer.Ordinal);
     private float _masterVolume = 1f;
     private bool _disposed;
 
@@ -39,6 +42,7 @@ public sealed class AudioDevice : IDisposable
 
     public static AudioDevice Open()
     {
+        NativeChatter.Install();
         Raylib.InitAudioDevice();
         bool ready = Raylib.IsAudioDeviceReady();
         if (!ready)
@@ -52,7 +56,7 @@ public sealed class AudioDevice : IDisposable
     /// <summary>A one-shot sound from a WAV/OGG/MP3/FLAC file. A missing or corrupt file gives a silent clip.</summary>
     public SoundClip LoadSound(string path)
     {
-        if (!IsAvailable)
+        if (IsDamaged(path) || !IsAvailable)
         {
             return new SoundClip(default, false, path);
         }
@@ -89,7 +93,7 @@ public sealed class AudioDevice : IDisposable
     public AudioLoop LoadLoop(string path)
     {
         var loop = new AudioLoop(this, default, false, path);
-        if (IsAvailable)
+        if (!IsDamaged(path) && IsAvailable)
         {
             if (!File.Exists(path))
             {
@@ -141,6 +145,25 @@ public sealed class AudioDevice : IDisposable
         {
             Raylib.CloseAudioDevice();
         }
+    }
+
+    /// <summary>
+    /// True (told once per file) when the file's header does not match its data; checked with or without a device,
+    /// so a damaged file shows in the log of every run.
+    /// </summary>
+    private bool IsDamaged(string path)
+    {
+        if (_refused.Contains(path))
+        {
+            return true;
+        }
+        if (!File.Exists(path) || SoundFileCheck.Problem(path) is not string problem)
+        {
+            return false;
+        }
+        _refused.Add(path);
+        HostLog.Warn($"sound file {path} {problem}; it stays silent");
+        return true;
     }
 
     private static SoundClip Wrap(Sound sound, string name)

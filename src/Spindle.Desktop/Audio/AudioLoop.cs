@@ -48,6 +48,23 @@ public sealed class AudioLoop : SoundOutput
         }
     }
 
+    /// <summary>Holds a playing loop where it is, for <see cref="Resume"/> to go on from there.</summary>
+    public void Pause()
+    {
+        if (_playing && IsLoaded)
+        {
+            Raylib.PauseMusicStream(_music);
+        }
+    }
+
+    public void Resume()
+    {
+        if (_playing && IsLoaded)
+        {
+            Raylib.ResumeMusicStream(_music);
+        }
+    }
+
     internal void Feed()
     {
         if (_playing && IsLoaded)

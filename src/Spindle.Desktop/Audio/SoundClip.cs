@@ -32,6 +32,23 @@ public sealed class SoundClip : SoundOutput
         }
     }
 
+    /// <summary>Holds a sounding clip where it is; <see cref="Resume"/> goes on from there (a clip that had ended stays silent).</summary>
+    public void Pause()
+    {
+        if (IsLoaded)
+        {
+            Raylib.PauseSound(_sound);
+        }
+    }
+
+    public void Resume()
+    {
+        if (IsLoaded)
+        {
+            Raylib.ResumeSound(_sound);
+        }
+    }
+
     public override void Dispose()
     {
         if (!IsLoaded)

@@ -11,7 +11,7 @@ public static class SoundLength
 {
     private const int HeaderBytes = 4096;
 
-    /// <summary>Seconds of a PCM WAV file; 0 when the file is missing, not a WAV or its header is damaged.</summary>
+    /// <summary>Seconds of a PCM WAV or a QOA file; 0 when the file is missing, of another kind or its header is damaged.</summary>
     public static float OfFile(string path)
     {
         try
@@ -19,12 +19,25 @@ public static class SoundLength
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             var header = new byte[(int)Math.Min(HeaderBytes, stream.Length)];
             stream.ReadExactly(header);
-            return OfWav(header);
+            return header.AsSpan().StartsWith("qoaf"u8) ? OfQoa(header) : OfWav(header);
         }
         catch (Exception e) when (FileErrors.IsFileError(e))
         {
             return 0f;
         }
+    }
+
+    /// <summary>Seconds of a QOA file from its first 16 bytes: the sample count, and the sample rate of the first frame.</summary>
+    public static float OfQoa(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.Length < 16 || !bytes[..4].SequenceEqual("qoaf"u8))
+        {
+            return 0f;
+        }
+        uint samples = BinaryPrimitives.ReadUInt32BigEndian(bytes.Slice(4, 4));
+        // The frame header: channels in one byte, then the sample rate in three.
+        uint rate = BinaryPrimitives.ReadUInt32BigEndian(bytes.Slice(8, 4)) & 0xFFFFFF;
+        return rate > 0 ? (float)(samples / (double)rate) : 0f;
     }
 
     /// <summary>Seconds of a WAV file from its first bytes (the fmt chunk and the data chunk's header).</summary>

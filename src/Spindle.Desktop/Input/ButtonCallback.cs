@@ -16,6 +16,10 @@ public static unsafe partial class ButtonCallback
     private const string SetterName = "glfwSetMouseButtonCallback";
     private const string CheckName = "InitWindow";
     private const int LeftButton = 0;
+    private const int RightButton = 1;
+
+    // Right-button presses since the last frame took them: the profile editor's remove-a-point click.
+    private static int s_secondaryPresses;
 
     private static InputLatch? s_latch;
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> s_previous;
@@ -76,6 +80,17 @@ public static unsafe partial class ButtonCallback
         return true;
     }
 
+    /// <summary>True while the callback is set: presses are counted as they arrive.</summary>
+    public static bool Installed => s_latch != null;
+
+    /// <summary>Whether the right button was pressed since the last call (a press released inside one frame counts too).</summary>
+    public static bool TakeSecondaryPress()
+    {
+        bool pressed = s_secondaryPresses > 0;
+        s_secondaryPresses = 0;
+        return pressed;
+    }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnButton(nint window, int button, int action, int mods)
     {
@@ -83,6 +98,10 @@ public static unsafe partial class ButtonCallback
         if (button == LeftButton && s_latch is { } latch)
         {
             latch.Add(action != 0, Raylib.GetMousePosition());
+        }
+        else if (button == RightButton && action != 0)
+        {
+            s_secondaryPresses++;
         }
 
         if (s_previous != null)

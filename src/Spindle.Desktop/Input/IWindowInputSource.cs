@@ -14,6 +14,9 @@ public interface IWindowInputSource
 
     float WheelMove { get; }
 
+    /// <summary>The right button went down since the last frame (none where the source has no such button).</summary>
+    bool SecondaryPressed => false;
+
     bool IsKeyDown(KeyboardKey key);
 
     /// <summary>The next key pressed since the last frame, also one already released, or <see cref="KeyboardKey.Null"/>.</summary>
@@ -28,6 +31,9 @@ public sealed class RaylibInputSource : IWindowInputSource
     public Vector2 PointerPosition => Raylib.GetTouchPointCount() > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
 
     public float WheelMove => Raylib.GetMouseWheelMove();
+
+    // The button callback counts presses between frames; without it only a press still down at the poll is seen.
+    public bool SecondaryPressed => ButtonCallback.Installed ? ButtonCallback.TakeSecondaryPress() : Raylib.IsMouseButtonPressed(MouseButton.Right);
 
     public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
 

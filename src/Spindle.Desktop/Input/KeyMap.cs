@@ -32,6 +32,7 @@ public static class KeyMap
             (KeyboardKey.KpEnter, Key.Enter),
             (KeyboardKey.Space, Key.Space),
             (KeyboardKey.Backspace, Key.Backspace),
+            (KeyboardKey.Delete, Key.Delete),
             (KeyboardKey.Tab, Key.Tab),
             (KeyboardKey.Left, Key.Left),
             (KeyboardKey.Right, Key.Right),

@@ -33,6 +33,11 @@ public sealed class WindowInput
     {
         FeedPointer(input, space);
 
+        if (_source.SecondaryPressed)
+        {
+            input.PressSecondary(space.ToEngine(_source.PointerPosition));
+        }
+
         float wheel = _source.WheelMove;
         if (wheel != 0f)
         {

@@ -10,6 +10,7 @@ public enum Key
     Enter,
     Space,
     Backspace,
+    Delete,
     Tab,
     Left,
     Right,
@@ -86,6 +87,11 @@ public sealed class InputState
 
     public bool PointerReleasedThisFrame { get; private set; }
 
+    /// <summary>The secondary button (the mouse's right button) went down in this frame, at <see cref="PointerPosition"/>.</summary>
+    public bool SecondaryPressedThisFrame { get; private set; }
+
+    private bool _queuedSecondary;
+
     /// <summary>Wheel movement in this frame, in notches (positive = up/away).</summary>
     public float ScrollDelta { get; private set; }
 
@@ -111,6 +117,13 @@ public sealed class InputState
 
     public void ReleasePointer() => _queuedRelease = true;
 
+    /// <summary>Presses the secondary button at a point; seen in the next frame. It does not move the held pointer's drag.</summary>
+    public void PressSecondary(Vector2 screenPosition)
+    {
+        MovePointer(screenPosition);
+        _queuedSecondary = true;
+    }
+
     public void Scroll(float notches)
     {
         if (float.IsFinite(notches))
@@ -128,6 +141,8 @@ public sealed class InputState
     {
         PointerPressedThisFrame = false;
         PointerReleasedThisFrame = false;
+        SecondaryPressedThisFrame = _queuedSecondary;
+        _queuedSecondary = false;
         if (_queuedPress)
         {
             PointerPressedThisFrame = true;
@@ -168,6 +183,8 @@ public static class Input
     public static bool PointerHeld => State.PointerHeld;
 
     public static bool PointerReleasedThisFrame => State.PointerReleasedThisFrame;
+
+    public static bool SecondaryPressedThisFrame => State.SecondaryPressedThisFrame;
 
     public static float ScrollDelta => State.ScrollDelta;
 

@@ -19,10 +19,12 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     /// <param name="uiCultureName">The interface language's culture name ("de-DE"), "" when unknown.</param>
     internal DesktopDeviceInfo(string uiCultureName, Func<string, string?> environment, RuntimePlatform platform)
     {
-        string fromEnvironment = FromEnvironment(environment);
-        string locale = platform == RuntimePlatform.WindowsPlayer
-            ? FirstNonEmpty(uiCultureName, fromEnvironment)
-            : FirstNonEmpty(fromEnvironment, uiCultureName);
+        (string variable, string fromEnvironment) = FromEnvironment(environment);
+        string environmentSource = fromEnvironment.Length > 0 ? $"{variable}={fromEnvironment}" : string.Empty;
+        string interfaceSource = uiCultureName.Length > 0 ? $"the interface language {uiCultureName}" : string.Empty;
+        (string locale, LocaleSource) = platform == RuntimePlatform.WindowsPlayer
+            ? (uiCultureName.Length > 0 ? (uiCultureName, interfaceSource) : (fromEnvironment, environmentSource))
+            : (fromEnvironment.Length > 0 ? (fromEnvironment, environmentSource) : (uiCultureName, interfaceSource));
         Language = LanguageCodes.FromLocale(locale);
         LocaleLanguageCode = LanguageCodes.LanguageCodeOf(locale);
         Platform = platform;
@@ -33,6 +35,8 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     public RuntimePlatform Platform { get; }
 
     public string LocaleLanguageCode { get; }
+
+    public string LocaleSource { get; }
 
     public static RuntimePlatform DetectPlatform()
     {
@@ -56,20 +60,18 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     }
 
     // The first variable that is set wins, as the C library decides the message language.
-    private static string FromEnvironment(Func<string, string?> environment)
+    private static (string Variable, string Value) FromEnvironment(Func<string, string?> environment)
     {
         foreach (string variable in LocaleVariables)
         {
             string? value = environment(variable);
             if (!string.IsNullOrEmpty(value))
             {
-                return value;
+                return (variable, value);
             }
         }
-        return string.Empty;
+        return (string.Empty, string.Empty);
     }
-
-    private static string FirstNonEmpty(string first, string second) => string.IsNullOrEmpty(first) ? second : first;
 
     // The build runs with invariant globalization, so the culture name is empty there; Windows is asked directly.
     private static string WindowsUiLanguage()

@@ -15,6 +15,9 @@ public interface IDeviceInfo
 
     /// <summary>Lower-case two-letter ISO 639-1 code of the system language ("de"), or "" when unknown.</summary>
     string LocaleLanguageCode { get; }
+
+    /// <summary>Where the language was read and what it said ("LANG=C"), for the log; "" when nothing gave one.</summary>
+    string LocaleSource { get; }
 }
 
 /// <summary>For machines with nothing to buzz.</summary>

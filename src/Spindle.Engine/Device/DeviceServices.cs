@@ -6,6 +6,8 @@ public sealed class DeviceServices
     private IVibrator _vibrator;
     private IDeviceInfo _info;
     private IWindowMode _windowMode = FixedWindowMode.Instance;
+    private IAppQuit _quit = NoAppQuit.Instance;
+    private IVSync _vsync = NoVSync.Instance;
 
     /// <summary>No vibration, and language and platform read from the system.</summary>
     public DeviceServices()
@@ -36,6 +38,20 @@ public sealed class DeviceServices
     {
         get => _windowMode;
         set => _windowMode = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The window's vertical sync switch; one that ignores requests unless the host draws into a window.</summary>
+    public IVSync VSync
+    {
+        get => _vsync;
+        set => _vsync = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Ends the run from inside the game; a service that ignores requests unless the host can quit.</summary>
+    public IAppQuit Quit
+    {
+        get => _quit;
+        set => _quit = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>The graphics quality setting and the quality in force, which the drawing and the effects read.</summary>

@@ -40,4 +40,6 @@ public sealed class FakeDeviceInfo : IDeviceInfo
     public RuntimePlatform Platform { get; set; }
 
     public string LocaleLanguageCode { get; set; }
+
+    public string LocaleSource { get; set; } = string.Empty;
 }

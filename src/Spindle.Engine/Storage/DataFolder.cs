@@ -68,6 +68,42 @@ public static class DataFolder
     }
 
     /// <summary>
+    /// Creates the folder if needed and writes and removes a file in it, so a folder that cannot hold the game's files
+    /// (a file at its path or above it, no write permission, a read-only or kernel file system) is found before the
+    /// game starts rather than at its first save. False with the reason otherwise.
+    /// </summary>
+    public static bool TryPrepare(out string problem)
+    {
+        string path = Path;
+        try
+        {
+            for (string? at = path; at != null; at = System.IO.Path.GetDirectoryName(at))
+            {
+                if (File.Exists(at))
+                {
+                    problem = at == path ? $"{path} is a file, not a folder" : $"{path} lies under {at}, which is a file";
+                    return false;
+                }
+            }
+            Directory.CreateDirectory(path);
+            // Named as a save's temporary file, so one a crash leaves behind is removed at a later start.
+            string probe = System.IO.Path.Combine(path, AtomicFile.TemporaryName("write-check", Guid.NewGuid()));
+            using (var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+                stream.WriteByte(0);
+                stream.Flush(flushToDisk: false);
+            }
+            problem = string.Empty;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            problem = $"{path} cannot hold the game's files: {LogText.Reason(e)}";
+            return false;
+        }
+    }
+
+    /// <summary>
     /// Deletes the temporary files that saves interrupted in earlier runs left in the data folder (only those written
     /// before this process started). The hosts call it at start.
     /// </summary>

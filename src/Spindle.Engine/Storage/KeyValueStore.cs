@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using System.Text.Json;
 using Spindle.Engine.Diagnostics;
 
@@ -67,6 +68,26 @@ public sealed class KeyValueStore
     /// <summary>The text under <paramref name="key"/>, or <paramref name="fallback"/> when missing or holding anything else.</summary>
     public string GetString(string key, string fallback = "")
         => _entries.TryGetValue(key, out Entry e) && e.Text is not null ? e.Text : fallback;
+
+    /// <summary>True with the text under <paramref name="key"/> when it holds one.</summary>
+    public bool TryGetString(string key, [NotNullWhen(true)] out string? text)
+    {
+        text = _entries.TryGetValue(key, out Entry e) ? e.Text : null;
+        return text is not null;
+    }
+
+    /// <summary>
+    /// The value under <paramref name="key"/> as the JSON the file holds for it (a text in quotes, a value of another
+    /// kind exactly as read), or null when the key is missing: what a caller keeps when it cannot use the value.
+    /// </summary>
+    public string? GetJson(string key)
+    {
+        if (!_entries.TryGetValue(key, out Entry e))
+        {
+            return null;
+        }
+        return e.Raw ?? (e.Text is not null ? JsonSerializer.Serialize(e.Text) : e.Number.ToString(CultureInfo.InvariantCulture));
+    }
 
     public void SetString(string key, string value)
     {

@@ -20,6 +20,9 @@ public sealed partial class WoodCuttingController
     /// <summary>Sets the log material's spin; 0 stops the lathe.</summary>
     public void SetRotateSpeed(float speed) => LogView?.Material?.SetFloat(RotateSpeedProperty, speed);
 
+    /// <summary>The log material's spin in turns a second (0 with no log view).</summary>
+    public float GetRotateSpeed() => LogView?.Material?.GetFloat(RotateSpeedProperty) ?? 0f;
+
     /// <summary>Creates the unpolished layer and binds it to the log's material.</summary>
     internal void ProcessPolish()
     {

@@ -176,8 +176,12 @@ public sealed partial class WoodCuttingController : SceneSingleton<WoodCuttingCo
         if (Profile.IsOverCut(index))
         {
             GameSceneManager.Instance?.ActivateFixLogButton();
+            OverCut?.Invoke(index);
         }
     }
+
+    /// <summary>Raised with the bin's index whenever a change leaves that bin below its target (the guide line shows where).</summary>
+    public event Action<int>? OverCut;
 
     /// <summary>The last tool application touched the log.</summary>
     public bool IsContacting() => _isContacting;

@@ -6,6 +6,7 @@ using Spindle.Engine.Rendering;
 using Spindle.Engine.UI;
 using Spindle.Game.Ads;
 using Spindle.Game.Carving;
+using Spindle.Game.CustomLevels;
 using Spindle.Game.Progress;
 using Spindle.Game.Shell.Popups;
 using Spindle.Game.Shell.Settings;
@@ -29,6 +30,12 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
     /// <summary>Restart and next level start loading this long after the overlay is shown, so it covers the cut.</summary>
     internal const float LoadDelay = 0.5f;
 
+    /// <summary>What the repair says it did, and what the player does next.</summary>
+    internal const string RepairNoteKey = "Wood was put back where it was cut too deep: cut again to the line";
+
+    /// <summary>How long the repair's note stays, in seconds of game time.</summary>
+    internal const float RepairNoteSeconds = 6f;
+
     /// <summary>The key of the level title's localized word.</summary>
     internal const string LevelTextKey = "Level";
 
@@ -44,6 +51,9 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
     /// <summary>Played when the next stage comes up (designer, optional).</summary>
     public AudioSource? _StageSound;
 
+    /// <summary>The one-line note over the lathe the repair writes to (designer, optional).</summary>
+    public HintBanner? _Notes;
+
     /// <summary>The level title (designer).</summary>
     public Label? _LevelText;
 
@@ -55,6 +65,12 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
 
     /// <summary>The workshop's free play: no level and no stages, only the fix-log button (designer).</summary>
     public bool _FreePlay;
+
+    /// <summary>Raised with the stage's index each time a stage comes up, the first one at scene start.</summary>
+    public event Action<int>? StageEntered;
+
+    /// <summary>The stage now shown, for the stage's name and hint; the stage count once the level has ended.</summary>
+    public int CurrentStage => _currentStageIndex;
 
     /// <summary>Ends the current stage and enters the next one; after the last stage, ends the level.</summary>
     public void Button_Next()
@@ -72,6 +88,7 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
             SetAll(stage.ObjectsToDeactivate, false);
             PersonalUtility.FindComponentInScene<Tool>()?.Node.Destroy();
             _StageSound?.Play();
+            StageEntered?.Invoke(_currentStageIndex);
         }
         else
         {
@@ -79,15 +96,73 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
         }
     }
 
-    /// <summary>Back to the level select screen.</summary>
+    /// <summary>Back to the level select screen; once the log has been cut in a level still in play, only after asking.</summary>
     public void Button_Back()
+    {
+        if (!AskFirst(LeaveQuestionKey, LeaveKey, Leave))
+        {
+            Leave();
+        }
+    }
+
+    /// <summary>Replays the same level: the active level stays, so the scene starts it anew. Asks first as back does.</summary>
+    public void Button_Restart()
+    {
+        if (!AskFirst(RestartQuestionKey, RestartKey, Restart))
+        {
+            Restart();
+        }
+    }
+
+    /// <summary>The question back asks once there is carving to lose, and its button.</summary>
+    internal const string LeaveQuestionKey = "Leave this level? The carving will be lost";
+    internal const string LeaveKey = "Leave";
+
+    /// <summary>The question restart asks once there is carving to lose, and its button.</summary>
+    internal const string RestartQuestionKey = "Start this level again? The carving will be lost";
+    internal const string RestartKey = "Start again";
+
+    /// <summary>
+    /// True while leaving would throw work away: the level is still in play (its result not yet shown) and some of
+    /// the log has been cut.
+    /// </summary>
+    public bool HasWorkToLose
+    {
+        get
+        {
+            if (_currentStageIndex >= _Stages.Count || WoodCuttingController.Instance is not { } model)
+            {
+                return false;
+            }
+            foreach (float strength in model._woodStrengths)
+            {
+                if (strength < 1f)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
+    /// <summary>Asks before <paramref name="action"/> when there is work to lose and a popup to ask with; false when nothing was asked.</summary>
+    private bool AskFirst(string question, string yes, Action action)
+    {
+        if (!HasWorkToLose || ConfirmPopup.Instance is not { IsAlive: true } popup)
+        {
+            return false;
+        }
+        popup.Ask(question, yes, action);
+        return true;
+    }
+
+    private void Leave()
     {
         LoadingScreen.Instance?.Show(OverlayMinimum);
         LoadScene(Constants.Scene_LevelSelect);
     }
 
-    /// <summary>Replays the same level: the active level stays, so the scene starts it anew.</summary>
-    public void Button_Restart()
+    private void Restart()
     {
         LoadingScreen.Instance?.Show(OverlayMinimum);
         PersonalUtility.Delay(LoadGameScene, LoadDelay, this);
@@ -119,8 +194,9 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
     public void UnlockNextLevel()
     {
         List<LevelData>? levels = Levels;
-        if (levels == null)
+        if (levels == null || CustomLevelPlay.IsActive)
         {
+            // A player's own level opens nothing in the catalogue.
             return;
         }
         int next = ActiveIndex(levels) + 1;
@@ -152,7 +228,7 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
             return;
         }
         int number = PersistentData.Instance?.ActiveLevelData?.LevelNumber ?? 0;
-        _LevelText.Text = LevelTitle.For(number);
+        _LevelText.Text = CustomLevelPlay.IsActive ? CustomLevelPlay.Title : LevelTitle.For(number);
     }
 
     /// <summary>Rebuilds the title whenever the language changes, subscribed once however often this runs.</summary>
@@ -166,6 +242,8 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
     {
         WoodCuttingController.Instance?.FixLog();
         _FixLogButton?.SetActive(false);
+        // The repair leaves wood above the line where it filled a groove: the player has to know to cut it again.
+        _Notes?.Show(RepairNoteKey, RepairNoteSeconds);
     }
 
     /// <summary>Stops the lathe and shows the game-over panel, whose result panel takes over from here.</summary>
@@ -181,6 +259,14 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
     /// </summary>
     internal void LoadNextLevel()
     {
+        if (CustomLevelPlay.IsActive)
+        {
+            // After a player's own level comes their page of the level select.
+            ReleaseRenderTarget();
+            LoadingScreen.Instance?.Show(OverlayMinimum);
+            LoadScene(Constants.Scene_LevelSelect);
+            return;
+        }
         UnlockNextLevel();
         List<LevelData>? levels = Levels;
         int next = levels == null ? 0 : ActiveIndex(levels) + 1;
@@ -214,6 +300,7 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
         if (_Stages.Count > 0)
         {
             SetAll(_Stages[0].Objects, true);
+            StageEntered?.Invoke(0);
         }
         else if (!_FreePlay)
         {

@@ -21,6 +21,12 @@ public sealed class GameViewFit : LatheViewFit
     /// </summary>
     internal const float LandscapeLogShare = 0.45f;
 
+    /// <summary>Half the tailstock's height over the radius, as the backdrop draws it.</summary>
+    internal const float TailstockHalfHeight = 1.15f;
+
+    /// <summary>World gap between the tailstock's top and the target card in landscape.</summary>
+    internal const float CardGap = 0.12f;
+
     /// <summary>Design height of the interface (the scaler's reference), and the bars' heights in it.</summary>
     internal const float DesignHeight = 1920f;
 
@@ -33,20 +39,50 @@ public sealed class GameViewFit : LatheViewFit
     /// <summary>The fix-log button: under the top bar beside the coin counter in portrait, under the target card in landscape.</summary>
     internal RectTransform? FixLogButton { get; set; }
 
+    /// <summary>The one-line hint: under the top bar over the log in landscape, above the colour strip over the bottom bar in portrait.</summary>
+    internal RectTransform? HintBanner { get; set; }
+
+    /// <summary>The live match meter: at the top bar's right end in landscape, under the coin counter in portrait.</summary>
+    internal RectTransform? MatchMeter { get; set; }
+
     public GameViewFit()
     {
         TopBar = 190f;
         BottomBar = 300f;
     }
 
+    /// <summary>Window pixels per interface unit, as the last fit found them.</summary>
+    private float _uiScale = 1f;
+
     /// <summary>True when the last fit was for a landscape window.</summary>
     public bool IsLandscape { get; private set; }
+
+    /// <summary>True once the result card shows: the finished piece is then framed in the room the card leaves.</summary>
+    public bool FramesResult { get; private set; }
+
+    /// <summary>The window's part the result card leaves free, in pixels from the lower left, as last fitted.</summary>
+    public ScreenRect ResultRoom { get; private set; }
+
+    /// <summary>Room above the piece for the finishing animation's lift (0.22) and swell, so the framing keeps it whole.</summary>
+    private const float ResultLift = 0.32f;
+
+    protected override void OnUpdate()
+    {
+        bool result = ResultCard != null && ResultCard.Node.ActiveInHierarchy;
+        if (result != FramesResult)
+        {
+            FramesResult = result;
+            RequestRefit();
+        }
+        base.OnUpdate();
+    }
 
     protected override void Fit(ScreenInfo screen, float aspect)
     {
         IsLandscape = aspect >= 1f;
         // Screen pixels per interface unit, as the surface's scaler has them (its blend is chosen at scene start).
         ViewBand band = BandFor(screen, screen.Height / DesignHeight);
+        _uiScale = Scaler?.ScaleFor(screen.Width, screen.Height) ?? (screen.Height / DesignHeight);
         if (IsLandscape)
         {
             FitLandscape(aspect, band);
@@ -55,6 +91,37 @@ public sealed class GameViewFit : LatheViewFit
         {
             FitPortrait(aspect, band);
         }
+        Target?.SetActive(!FramesResult);
+        if (FramesResult)
+        {
+            FrameResult(screen);
+        }
+    }
+
+    /// <summary>
+    /// Centres the whole finished piece, with the room it rises into, in the part of the window the result card leaves
+    /// free: beside the card in landscape, above it (under the coin counter) in portrait.
+    /// </summary>
+    private void FrameResult(ScreenInfo screen)
+    {
+        float scale = Scaler?.ScaleFor(screen.Width, screen.Height) ?? (screen.Height / DesignHeight);
+        float w = screen.Width;
+        float h = screen.Height;
+        // In window pixels from the lower left, as interface rectangles and the camera's screen points are.
+        float cardTop = (ResultCard!.SizeDelta.Y + ResultCard.AnchoredPosition.Y) * scale;
+        float counterBottom = (TopBar + 170f) * scale;
+        ScreenRect room = IsLandscape
+            ? new ScreenRect(0f, 0f, MathF.Max(1f, w - ((ResultCard.SizeDelta.X - ResultCard.AnchoredPosition.X) * scale)), h)
+            : new ScreenRect(0f, cardTop, w, MathF.Max(1f, h - cardTop - counterBottom));
+        ResultRoom = room;
+        // The piece, its end margins and the lift, with a little air around it.
+        float worldWidth = LogLength + (2f * EndMargin);
+        float worldHeight = (Radius * 2f * 1.1f) + ResultLift + 0.3f;
+        float perPixel = MathF.Max(worldWidth / room.Width, worldHeight / room.Height);
+        float centreY = ResultLift * 0.5f;
+        float cameraX = -(((room.X + (room.Width * 0.5f)) - (w * 0.5f)) * perPixel);
+        float cameraY = centreY - (((room.Y + (room.Height * 0.5f)) - (h * 0.5f)) * perPixel);
+        Aim(cameraX, cameraY, perPixel * h * 0.5f);
     }
 
     private void FitPortrait(float aspect, ViewBand band)
@@ -64,8 +131,8 @@ public sealed class GameViewFit : LatheViewFit
         float targetHeight = targetWidth * TargetAspect;
         float targetBottom = Radius * 1.15f;
         float contentMin = -Radius * 1.9f;
-        // Room above the target for the coin counter, which sits under the top bar in portrait.
-        float contentMax = targetBottom + targetHeight + 0.6f;
+        // Room above the target for the coin counter and the match meter, which sit under the top bar in portrait.
+        float contentMax = targetBottom + targetHeight + 1f;
         float size = MathF.Max((half + EndMargin) / (aspect * band.Width), (contentMax - contentMin) / (2f * band.Height));
         float centre = (contentMin + contentMax) * 0.5f;
         Place(Target, new Vector3(0f, targetBottom + (targetHeight * 0.5f), 0f), targetWidth, targetHeight);
@@ -91,25 +158,45 @@ public sealed class GameViewFit : LatheViewFit
             FixLogButton.Pivot = new Vector2(0f, 1f);
             FixLogButton.AnchoredPosition = new Vector2(30f, -(TopBar + 20f));
         }
+        if (MatchMeter != null)
+        {
+            MatchMeter.AnchorMin = MatchMeter.AnchorMax = MatchMeter.Pivot = new Vector2(1f, 1f);
+            MatchMeter.AnchoredPosition = new Vector2(-30f, -(TopBar + 20f + 130f + 12f));
+            MatchMeter.SizeDelta = new Vector2(460f, 84f);
+        }
+        if (HintBanner != null)
+        {
+            HintBanner.AnchorMin = HintBanner.AnchorMax = HintBanner.Pivot = new Vector2(0.5f, 0f);
+            // Above the paint stage's colour strip, which stands on the bottom bar in portrait.
+            HintBanner.AnchoredPosition = new Vector2(0f, BottomBar + 150f);
+            HintBanner.SizeDelta = new Vector2(1020f, 130f);
+        }
     }
 
     private void FitLandscape(float aspect, ViewBand band)
     {
         float half = LogLength * 0.5f;
         float halfWidth = half / LandscapeLogShare;
-        // Very wide windows keep the whole log height in the band; the log then spans less of the width.
-        float size = MathF.Max(halfWidth / (aspect * band.Width), (Radius * 2.3f) / (2f * band.Height));
+        // The target card stands over the tailstock, clear of it: the tailstock's picture is 2.3 radii tall, centred on
+        // the axis. The view takes in the log, the tailstock and the card above it.
+        float tailTop = Radius * TailstockHalfHeight;
+        float targetWidth = LogLength * 0.3f;
+        float targetHeight = targetWidth * TargetAspect;
+        // The tailstock's foot may go under the opaque bottom bar; the log's underside stays in view.
+        float contentMin = -Radius * 1.05f;
+        float contentMax = tailTop + CardGap + targetHeight;
+        // Very wide windows keep the whole height in the band; the log then spans less of the width.
+        float size = MathF.Max(halfWidth / (aspect * band.Width), (contentMax - contentMin) / (2f * band.Height));
         float viewHalfWidth = size * aspect;
         halfWidth = viewHalfWidth * band.Width;
         // The log sits left of the band's centre, leaving the right-hand side for the target card and the result.
         float bandCentreX = halfWidth * 0.3f;
         float cameraX = bandCentreX - band.CentreX(viewHalfWidth);
-        float cameraY = -band.CentreY(size);
+        float cameraY = ((contentMin + contentMax) * 0.5f) - band.CentreY(size);
         float right = bandCentreX + halfWidth;
-        float targetWidth = MathF.Min(right - half - 0.25f, LogLength * 0.45f);
-        float targetHeight = targetWidth * TargetAspect;
-        float bandTop = cameraY + size - (2f * size * band.Top);
-        Place(Target, new Vector3(half + 0.12f + (targetWidth * 0.5f), bandTop - 0.1f - (targetHeight * 0.5f), 0f), targetWidth, targetHeight);
+        targetWidth = MathF.Min(targetWidth, right - half - 0.25f);
+        targetHeight = targetWidth * TargetAspect;
+        Place(Target, new Vector3(half + 0.12f + (targetWidth * 0.5f), tailTop + CardGap + (targetHeight * 0.5f), 0f), targetWidth, targetHeight);
         Place(ToolPoint, new Vector3(0f, -Radius * 1.5f, 0f));
         Aim(cameraX, cameraY, size);
         if (ResultCard != null)
@@ -130,10 +217,26 @@ public sealed class GameViewFit : LatheViewFit
         }
         if (FixLogButton != null)
         {
-            // Under the target card, clear of the log and the tools.
-            FixLogButton.AnchorMin = FixLogButton.AnchorMax = new Vector2(1f, 0f);
-            FixLogButton.Pivot = new Vector2(1f, 0f);
-            FixLogButton.AnchoredPosition = new Vector2(-80f, BottomBar + 360f);
+            // In the top bar's free stretch left of the match meter: clear of the card, the tailstock and the log.
+            FixLogButton.AnchorMin = FixLogButton.AnchorMax = new Vector2(1f, 1f);
+            FixLogButton.Pivot = new Vector2(1f, 1f);
+            FixLogButton.AnchoredPosition = new Vector2(-520f, -15f);
+        }
+        if (MatchMeter != null)
+        {
+            MatchMeter.AnchorMin = MatchMeter.AnchorMax = MatchMeter.Pivot = new Vector2(1f, 1f);
+            MatchMeter.AnchoredPosition = new Vector2(-30f, -30f);
+            MatchMeter.SizeDelta = new Vector2(440f, 110f);
+        }
+        if (HintBanner != null)
+        {
+            // Over the log's own width, so it never reaches the card beside it.
+            float scale = _uiScale;
+            float left = Camera!.WorldToScreen(new Vector3(-half, 0f, 0f)).X / scale;
+            float width = (Camera.WorldToScreen(new Vector3(half, 0f, 0f)).X / scale) - left;
+            HintBanner.AnchorMin = HintBanner.AnchorMax = HintBanner.Pivot = new Vector2(0f, 1f);
+            HintBanner.AnchoredPosition = new Vector2(left, -(TopBar + 16f));
+            HintBanner.SizeDelta = new Vector2(width, 120f);
         }
     }
 }

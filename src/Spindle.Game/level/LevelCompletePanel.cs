@@ -8,6 +8,9 @@ using Spindle.Engine.UI;
 using Spindle.Game.Ads;
 using Spindle.Game.Carving;
 using Spindle.Game.Coins;
+using Spindle.Game.Content.Shell;
+using Spindle.Game.CustomLevels;
+using Spindle.Game.Gallery;
 using Spindle.Game.Progress;
 using Spindle.Game.Shell.Utility;
 using Spindle.Game.Tools;
@@ -61,6 +64,11 @@ public sealed class LevelCompletePanel : Component
     /// <summary>The in-level interface, hidden while the result shows (designer).</summary>
     public Node? _MainUIObject;
 
+    /// <summary>Says what happened once the count-up ends (designer, optional).</summary>
+    public Label? _TitleText;
+
+    /// <summary>On a fail, says what went wrong (designer, optional).</summary>
+    public Label? _ReasonText;
     /// <summary>The Coins ×3 button, hidden once its reward is paid (designer).</summary>
     public Node? _TripleCoinsButton;
 
@@ -125,13 +133,28 @@ public sealed class LevelCompletePanel : Component
     public void AssignStars()
     {
         LevelData? level = PersistentData.Instance?.ActiveLevelData;
-        if (level != null)
+        // A player's own picture keeps its best stars in its own store (the result's award records them).
+        if (level != null && !CustomLevelPlay.IsActive)
         {
             level.Stars = Math.Max(level.Stars, GameSettings.CountStars(_percentageScore));
         }
     }
 
     public void UnlockNextLevel() => GameSceneManager.Instance?.UnlockNextLevel();
+
+    /// <summary>A passed level's piece goes into the gallery, once however often the panel is shown.</summary>
+    private void KeepInGallery()
+    {
+        if (_keptInGallery)
+        {
+            return;
+        }
+        _keptInGallery = true;
+        int stars = GameSettings.CountStars(_percentageScore);
+        PieceCapture.KeepInGallery(WoodCuttingController.Instance, PersistentData.Instance?.ActiveLevelData?.LevelNumber, stars, (int)_percentageScore, DateTimeOffset.UtcNow);
+    }
+
+    private bool _keptInGallery;
 
     /// <summary>Offers the buttons of the result: the pass group or the fail group, its main button a second later.</summary>
     public void SetActiveButton()
@@ -158,6 +181,8 @@ public sealed class LevelCompletePanel : Component
         _MainUIObject?.SetActive(false);
         _NextLevelButtons?.SetActive(false);
         _RestartLevelButtons?.SetActive(false);
+        _TitleText?.Node.SetActive(false);
+        _ReasonText?.Node.SetActive(false);
         // A new result may be tripled once again.
         _coinsTripled = false;
         _TripleCoinsButton?.SetActive(true);
@@ -181,11 +206,13 @@ public sealed class LevelCompletePanel : Component
             yield return null;
         }
         ShowPercent(p);
+        ShowVerdict();
         if (GameSettings.IsPass(_percentageScore))
         {
             AssignStars();
             UnlockNextLevel();
             GameSceneManager.Instance?.SaveLastLevelStars();
+            KeepInGallery();
             _Fireworks?.Play();
             PassSound?.Play();
         }
@@ -203,9 +230,9 @@ public sealed class LevelCompletePanel : Component
         {
             StarAt(i)?.Node.SetActive(false);
         }
-        if (n >= 1)
+        int award = CustomLevelPlay.IsActive ? CustomLevelPlay.FinishResult(n) : n >= 1 ? GameSettings.CoinReward[n - 1] : 0;
+        if (award > 0)
         {
-            int award = GameSettings.CoinReward[n - 1];
             _CoinEffect?.InitCoins(award);
             _coinsReceived = award;
             AssignCoinReward(award);
@@ -251,6 +278,22 @@ public sealed class LevelCompletePanel : Component
         // Each earned star chimes a little higher than the one before.
         StarSound.Pitch = 1f + (0.12f * index);
         StarSound.Play();
+    }
+
+    private void ShowVerdict()
+    {
+        if (_TitleText != null)
+        {
+            _TitleText.ShowKey(ResultVerdict.Title(_percentageScore));
+            _TitleText.Node.SetActive(true);
+        }
+        WoodCuttingController? model = WoodCuttingController.Instance;
+        string reason = model == null ? string.Empty : ResultVerdict.Reason(_percentageScore, model._woodStrengths, model._targetStrengths);
+        if (_ReasonText != null && reason.Length > 0)
+        {
+            _ReasonText.ShowKey(reason);
+            _ReasonText.Node.SetActive(true);
+        }
     }
 
     private void ShowPercent(int value)

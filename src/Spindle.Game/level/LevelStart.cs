@@ -18,20 +18,33 @@ public static class LevelStart
     /// </summary>
     public static bool TryRequest(GameEngine engine, int levelNumber, out string problem)
     {
-        LevelDataHolder catalogue = LevelCatalog.Create();
-        if (catalogue.Find(levelNumber) == null)
+        if (!IsKnown(levelNumber, out problem))
         {
-            var numbers = new List<string>(catalogue.LevelDatas.Count);
-            foreach (LevelData level in catalogue.LevelDatas)
-            {
-                numbers.Add(level.LevelNumber.ToString(CultureInfo.InvariantCulture));
-            }
-            problem = $"There is no level {levelNumber}; the levels are: {string.Join(", ", numbers)}.";
             return false;
         }
-        problem = string.Empty;
         engine.AddStartupHook(() => Activate(levelNumber));
         return true;
+    }
+
+    /// <summary>
+    /// True when the designer's catalogue has level <paramref name="levelNumber"/>; otherwise false with a message that
+    /// lists the level numbers. Needs no engine, so a host can check a request before it opens anything.
+    /// </summary>
+    public static bool IsKnown(int levelNumber, out string problem)
+    {
+        int count = LevelCatalog.LevelCount;
+        if (levelNumber >= 1 && levelNumber <= count)
+        {
+            problem = string.Empty;
+            return true;
+        }
+        var numbers = new List<string>(count);
+        for (int number = 1; number <= count; number++)
+        {
+            numbers.Add(number.ToString(CultureInfo.InvariantCulture));
+        }
+        problem = $"There is no level {levelNumber}; the levels are: {string.Join(", ", numbers)}.";
+        return false;
     }
 
     /// <summary>Makes the record with <paramref name="levelNumber"/> the active level of the run's persistent data.</summary>

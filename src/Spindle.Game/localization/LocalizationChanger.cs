@@ -43,8 +43,16 @@ public sealed class LocalizationChanger : PersistentSingleton<LocalizationChange
             Localization.SetLanguage(stored);
             return;
         }
-        (LanguageConversion? conversion, string name) = FindDeviceLanguage();
-        Log.Info("Language: " + name);
+        (LanguageConversion? conversion, string found, bool named) = FindDeviceLanguage();
+        if (conversion != null)
+        {
+            Log.Info($"Language: found {found}; playing in {conversion.LanguageName} ({conversion.ID}).");
+        }
+        else
+        {
+            string fallback = _languageConversions.Find(c => c.ID == Localization.DefaultLanguage)?.LanguageName ?? Localization.DefaultLanguage;
+            Log.Info($"Language: found {found}{(named ? ", which the texts lack" : "")}; playing in {fallback} ({Localization.DefaultLanguage}), the default.");
+        }
         if (conversion != null)
         {
             PersonalUtility.DelayByFrames(() => Localization.SetLanguage(conversion.ID), 1, this);
@@ -53,15 +61,23 @@ public sealed class LocalizationChanger : PersistentSingleton<LocalizationChange
         Localization.SetLanguage(Localization.DefaultLanguage);
     }
 
-    private (LanguageConversion? Conversion, string Name) FindDeviceLanguage()
+    /// <summary>The table's record for the device language, and what the device said, in words for the log.</summary>
+    private (LanguageConversion? Conversion, string Found, bool Named) FindDeviceLanguage()
     {
         IDeviceInfo? device = GameEngine.Current?.Device.Info;
         SystemLanguage language = device?.Language ?? SystemLanguage.Unknown;
+        string source = device?.LocaleSource ?? string.Empty;
+        string from = source.Length > 0 ? $" (from {source})" : string.Empty;
         if (language == SystemLanguage.Unknown)
         {
             string code = device?.LocaleLanguageCode ?? string.Empty;
-            return (_languageConversions.Find(c => string.Equals(c.ID, code, StringComparison.Ordinal)), code);
+            if (code.Length == 0)
+            {
+                // A "C" or "POSIX" locale, or none at all, names no language.
+                return (null, source.Length > 0 ? $"no language in {source}" : "no device language", false);
+            }
+            return (_languageConversions.Find(c => string.Equals(c.ID, code, StringComparison.Ordinal)), $"the language code {code}{from}", true);
         }
-        return (_languageConversions.Find(c => c.systemLanguage == language), language.ToString());
+        return (_languageConversions.Find(c => c.systemLanguage == language), language + from, true);
     }
 }

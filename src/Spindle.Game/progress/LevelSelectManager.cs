@@ -1,6 +1,7 @@
 using Spindle.Engine.Core;
 using Spindle.Engine.Diagnostics;
 using Spindle.Engine.UI;
+using Spindle.Game.CustomLevels;
 using Spindle.Game.Shell.Popups;
 using Spindle.Game.Shell.Startup;
 using Spindle.Game.Shell.Utility;
@@ -19,6 +20,9 @@ public sealed class LevelSelectManager : SceneSingleton<LevelSelectManager>
     /// <summary>The strip's scroll view, opened at the newest unlocked level (designer-set; may be null).</summary>
     public ScrollRect? _ScrollView;
 
+    /// <summary>The "My levels" page, which fills the container instead while it is shown (designer-set; optional).</summary>
+    public CustomLevelsPage? _CustomPage;
+
     /// <summary>Removes every tile (at the end of the frame) and builds one per level record in list order.</summary>
     public void SetupButtons()
     {
@@ -31,6 +35,11 @@ public sealed class LevelSelectManager : SceneSingleton<LevelSelectManager>
         for (int i = 0; i < children.Count; i++)
         {
             children[i].Destroy();
+        }
+        if (CustomLevelsPage.Showing && _CustomPage != null)
+        {
+            _CustomPage.Fill(_LevelButtonContainer);
+            return;
         }
         PersistentData? data = PersistentData.Instance;
         if (data == null)

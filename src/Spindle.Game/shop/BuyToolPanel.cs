@@ -5,8 +5,9 @@ using Spindle.Game.Tools;
 namespace Spindle.Game.Coins;
 
 /// <summary>
-/// The buy panel of the game scene: offers a locked tool for coins. A purchase unlocks every shown tool button of
-/// the tool and closes the panel; too few coins leave it open under the message.
+/// The buy panel of the game scene and the shop: offers a tool for coins. A purchase unlocks every shown tool button
+/// of the tool, gives every shown shop tile of it its owned look and closes the panel; too few coins leave it open
+/// under the message.
 /// </summary>
 public sealed class BuyToolPanel : Popup<BuyToolPanel>
 {
@@ -42,6 +43,13 @@ public sealed class BuyToolPanel : Popup<BuyToolPanel>
             if (button.Node.ActiveInHierarchy)
             {
                 button.CheckLock();
+            }
+        }
+        foreach (ShopButton tile in PersonalUtility.FindComponentsInScene<ShopButton>())
+        {
+            if (tile.Data != null && tile.Node.ActiveInHierarchy && !ReferenceEquals(tile, _ShopButton))
+            {
+                tile.SetData(tile.Data);
             }
         }
         HidePopup();

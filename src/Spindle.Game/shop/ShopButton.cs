@@ -1,5 +1,6 @@
 using System.Globalization;
 using Spindle.Engine.Core;
+using Spindle.Engine.Diagnostics;
 using Spindle.Engine.UI;
 using Spindle.Game.Content.Shell;
 using Spindle.Game.Progress;
@@ -8,8 +9,9 @@ using Spindle.Game.Tools;
 namespace Spindle.Game.Coins;
 
 /// <summary>
-/// A shop tile: a tool's icon and price, or a check mark once the tool is owned. A tap buys the tool while the tile
-/// is enabled; the tile then takes its owned look. Filling a tile never resets the owned look.
+/// A shop tile: a tool's icon and price, or a check mark once the tool is owned. A tap offers the tool in the buy
+/// panel, as a locked tile of a strip does, while the tile is enabled; once bought the tile takes its owned look.
+/// Filling a tile never resets the owned look.
 /// </summary>
 public sealed class ShopButton : Component
 {
@@ -63,6 +65,13 @@ public sealed class ShopButton : Component
             return;
         }
         ToolData record = _toolData;
+        if (BuyToolPanel.Instance is { IsAlive: true } panel)
+        {
+            // Asked first, with the same panel as the strips: a stray tap never spends coins.
+            panel.Show(record);
+            return;
+        }
+        Log.WarningOnce("ShopButton.NoBuyPanel", "A shop tile was tapped in a scene without a buy panel; it buys at once.");
         Shop.BuyTool(record, () => SetData(record), null);
     }
 }

@@ -53,6 +53,9 @@ public abstract class Tool : Component
     /// <summary>The current press began over an interface element.</summary>
     private bool _blockInput;
 
+    /// <summary>The pointer's world position in the last frame the tool followed it: a change of factor anchors there.</summary>
+    private Vector3 _lastPointer;
+
     private static readonly WaitForSeconds HalfSecond = new(0.5f);
 
     private static bool ModelContacting => WoodCuttingController.Instance is { } model && model._isContacting;
@@ -116,7 +119,9 @@ public abstract class Tool : Component
             _blockInput = false;
             AnchorDrag();
         }
-        if (_blockInput || !Input.PointerHeld)
+        // The frame that brings the release still carries the pointer's last move: a quick flick ends where the hand
+        // let go rather than one frame short of it.
+        if (_blockInput || !(Input.PointerHeld || Input.PointerReleasedThisFrame))
         {
             return;
         }
@@ -126,7 +131,7 @@ public abstract class Tool : Component
             factor = _MoveHardness;
             if (!moveHardEnabledFrame)
             {
-                AnchorDrag();
+                AnchorAtLastPointer();
                 moveHardEnabledFrame = true;
             }
         }
@@ -135,7 +140,7 @@ public abstract class Tool : Component
             factor = 1f;
             if (moveHardEnabledFrame)
             {
-                AnchorDrag();
+                AnchorAtLastPointer();
                 moveHardEnabledFrame = false;
             }
         }
@@ -144,6 +149,7 @@ public abstract class Tool : Component
             return;
         }
         Node.Position = objStartPos + ((pointer - startPos) * factor);
+        _lastPointer = pointer;
         ExecuteTool();
     }
 
@@ -206,7 +212,19 @@ public abstract class Tool : Component
         if (TryPointerWorld(out Vector3 pointer))
         {
             startPos = pointer;
+            _lastPointer = pointer;
         }
+        objStartPos = Node.Position;
+    }
+
+    /// <summary>
+    /// Anchors the drag where the pointer was when the tool last followed it, so the tool does not jump and the
+    /// pointer's move in this frame is followed at the new factor rather than dropped: with contact changing from one
+    /// frame to the next, anchoring at the pointer's new place would drop most of a quick stroke.
+    /// </summary>
+    private void AnchorAtLastPointer()
+    {
+        startPos = _lastPointer;
         objStartPos = Node.Position;
     }
 

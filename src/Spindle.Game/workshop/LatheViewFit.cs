@@ -52,6 +52,9 @@ public abstract class LatheViewFit : Component
         }
     }
 
+    /// <summary>The next frame fits the scene again, as after a change of the window.</summary>
+    protected void RequestRefit() => _screenVersion = -1;
+
     /// <summary>Frames the scene for <paramref name="screen"/>, whose width over height is <paramref name="aspect"/>.</summary>
     protected abstract void Fit(ScreenInfo screen, float aspect);
 

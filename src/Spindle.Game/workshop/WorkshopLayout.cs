@@ -25,7 +25,8 @@ public sealed class WorkshopLayout
 
     public int Segments { get; init; } = LogMeshFactory.ShippedSegments;
 
-    public int SmoothRange { get; init; } = 4;
+    /// <summary>Half width of the smoothing window: one keeps each pass to a bin and its neighbour, so steps wear slowly.</summary>
+    public int SmoothRange { get; init; } = 1;
 
     /// <summary>The log's spin in turns per second until the level ends.</summary>
     public float RotateSpeed { get; init; } = 1f;

@@ -10,19 +10,26 @@ using Spindle.Engine.UI.Text;
 using Spindle.Game.Content.DevAids;
 using Spindle.Game.Content.Shell;
 using Spindle.Game.Level;
+using Spindle.Game.Tools;
 
 namespace Spindle.Game.Workshop;
 
 /// <summary>
-/// The free-play workshop: the lathe with its log and a target silhouette, the four tools on keys 1–4
-/// and on buttons, paint swatches, the live match percentage and the fix-log button.
+/// The workshop: the lathe with its log, tools on keys 1–4 and on buttons, and paint swatches. As target practice
+/// ("Workshop") it shows a target silhouette, the four starting tools, the live match percentage and the fix-log
+/// button; as free play from the main menu ("FreePlay") it has no target and no score, every tool the player owns,
+/// and Back, Save to gallery and Export.
 /// </summary>
 public static class WorkshopScene
 {
     public const string Name = "Workshop";
+    public const string FreePlayName = "FreePlay";
 
     private const int LatheOrder = -40;
     private const int HeadstockOrder = 5;
+
+    /// <summary>The width the tool buttons share, in interface units: a portrait window's width less its margins.</summary>
+    private const float ToolRowWidth = 1000f;
 
     /// <summary>Heights of the top bar (the swatches lie inside it) and the tool bar in interface units.</summary>
     private const float TopBarHeight = 330f;
@@ -43,7 +50,14 @@ public static class WorkshopScene
     private static readonly Color Highlight = new(0.98f, 0.72f, 0.25f, 1f);
     private static readonly Color FixColor = new(0.80f, 0.25f, 0.18f, 1f);
 
-    public static void Build(Scene scene)
+    /// <summary>Target practice's tool icons: chisel, smoothing tool, polishing tool, paint brush.</summary>
+    private static readonly string[] StageIcons = ["icon_chisel.png", "icon_smooth.png", "icon_polish.png", "icon_brush.png"];
+
+    public static void Build(Scene scene) => Build(scene, freePlay: false);
+
+    public static void BuildFreePlay(Scene scene) => Build(scene, freePlay: true);
+
+    private static void Build(Scene scene, bool freePlay)
     {
         GameEngine? engine = GameEngine.Current;
         PersistentObjects.AddTo(scene);
@@ -66,26 +80,43 @@ public static class WorkshopScene
         ScreenAdaptation.AddScaleModifier(canvas);
         WorkshopBench bench = ui.AddComponent<WorkshopBench>();
         Node safe = ScreenAdaptation.AddSafeAreaPanel(canvas).Node;
-        AddTopBar(safe, bench);
-        AddToolBar(safe, bench, engine);
+        AddTopBar(safe, bench, freePlay);
+        if (freePlay)
+        {
+            List<ToolData> owned = OwnedTools.OfThisRun();
+            bench.Tools = owned.Select(t => t.ToolTemplate!).ToList();
+            AddToolBar(safe, bench, owned.Select(t => t.ToolSprite).ToList());
+            FreePlayControls.Add(safe);
+        }
+        else
+        {
+            AddToolBar(safe, bench, StageIcons.Select(i => engine?.Images.GetSprite("images/ui/" + i)).ToList());
+        }
         AddSwatches(safe, bench, engine);
-        AddFixLogButton(safe, bench);
+        if (!freePlay)
+        {
+            AddFixLogButton(safe, bench);
+        }
         AddRateUsButtons(safe, engine);
 
         Node manager = scene.CreateRoot("GameSceneManager");
-        GameSceneManager freePlay = manager.AddComponent<GameSceneManager>();
-        freePlay._FreePlay = true;
-        freePlay._FixLogButton = bench.FixLogButton;
+        GameSceneManager sceneManager = manager.AddComponent<GameSceneManager>();
+        sceneManager._FreePlay = true;
+        sceneManager._FixLogButton = bench.FixLogButton;
 
         AddSounds(scene.CreateRoot("Sounds"), bench);
 
-        WorkshopViewFit fit = cameraNode.AddComponent<WorkshopViewFit>();
+        LatheViewFit fit = freePlay ? cameraNode.AddComponent<PieceViewFit>() : cameraNode.AddComponent<WorkshopViewFit>();
+        if (freePlay)
+        {
+            frame.TargetQuad.Node.SetActive(false);
+        }
         fit.Camera = camera;
         fit.Target = frame.TargetQuad.Node;
         fit.ToolPoint = frame.ToolInstantiatePoint;
         fit.Scaler = canvas.Node.GetComponent<CanvasScaler>();
         fit.TopBar = TopBarHeight;
-        fit.BottomBar = ToolBarHeight;
+        fit.BottomBar = freePlay ? FreePlayControls.BottomRoom : ToolBarHeight;
         fit.LogLength = layout.LogLength;
         fit.Radius = layout.Radius;
 
@@ -120,7 +151,7 @@ public static class WorkshopScene
         renderer.SortingOrder = order;
     }
 
-    private static void AddTopBar(Node ui, WorkshopBench bench)
+    private static void AddTopBar(Node ui, WorkshopBench bench, bool freePlay)
     {
         RectTransform bar = AddStrip(ui, "TopBar", TopBarHeight, atTop: true, 0f);
         UiImage shade = bar.Node.AddComponent<UiImage>();
@@ -132,9 +163,18 @@ public static class WorkshopScene
         match.OffsetMax = new Vector2(-40f, -20f);
         Label label = match.Node.AddComponent<Label>();
         LabelStyles.Fit(label, Ink, 40, 96, FontAsset.DefaultBold);
-        label.Text = WorkshopTexts.Match(0);
-        label.FollowLanguageFont();
-        bench.MatchLabel = label;
+        if (freePlay)
+        {
+            // Free play has no target, so no score: the bar names the place instead.
+            label.Text = WorkshopTexts.FreePlayTitle;
+            label.Localize();
+        }
+        else
+        {
+            label.Text = WorkshopTexts.Match(0);
+            label.FollowLanguageFont();
+            bench.MatchLabel = label;
+        }
 
         RectTransform hint = bar.Node.AddStretchedUiChild("Hint");
         hint.OffsetMin = new Vector2(40f, 120f);
@@ -145,23 +185,26 @@ public static class WorkshopScene
         hintLabel.Localize();
     }
 
-    private static void AddToolBar(Node ui, WorkshopBench bench, GameEngine? engine)
+    /// <summary>One button per tool in <see cref="WorkshopBench.Tools"/> order, shrinking so that many tools still fit the width.</summary>
+    private static void AddToolBar(Node ui, WorkshopBench bench, List<Sprite?> icons)
     {
-        string[] icons = ["icon_chisel.png", "icon_smooth.png", "icon_polish.png", "icon_brush.png"];
+        GameEngine? engine = GameEngine.Current;
+        float spacing = icons.Count > 4 ? 20f : 36f;
+        float side = Math.Min(200f, (ToolRowWidth - ((icons.Count - 1) * spacing)) / Math.Max(icons.Count, 1));
         RectTransform bar = AddStrip(ui, "ToolBar", ToolBarHeight, atTop: false, 0f);
         UiImage shade = bar.Node.AddComponent<UiImage>();
         shade.Color = Shade;
         HorizontalLayoutGroup row = bar.Node.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 36f;
+        row.Spacing = spacing;
         row.ChildAlignment = TextAnchor.MiddleCenter;
         row.ChildControlWidth = false;
         row.ChildControlHeight = false;
 
-        var highlights = new Node?[icons.Length];
-        for (int i = 0; i < icons.Length; i++)
+        var highlights = new Node?[icons.Count];
+        for (int i = 0; i < icons.Count; i++)
         {
             int index = i;
-            RectTransform button = bar.Node.AddUiChild($"Tool{i + 1}", 200f, 200f);
+            RectTransform button = bar.Node.AddUiChild($"Tool{i + 1}", side, side);
             RectTransform ring = button.Node.AddStretchedUiChild("Selected");
             ring.OffsetMin = new Vector2(-10f, -10f);
             ring.OffsetMax = new Vector2(10f, 10f);
@@ -180,12 +223,18 @@ public static class WorkshopScene
             tap.OnClick = () => bench.SelectTool(index);
 
             RectTransform icon = face.Node.AddStretchedUiChild("Icon");
-            icon.OffsetMin = new Vector2(18f, 18f);
-            icon.OffsetMax = new Vector2(-18f, -18f);
+            float inset = side * 0.09f;
+            icon.OffsetMin = new Vector2(inset, inset);
+            icon.OffsetMax = new Vector2(-inset, -inset);
             UiImage iconImage = icon.Node.AddComponent<UiImage>();
-            iconImage.Sprite = engine?.Images.GetSprite("images/ui/" + icons[i]);
+            iconImage.Sprite = icons[i];
             iconImage.PreserveAspect = true;
             iconImage.RaycastTarget = false;
+            if (i >= 4 || side < 150f)
+            {
+                // Keys 1–4 pick the first four tools; the rest, and buttons too small for a key cap, go by their buttons.
+                continue;
+            }
 
             RectTransform key = face.Node.AddUiChild("Key", 60f, 60f);
             key.AnchorMin = key.AnchorMax = new Vector2(0f, 1f);

@@ -46,21 +46,23 @@ public sealed class AdNoticeStressTests : IDisposable
         };
 
         // One earned notice at a time: a boolean flag cannot tell two notices of one frame apart,
-        // so the notice thread waits for each reward before it raises the next.
-        bool lostReward = false;
+        // so the notice thread waits for each reward before it raises the next. It counts a notice as raised once
+        // the raise has returned; the frame after that must have run it. The waits end on the main thread's word,
+        // never on a clock, so a machine that runs these threads late only makes the test slower.
+        int raised = 0;
+        bool stop = false;
         var rewardThread = new Thread(() =>
         {
             for (int i = 1; i <= RewardNotices; i++)
             {
                 Volatile.Write(ref issued, i);
                 manager.RaiseReward();
-                long deadline = Environment.TickCount64 + 10_000;
+                Volatile.Write(ref raised, i);
                 var spin = new SpinWait();
                 while (Volatile.Read(ref rewards) < i)
                 {
-                    if (Environment.TickCount64 > deadline)
+                    if (Volatile.Read(ref stop))
                     {
-                        lostReward = true;
                         return;
                     }
                     spin.SpinOnce(sleep1Threshold: -1);
@@ -102,14 +104,21 @@ public sealed class AdNoticeStressTests : IDisposable
         {
             t.Start();
         }
-        // Bounded by time, not frames: on a machine with few cores the main thread leaves the
-        // notice threads some room now and then, as a real frame loop does between frames.
-        long stopAt = Environment.TickCount64 + 60_000;
+        // Frames until every thread is done; the main thread leaves the notice threads some room now and then, as a
+        // real frame loop does between frames.
+        string? lostReward = null;
         int frames = 0;
-        while ((rewardThread.IsAlive || noise.Any(t => t.IsAlive)) && Environment.TickCount64 < stopAt)
+        while (rewardThread.IsAlive || noise.Any(t => t.IsAlive))
         {
+            int raisedBefore = Volatile.Read(ref raised);
             manager.SetRewardedEvents(onEvent, onEvent, onEvent, onEvent);
             _scene.Step();
+            if (Volatile.Read(ref rewards) < raisedBefore)
+            {
+                lostReward = $"reward notice {raisedBefore} was raised before frame {frames} and that frame did not run it";
+                Volatile.Write(ref stop, true);
+                break;
+            }
             if ((++frames & 15) == 0)
             {
                 Thread.Yield();
@@ -123,7 +132,7 @@ public sealed class AdNoticeStressTests : IDisposable
         manager.SetRewardedEvents(onEvent, onEvent, onEvent, onEvent);
         _scene.Step(3);
 
-        Assert.False(lostReward, $"a reward notice was never handled (rewards {rewards} of {RewardNotices})");
+        Assert.Null(lostReward);
         Assert.Equal(RewardNotices, rewards);
         Assert.Equal(0, duplicates);
         Assert.Equal(0, offMainThread);
@@ -135,8 +144,9 @@ public sealed class AdNoticeStressTests : IDisposable
     /// <summary>
     /// Every notice from its own thread, each raise waiting until its action has run, so every raise must give exactly
     /// one run: a notice whose action is never run, or a flag taken in two steps (a raise between the read and the
-    /// clear is lost), leaves a thread waiting. The close drops the event actions, so a close is raised only while no
-    /// other event notice is waiting for its action.
+    /// clear is lost), is caught by the main thread, as a raise that had returned before a frame and that frame did
+    /// not run. The close drops the event actions, so a close is raised only while no other event notice is waiting
+    /// for its action. No clock decides: a loaded machine only makes the test take longer.
     /// </summary>
     [Fact]
     public void EachNoticeRaisedAKnownNumberOfTimesRunsItsActionThatOftenOnTheMainThread()
@@ -161,6 +171,9 @@ public sealed class AdNoticeStressTests : IDisposable
 
         using var closeGate = new ReaderWriterLockSlim();
         int stepsDone = 0;
+        // Raises whose call has returned, per kind: the frame after must have run each of them.
+        int[] raisedCount = new int[names.Length];
+        bool stop = false;
         string?[] stuck = new string?[names.Length];
         Thread[] threads = Enumerable.Range(0, names.Length).Select(kind => new Thread(() =>
         {
@@ -179,17 +192,16 @@ public sealed class AdNoticeStressTests : IDisposable
                 try
                 {
                     raise[kind]();
-                    if (!WaitFor(() => Volatile.Read(ref runs[kind]) >= i))
+                    Volatile.Write(ref raisedCount[kind], i);
+                    if (!WaitFor(() => Volatile.Read(ref runs[kind]) >= i, () => Volatile.Read(ref stop)))
                     {
-                        stuck[kind] = $"{names[kind]}: raise {i} never ran its action (runs {Volatile.Read(ref runs[kind])})";
                         return;
                     }
                     // The close's action runs before the step drops the event actions: hold the gate until that
                     // step is over, or an event raised in between finds no action.
                     int seen = Volatile.Read(ref stepsDone);
-                    if (isClose && !WaitFor(() => Volatile.Read(ref stepsDone) > seen))
+                    if (isClose && !WaitFor(() => Volatile.Read(ref stepsDone) > seen, () => Volatile.Read(ref stop)))
                     {
-                        stuck[kind] = $"{names[kind]}: the step of raise {i} never ended";
                         return;
                     }
                 }
@@ -211,13 +223,29 @@ public sealed class AdNoticeStressTests : IDisposable
         {
             t.Start();
         }
-        long stopAt = Environment.TickCount64 + 60_000;
         int frames = 0;
-        while (threads.Any(t => t.IsAlive) && Environment.TickCount64 < stopAt)
+        int[] before = new int[names.Length];
+        while (threads.Any(t => t.IsAlive))
         {
+            for (int kind = 0; kind < names.Length; kind++)
+            {
+                before[kind] = Volatile.Read(ref raisedCount[kind]);
+            }
             manager.SetRewardedEvents(actions[3], actions[2], actions[4], actions[1]);
             _scene.Step();
             Volatile.Write(ref stepsDone, stepsDone + 1);
+            for (int kind = 0; kind < names.Length; kind++)
+            {
+                if (Volatile.Read(ref runs[kind]) < before[kind])
+                {
+                    stuck[kind] = $"{names[kind]}: raise {before[kind]} came before frame {frames}, which did not run its action (runs {Volatile.Read(ref runs[kind])})";
+                    Volatile.Write(ref stop, true);
+                }
+            }
+            if (Volatile.Read(ref stop))
+            {
+                break;
+            }
             if ((++frames & 15) == 0)
             {
                 Thread.Yield();
@@ -234,13 +262,13 @@ public sealed class AdNoticeStressTests : IDisposable
         Assert.Equal(0, offMainThread);
     }
 
-    private static bool WaitFor(Func<bool> done)
+    /// <summary>Spins until <paramref name="done"/>; false when the main thread said to stop first.</summary>
+    private static bool WaitFor(Func<bool> done, Func<bool> stopped)
     {
-        long deadline = Environment.TickCount64 + 10_000;
         var spin = new SpinWait();
         while (!done())
         {
-            if (Environment.TickCount64 > deadline)
+            if (stopped())
             {
                 return false;
             }

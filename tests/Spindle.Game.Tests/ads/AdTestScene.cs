@@ -124,3 +124,10 @@ internal sealed class ScriptedAdManager : AdManager
         return true;
     }
 }
+
+/// <summary>How long a test waits for a simulated network's notices, which come from pool threads.</summary>
+internal static class NoticeWait
+{
+    /// <summary>Only against a hang: delivered notices end the wait at once, however late a loaded machine runs them.</summary>
+    public static readonly TimeSpan HangGuard = TimeSpan.FromMinutes(5);
+}

@@ -243,7 +243,7 @@ public sealed class GoogleAdManagerTests : IDisposable
         for (int i = 0; i < 600 && !done(); i++)
         {
             _scene.Step();
-            Assert.True(_client.WaitForNotices(TimeSpan.FromSeconds(5)), "notices were not delivered");
+            Assert.True(_client.WaitForNotices(NoticeWait.HangGuard), "notices were not delivered");
         }
         _scene.Step();
         Assert.True(done(), "the awaited state was never reached");

@@ -29,11 +29,11 @@ public sealed class SimulatedAdMobClientTests : IDisposable
 
         ad.Load(new AdMobRequest.Builder().Build());
         _host.Step();
-        Assert.True(client.WaitForNotices(TimeSpan.FromSeconds(5)));
+        Assert.True(client.WaitForNotices(NoticeWait.HangGuard));
         Assert.True(ad.IsLoaded());
         ad.Show();
         _host.Host.StepSeconds(0.5f);
-        Assert.True(client.WaitForNotices(TimeSpan.FromSeconds(5)));
+        Assert.True(client.WaitForNotices(NoticeWait.HangGuard));
 
         Assert.Equal(new[] { "loaded", "opening", "reward", "closed" }, notices.Select(n => n.Name));
         Assert.All(notices, n => Assert.True(n.PoolThread && n.Thread != _mainThread));
@@ -74,7 +74,7 @@ public sealed class SimulatedAdMobClientTests : IDisposable
         ad.FailedToLoad += e => error = e;
         ad.Load(new AdMobRequest.Builder().Build());
         _host.Step();
-        Assert.True(client.WaitForNotices(TimeSpan.FromSeconds(5)));
+        Assert.True(client.WaitForNotices(NoticeWait.HangGuard));
 
         Assert.NotNull(error);
         Assert.False(ad.IsLoaded());
@@ -91,7 +91,7 @@ public sealed class SimulatedAdMobClientTests : IDisposable
         ad.Opening += () => Interlocked.Increment(ref openings);
 
         ad.Show();
-        Assert.True(client.WaitForNotices(TimeSpan.FromSeconds(5)));
+        Assert.True(client.WaitForNotices(NoticeWait.HangGuard));
 
         Assert.Equal(1, failedShows);
         Assert.Equal(0, openings);

@@ -8,6 +8,7 @@ namespace Spindle.Game.Tests.Level;
 
 public sealed class GameViewFitTests
 {
+    // In landscape the log shares the band's height with the target card standing clear above the tailstock.
     [Theory]
     [InlineData(1280, 720, 0.42f, 0)]
     [InlineData(1920, 1080, 0.42f, 0)]
@@ -15,7 +16,7 @@ public sealed class GameViewFitTests
     [InlineData(1080, 1920, 0.75f, 0)]
     [InlineData(1080, 2400, 0.75f, 0)]
     [InlineData(1280, 720, 0.38f, 60)]
-    [InlineData(720, 1280, 0.75f, 60)]
+    [InlineData(720, 1280, 0.68f, 60)]
     [InlineData(1080, 2400, 0.75f, 80)]
     public void TheLogSpansTheWidthAndTheTargetAndTheFixLogButtonStayClearOfTheLogAndTheTools(int width, int height, float share, int inset)
     {

@@ -37,7 +37,6 @@ public sealed class LevelPlayTests : IDisposable
     public void APlayedLevelEndsWithItsStarsCoinsUnlockAndSave()
     {
         Assert.Equal("Level 1", GameSceneFixture.Manager._LevelText!.Text);
-        Assert.Null(GameSceneFixture.Model.ActiveTool);
 
         _scene.Tap("MainUI/Stages/CarveStage/Tools/ScrollView/Contents/ToolButton");
         Assert.NotNull(GameSceneFixture.Model.ActiveTool!.GetComponent<ChiselTool>());

@@ -4,12 +4,16 @@ using Spindle.Engine.UI.Text;
 using Spindle.Game.Ads;
 using Spindle.Game.Content.Shell;
 using Spindle.Game.Shell.Startup;
+using Spindle.Game.Tests.Ads;
 using Spindle.Game.Texts;
 
 namespace Spindle.Game.Tests.Texts;
 
 public sealed class AdCardTextTests : IDisposable
 {
+    // One in twenty loads fails: fifty failures in a row do not happen.
+    private const int MaxLoadAttempts = 50;
+
     private readonly GameTestHost _host = new(720, 1280);
 
     public void Dispose() => _host.Dispose();
@@ -22,26 +26,23 @@ public sealed class AdCardTextTests : IDisposable
         _host.Step(3);
         bool loaded = false;
         bool failed = false;
-        // The game's network fails a load now and then, as a real one does: a failed load is asked for again.
-        AdManager.Instance!.SetRewardedEvents(() => loaded = true, () => failed = true, null, null);
-        AdManager.Instance.LoadRewardedVideoAd();
-        _host.Host.StepSeconds(3f);
-        // The network's notice comes from a pool thread, which a loaded machine may run late.
-        long deadline = Environment.TickCount64 + 10_000;
-        while (!loaded && Environment.TickCount64 < deadline)
+        var manager = (GoogleAdManager)AdManager.Instance!;
+        var client = (SimulatedAdMobClient)manager.Client;
+        manager.SetRewardedEvents(() => loaded = true, () => failed = true, null, null);
+        // The game's network fails a load now and then, as a real one does: a failed load is asked for again. Each
+        // try runs the load's game time, then waits for the network's notice (it comes from a pool thread, which a
+        // loaded machine may run late) and hands it to the main thread with one more frame.
+        for (int attempt = 0; attempt < MaxLoadAttempts && !loaded; attempt++)
         {
-            if (failed)
-            {
-                failed = false;
-                AdManager.Instance.LoadRewardedVideoAd();
-            }
-            Thread.Sleep(1);
+            failed = false;
+            manager.LoadRewardedVideoAd();
+            _host.Host.StepSeconds(3f);
+            Assert.True(client.WaitForNotices(NoticeWait.HangGuard), "the network's notice never arrived");
             _host.Step();
+            Assert.True(loaded || failed, "the network told neither a load nor a failure");
         }
-        Assert.True(loaded, "the simulated video never loaded; pool threads "
-            + $"{ThreadPool.ThreadCount}, queued work {ThreadPool.PendingWorkItemCount}; log:\n"
-            + string.Join("\n", Log.Lines.TakeLast(20).Select(l => $"{l.Kind} {l.Text}")));
-        AdManager.Instance.ShowRewardedVideoAd(() => { });
+        Assert.True(loaded, $"no load in {MaxLoadAttempts} tries succeeded");
+        manager.ShowRewardedVideoAd(() => { });
         _host.Step(2);
 
         SponsoredAdOverlay overlay = Assert.Single(_host.Engine.FindAllComponents<SponsoredAdOverlay>(includeHidden: false));

@@ -23,7 +23,7 @@ public sealed class LocalizationChangerTests
         scene.Host.Step();
         Assert.Equal(("Spielen", "de"), (label.Text, Localization.LanguageKey));
         Assert.Equal("de", scene.StoredLanguage);
-        Assert.True(scene.Host.Host.LogContains("Language: German", LogKind.Plain));
+        Assert.True(scene.Host.Host.LogContains("Language: found German; playing in Deutsch (de).", LogKind.Plain));
     }
 
     [Fact]
@@ -36,7 +36,7 @@ public sealed class LocalizationChangerTests
 
         Assert.Equal("en", Localization.LanguageKey);
         Assert.Equal("en", scene.StoredLanguage);
-        Assert.True(scene.Host.Host.LogContains("Language: Korean", LogKind.Plain));
+        Assert.True(scene.Host.Host.LogContains("Language: found Korean, which the texts lack; playing in English (en), the default.", LogKind.Plain));
     }
 
     [Fact]
@@ -57,10 +57,10 @@ public sealed class LocalizationChangerTests
 
     [Theory]
     // A language the platform does not know is matched through the locale code against the IDs only.
-    [InlineData(SystemLanguage.Unknown, "gl", "gl", "Language: gl")]
-    [InlineData(SystemLanguage.Unknown, "eo", "en", "Language: eo")]
+    [InlineData(SystemLanguage.Unknown, "gl", "gl", "Language: found the language code gl; playing in Galego (gl).")]
+    [InlineData(SystemLanguage.Unknown, "eo", "en", "Language: found the language code eo, which the texts lack; playing in English (en)")]
     // A known device language never takes a record kept for unknown languages.
-    [InlineData(SystemLanguage.Catalan, "gl", "en", "Language: Catalan")]
+    [InlineData(SystemLanguage.Catalan, "gl", "en", "Language: found Catalan, which the texts lack")]
     public void UnknownDeviceLanguagesGoThroughTheLocaleCode(SystemLanguage device, string code, string expected, string logged)
     {
         using var scene = new LocalizationScene(device, code);
@@ -71,6 +71,22 @@ public sealed class LocalizationChangerTests
 
         Assert.Equal(expected, Localization.LanguageKey);
         Assert.True(scene.Host.Host.LogContains(logged, LogKind.Plain));
+    }
+
+    [Theory]
+    [InlineData("LANG=C", "Language: found no language in LANG=C; playing in English (en), the default.")]
+    [InlineData("LC_ALL=POSIX", "Language: found no language in LC_ALL=POSIX; playing in English (en), the default.")]
+    [InlineData("", "Language: found no device language; playing in English (en), the default.")]
+    public void ALocaleThatNamesNoLanguageIsSaidSoWithTheChoice(string source, string logged)
+    {
+        using var scene = new LocalizationScene(SystemLanguage.Unknown, "");
+        scene.Host.Host.DeviceInfo.LocaleSource = source;
+        scene.Start();
+
+        scene.Host.Step(2);
+
+        Assert.Equal("en", Localization.LanguageKey);
+        Assert.True(scene.Host.Host.LogContains(logged, LogKind.Plain), string.Join("\n", scene.Host.Host.LogLines.Select(l => l.Text)));
     }
 
     [Fact]

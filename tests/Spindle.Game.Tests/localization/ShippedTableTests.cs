@@ -14,6 +14,7 @@ public sealed class ShippedTableTests : IDisposable
     [
         ("fr", "OK"), ("de", "OK"), ("pt", "OK"), ("it", "OK"), ("ja", "OK"),
         ("de", "Level"), ("fr", "Vibration"), ("de", "Vibration"), ("de", "Shop"),
+        ("fr", "Version"), ("de", "Version"), ("de", "VSync"),
         // The game's name is a name in every language.
         ("es", "Spindle"), ("fr", "Spindle"), ("de", "Spindle"), ("pt", "Spindle"),
         ("it", "Spindle"), ("tr", "Spindle"), ("ru", "Spindle"), ("ja", "Spindle"),

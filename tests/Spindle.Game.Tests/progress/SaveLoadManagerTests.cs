@@ -104,6 +104,24 @@ public sealed class SaveLoadManagerTests : IDisposable
     }
 
     [Theory]
+    [InlineData("[{\"Level", "Number\":2,\"Stars\":3,\"Locked\":false}]", new byte[] { 0xFF })]
+    [InlineData("[{\"LevelNumber\":2,\"Stars\":3,\"Locked\":false,\"Note\":\"a", "\"}]", new byte[] { 0xC3, 0x28 })]
+    [InlineData("[{\"LevelNumber\":2,\"Stars\":3,\"Locked\":false}", "]", new byte[] { 0xED, 0xA0, 0x80 })]
+    [InlineData("[{\"LevelNumber\":2,\"Stars\":3,\"Locked\":false,\"Old", "\":1}]", new byte[] { 0xC0, 0xAF })]
+    public void OneBrokenUtf8SequenceAnywhereMakesTheWholeFileUnreadable(string before, string after, byte[] broken)
+    {
+        // Level 2 open with three stars, but for one sequence that is not UTF-8: in a member name the reader skips
+        // unasked, in a text it never converts, or between members.
+        byte[] bytes = [.. Encoding.UTF8.GetBytes(before), .. broken, .. Encoding.UTF8.GetBytes(after)];
+        File.WriteAllBytes(SaveLoadManager.FilePath, bytes);
+
+        Assert.Empty(SaveLoadManager.LoadData());
+
+        Assert.True(_game.Host.LogContains("not UTF-8 text", LogKind.Error));
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(ProgressFiles.KeptAside())));
+    }
+
+    [Theory]
     [InlineData("file instead of the data folder")]
     [InlineData("folder instead of the progress file")]
     public void AFailedSaveIsLoggedAndTheNextSaveTriesAgain(string blockage)

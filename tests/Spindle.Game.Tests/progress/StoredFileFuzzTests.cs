@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Text;
+using System.Text.Unicode;
 using Spindle.Engine.Diagnostics;
 using Spindle.Engine.Storage;
 using Spindle.Game.Progress;
@@ -70,6 +72,110 @@ public sealed class StoredFileFuzzTests : IDisposable
         Assert.Empty(faults);
     }
 
+    /// <summary>
+    /// Links and special files at a stored file's path: each must be logged and the link (or pipe) kept aside while
+    /// the game starts from defaults, without reading what lies behind it. A pipe has a writer waiting with a file the
+    /// store would take, so a store that opens it takes that file instead of setting it aside.
+    /// </summary>
+    [Theory]
+    [InlineData("prefs", "link to /dev/zero")]
+    [InlineData("progress", "link to /dev/zero")]
+    [InlineData("prefs", "link to /dev/urandom")]
+    [InlineData("progress", "link to /dev/urandom")]
+    [InlineData("prefs", "link to a link to /dev/zero")]
+    [InlineData("progress", "pipe")]
+    [InlineData("prefs", "link to a pipe")]
+    [InlineData("progress", "link to a pipe")]
+    [InlineData("prefs", "link to an oversized file")]
+    [InlineData("progress", "link to an oversized file")]
+    [InlineData("progress", "link to a folder")]
+    public void ALinkOrSpecialFileAtTheStoredPathIsKeptAsideUnread(string kind, string what)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        string path = Path.GetFullPath(kind == "prefs" ? KeyValueStore.DefaultPath() : SaveLoadManager.FilePath);
+        string folder = Path.GetDirectoryName(path)!;
+        string pipe = Path.Combine(folder, "behind.pipe");
+        Thread? writer = null;
+        switch (what)
+        {
+            case "link to /dev/zero":
+            case "link to /dev/urandom":
+                File.CreateSymbolicLink(path, what["link to ".Length..]);
+                break;
+            case "link to a link to /dev/zero":
+                File.CreateSymbolicLink(Path.Combine(folder, "middle"), "/dev/zero");
+                File.CreateSymbolicLink(path, Path.Combine(folder, "middle"));
+                break;
+            case "pipe":
+            case "link to a pipe":
+                string fifo = what == "pipe" ? path : pipe;
+                MakePipe(fifo);
+                if (what != "pipe")
+                {
+                    File.CreateSymbolicLink(path, fifo);
+                }
+                byte[] taken = Encoding.UTF8.GetBytes(kind == "prefs" ? "{}" : "[]");
+                writer = new Thread(() => File.WriteAllBytes(fifo, taken)) { IsBackground = true };
+                writer.Start();
+                break;
+            case "link to an oversized file":
+                using (var big = new FileStream(Path.Combine(folder, "big.json"), FileMode.CreateNew))
+                {
+                    big.SetLength(StoredFile.MaxLength + 1);
+                }
+                File.CreateSymbolicLink(path, Path.Combine(folder, "big.json"));
+                break;
+            case "link to a folder":
+                Directory.CreateDirectory(Path.Combine(folder, "elsewhere"));
+                File.CreateSymbolicLink(path, Path.Combine(folder, "elsewhere"));
+                break;
+        }
+        Log.Clear();
+
+        int count = kind == "prefs" ? KeyValueStore.Open(path).Count : SaveLoadManager.LoadData().Count;
+
+        Assert.Equal(0, count);
+        // The line names what the link leads to: the store looked at the target, not at the link's own size.
+        string told = what.StartsWith("link", StringComparison.Ordinal) && what != "link to a folder" ? "is a link to" : path;
+        Assert.Contains(Log.Lines, l => l.Kind == LogKind.Error && l.Text.Contains(path, StringComparison.Ordinal) && l.Text.Contains(told, StringComparison.Ordinal));
+        Assert.False(File.Exists(path) || Directory.Exists(path), "the link was not moved aside");
+        string pattern = kind == "prefs" ? "prefs.unreadable-*" : "SaveData.unreadable-*";
+        Assert.Single(Directory.GetFileSystemEntries(folder, pattern));
+        if (writer != null)
+        {
+            // The store never opened the pipe: the writer still waits for a reader; this one lets it go.
+            Assert.True(writer.IsAlive, "the store read the pipe");
+            using var reader = new FileStream(what == "pipe" ? Directory.GetFileSystemEntries(folder, pattern)[0] : pipe, FileMode.Open, FileAccess.Read);
+            reader.CopyTo(Stream.Null);
+            writer.Join();
+        }
+    }
+
+    [Fact]
+    public void ALinkToAReadableFileIsReadThroughIt()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        string real = Path.Combine(DataFolder.Path, "real.json");
+        File.WriteAllText(real, "[{\"LevelNumber\":4,\"Stars\":2,\"Locked\":false}]");
+        File.CreateSymbolicLink(SaveLoadManager.FilePath, real);
+
+        Assert.Equal("4:open:2", ProgressFiles.Describe(SaveLoadManager.LoadData()));
+        Assert.Empty(ProgressFiles.KeptAside());
+    }
+
+    private static void MakePipe(string path)
+    {
+        using Process mkfifo = Process.Start(new ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!;
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
     /// <summary>Writes and opens one file; true when it was taken as it is (not kept aside) and nothing went wrong.</summary>
     private static bool Check(int index, string kind, string path, byte[] content, string keptPattern, Action open, List<string> faults)
     {
@@ -92,6 +198,11 @@ public sealed class StoredFileFuzzTests : IDisposable
         string[] kept = Directory.GetFiles(folder, keptPattern);
         if (kept.Length == 0)
         {
+            if (!Utf8.IsValid(content))
+            {
+                faults.Add($"{kind} #{index}: a file that is not UTF-8 text was taken for {Convert.ToHexString(content.AsSpan(0, Math.Min(content.Length, 48)))}");
+                return false;
+            }
             return true;
         }
         if (kept.Length > 1 || !File.ReadAllBytes(kept[0]).AsSpan().SequenceEqual(content))

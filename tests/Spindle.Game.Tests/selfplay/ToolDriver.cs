@@ -79,16 +79,16 @@ internal sealed class ToolDriver
         return true;
     }
 
-    /// <summary>Drags the tool along the whole log with its top at <paramref name="reach"/> above the underside.</summary>
-    public void FlatSweep(float reach)
+    /// <summary>Drags the tool along the whole log with its top at <paramref name="reach"/> above the underside, in <paramref name="steps"/> moves.</summary>
+    public void FlatSweep(float reach, int steps = 40)
     {
         float left = MinPoint.X - 0.3f;
         float right = MaxPoint.X + 0.3f;
         float underside = MinPoint.Y;
         MoveTopTo(new Vector3(left, underside - 0.05f, 0f));
-        for (int i = 0; i <= 40; i++)
+        for (int i = 0; i <= steps; i++)
         {
-            MoveTopTo(new Vector3(left + ((right - left) * i / 40f), underside + reach, 0f));
+            MoveTopTo(new Vector3(left + ((right - left) * i / steps), underside + reach, 0f));
         }
         MoveTopTo(new Vector3(right, underside - 0.05f, 0f));
     }

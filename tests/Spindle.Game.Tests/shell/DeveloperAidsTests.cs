@@ -307,6 +307,44 @@ public sealed class DeveloperAidsTests : IDisposable
         Assert.Equal("""{"Back":"Back","Next":"Next"}""", Store.GetString(TextExtractor.TextsJsonID));
     }
 
+    [Theory]
+    [InlineData("""{"Shop":"Shop"}""")]
+    [InlineData("""["Shop", 1]""")]
+    [InlineData("3000000000")]
+    [InlineData("1e400")]
+    [InlineData("true")]
+    [InlineData("null")]
+    [InlineData("\"Sh\\ud800op\"")]
+    public void AValueOfAnotherKindInTheFileIsKeptAsideAsTheJsonItWas(string value)
+    {
+        File.WriteAllText(Store.FilePath, $"{{\"{TextExtractor.TextsJsonID}\": {value}}}");
+        Store.Load();
+        StartCollector("Back", "Next");
+
+        PressI();
+
+        Assert.True(_game.Host.LogContains("cannot be read", LogKind.Error));
+        Assert.Equal(value, Store.GetString(TextExtractor.UnreadableTextsJsonID));
+        Assert.Equal("""{"Back":"Back","Next":"Next"}""", Store.GetString(TextExtractor.TextsJsonID));
+        Assert.True(Store.Save());
+        Assert.Equal(value, KeyValueStore.Open(Store.FilePath).GetString(TextExtractor.UnreadableTextsJsonID));
+    }
+
+    [Fact]
+    public void ATextWithALoneSurrogateEscapeIsKeptAsideInsteadOfThrowingAtEveryPress()
+    {
+        string stored = """{"Sh\udc00op":"Shop"}""";
+        Store.SetString(TextExtractor.TextsJsonID, stored);
+        StartCollector("Back", "Next");
+
+        PressI();
+        PressI();
+
+        Assert.Equal(stored, Store.GetString(TextExtractor.UnreadableTextsJsonID));
+        Assert.Equal("""{"Back":"Back","Next":"Next"}""", Store.GetString(TextExtractor.TextsJsonID));
+        Assert.DoesNotContain(_game.Host.LogLines, l => l.Kind == LogKind.Exception);
+    }
+
     [Fact]
     public void ANumberUnderTheKeyIsKeptAsideAsWell()
     {

@@ -51,7 +51,7 @@ public sealed class GameWalkTests : IDisposable
         Assert.Equal(1, PersistentData.Instance!.ActiveLevelData!.LevelNumber);
         Assert.Equal(LevelTitle.For(1), GameSceneManager.Instance!._LevelText!.Text);
 
-        // The game's settings button opens the one settings popup; Esc closes it before it leaves the level.
+        // The game's settings button opens the one settings popup; Esc closes it before it pauses the level.
         ShellScreens.Tap(_host, "SettingsButton");
         Assert.True(SettingsManager.Instance!.IsOpen);
         _host.Host.PressKey(Key.Escape);
@@ -59,7 +59,11 @@ public sealed class GameWalkTests : IDisposable
         Assert.False(SettingsManager.Instance.IsOpen);
         Assert.Equal(Constants.Scene_Game, _host.Engine.ActiveScene!.Name);
 
+        // Esc pauses; the pause popup's Level select leaves the level.
         _host.Host.PressKey(Key.Escape);
+        _host.Step();
+        Assert.True(PausePopup.Instance!.IsOpen);
+        ShellScreens.Tap(_host, "LevelSelectButton");
         ShellScreens.StepUntilScene(_host, Constants.Scene_LevelSelect);
         ShellScreens.StepUntilOverlayHidden(_host);
 

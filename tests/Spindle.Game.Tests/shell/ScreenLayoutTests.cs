@@ -145,16 +145,29 @@ public sealed class ScreenLayoutTests : IDisposable
         _game.Step(2);
         Node main = _game.Engine.ActiveScene!.FindRoot("MainMenuUI")!.Find("SafeArea/MainScreen")!;
         ScreenRect safe = _game.Engine.Screen.SafeArea;
-        ScreenRect[] parts = [.. new[] { "Logo", "PlayNowButton", "ShopButton", "SettingsButton", "KeysHint" }
-            .Select(n => main.FindChild(n)!.GetComponent<RectTransform>()!.ScreenRect)];
+        // Top to bottom; the parts of one row stand side by side.
+        string[][] rows = [["Logo"], ["PlayNowButton"], ["ShopButton", "SettingsButton"], ["WorkshopButton", "GalleryButton"], ["KeysHint"]];
+        ScreenRect[][] parts = [.. rows.Select(row => row.Select(n => main.FindChild(n)!.GetComponent<RectTransform>()!.ScreenRect).ToArray())];
 
         for (int i = 0; i < parts.Length; i++)
         {
-            Assert.True(parts[i].Y >= safe.Y && parts[i].YMax <= safe.YMax, $"part {i} at {parts[i]} leaves {safe}");
-            for (int j = i + 1; j < parts.Length; j++)
+            for (int k = 0; k < parts[i].Length; k++)
             {
-                bool apart = parts[i].Y >= parts[j].YMax || parts[j].Y >= parts[i].YMax;
-                Assert.True(apart, $"parts {i} and {j} overlap: {parts[i]} and {parts[j]}");
+                ScreenRect part = parts[i][k];
+                Assert.True(part.Y >= safe.Y && part.YMax <= safe.YMax && part.X >= safe.X && part.XMax <= safe.XMax, $"{rows[i][k]} at {part} leaves {safe}");
+                for (int m = k + 1; m < parts[i].Length; m++)
+                {
+                    bool beside = part.XMax <= parts[i][m].X || parts[i][m].XMax <= part.X;
+                    Assert.True(beside, $"{rows[i][k]} and {rows[i][m]} overlap: {part} and {parts[i][m]}");
+                }
+                for (int j = i + 1; j < parts.Length; j++)
+                {
+                    foreach ((ScreenRect other, string name) in parts[j].Zip(rows[j]))
+                    {
+                        bool apart = part.Y >= other.YMax || other.Y >= part.YMax;
+                        Assert.True(apart, $"{rows[i][k]} and {name} overlap: {part} and {other}");
+                    }
+                }
             }
         }
     }

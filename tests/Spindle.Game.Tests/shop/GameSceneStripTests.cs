@@ -36,13 +36,17 @@ public sealed class GameSceneStripTests : IDisposable
         ToolData gouge = button.Data!;
         Assert.True(gouge.Locked);
         Assert.InRange(gouge.CoinPrice, 1, 300);
+        // The stage put its first chisel on the lathe; a tap on a locked tile must leave it there.
+        Node? onLathe = GameSceneFixture.Model.ActiveTool;
+        Assert.NotNull(onLathe);
 
         scene.Tap(tile);
 
         BuyToolPanel panel = BuyToolPanel.Instance!;
         Assert.True(panel.Node.ActiveSelf);
         Assert.Same(gouge, panel.ToolToBuy);
-        Assert.Null(GameSceneFixture.Model.ActiveTool);
+        Assert.Same(onLathe, GameSceneFixture.Model.ActiveTool);
+        Assert.True(onLathe!.IsAlive);
 
         scene.Tap("BuyToolPanel/Panel/BuyButton");
 

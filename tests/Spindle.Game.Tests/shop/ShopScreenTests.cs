@@ -68,7 +68,7 @@ public sealed class ShopScreenTests : IDisposable
     }
 
     [Fact]
-    public void TappingATileBuysTheToolAndGivesTheTileItsOwnedLook()
+    public void TappingATileAsksInTheBuyPanelAndOnlyBuyingThereSpendsCoins()
     {
         ToolData tool = TestCatalog.Tool("gouge", 300, true);
         Start(1000, TestCatalog.Holder(("One", [tool])));
@@ -76,13 +76,30 @@ public sealed class ShopScreenTests : IDisposable
         ShopButton tile = Tiles.Single();
 
         _scene!.Tap(tile);
-        _scene.Tap(tile);
+        BuyToolPanel panel = BuyToolPanel.Instance!;
+        Assert.True(panel.IsOpen);
+        Assert.Same(tool, panel.ToolToBuy);
+        Assert.Equal(1000, PrefsManager.GetCoinCount());
+        Assert.True(tool.Locked);
 
+        // Closing the panel buys nothing.
+        _scene.Tap(panel.Node.Find("Panel/CloseButton")!.GetComponent<RectTransform>()!);
+        Assert.False(panel.IsOpen);
+        Assert.Equal(1000, PrefsManager.GetCoinCount());
+
+        _scene.Tap(tile);
+        _scene.Tap(panel.Node.Find("Panel/BuyButton")!.GetComponent<RectTransform>()!);
+        Assert.False(panel.IsOpen);
         Assert.Equal(700, PrefsManager.GetCoinCount());
         Assert.False(tool.Locked);
         Assert.True(tile._CheckMark!.ActiveSelf);
         Assert.False(tile.IsEnabled);
         Assert.Equal("700", _shop._CoinText!.Text);
+
+        // An owned tile offers nothing and is never sold twice.
+        _scene.Tap(tile);
+        Assert.False(panel.IsOpen);
+        Assert.Equal(700, PrefsManager.GetCoinCount());
     }
 
     [Fact]

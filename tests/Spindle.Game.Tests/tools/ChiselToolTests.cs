@@ -129,7 +129,7 @@ public sealed class ChiselToolTests : IDisposable
         Assert.Equal(1f, profile[0]);
         Assert.Equal(1f, profile[^1]);
         float climbed = _chisel.Node.Position.Y - ToolBench.ToolHome.Y;
-        Assert.InRange(climbed, 0.3f, 1.5f); // held back by the wood, short of the pointer's 1.6
+        Assert.InRange(climbed, 1.4f, 1.599f); // held back a little by the wood, short of the pointer's 1.6
         // Cutting to the blade leaves nothing to cut at the same spot, so contact comes every few frames and pulses with it.
         Assert.True(Pulses >= 2, $"{Pulses} pulses");
         Assert.True(_chisel._Vfx!.IsPlaying);

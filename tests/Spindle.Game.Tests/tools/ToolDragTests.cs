@@ -105,12 +105,14 @@ public sealed class ToolDragTests : IDisposable
         _bench.Press(Vector3.Zero);
         _bench.Step(); // applied once, contact begins
         _bench.Move(new Vector3(0f, 0.4f, 0f));
-        _bench.Step(); // the factor switches here and the anchor is taken again
-        Assert.Equal(ToolBench.ToolHome, tool.Node.Position);
+        // The factor switches here; the anchor is where the pointer last led the tool, so this frame's move is
+        // followed at the new factor rather than dropped.
+        _bench.Step();
+        Near(ToolBench.ToolHome + new Vector3(0f, 0.1f, 0f), tool.Node.Position);
 
         _bench.Move(new Vector3(0f, 0.8f, 0f));
         _bench.Step();
-        Near(ToolBench.ToolHome + new Vector3(0f, 0.1f, 0f), tool.Node.Position);
+        Near(ToolBench.ToolHome + new Vector3(0f, 0.2f, 0f), tool.Node.Position);
     }
 
     [Theory]

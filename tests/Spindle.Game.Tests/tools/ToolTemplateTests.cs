@@ -93,15 +93,17 @@ public sealed class ToolTemplateTests : IDisposable
     }
 
     [Fact]
-    public void TheChiselIsHeldBackMostAndEveryToolSlowsSomeWhileTouching()
+    public void EveryToolSlowsALittleWhileTouchingAndTheChiselFollowsTheHandMostClosely()
     {
         float Hardness(NodeTemplate t) => t.Build().GetComponent<Tool>()!._MoveHardness;
 
+        // Contact comes and goes from frame to frame while cutting: the closer the factor is to 1, the less the same
+        // stroke's depth depends on how often it changed. Two pixels in sixty is the most a stroke may vary by.
         float chisel = Hardness(ToolTemplates.Chisel);
-        Assert.InRange(chisel, 0.2f, 0.5f);
+        Assert.InRange(chisel, 1f - (2f / 60f), 0.999f);
         foreach (NodeTemplate t in ToolTemplates.All)
         {
-            Assert.InRange(Hardness(t), chisel, 0.95f);
+            Assert.InRange(Hardness(t), 0.85f, chisel);
         }
     }
 
@@ -124,7 +126,7 @@ public sealed class ToolTemplateTests : IDisposable
 
     [Theory]
     [InlineData(ToolTemplates.ChiselName, 0.3f)]
-    [InlineData(ToolTemplates.SmoothingToolName, 0.6f)]
+    [InlineData(ToolTemplates.SmoothingToolName, 0.2f)]
     [InlineData(ToolTemplates.PolishingToolName, 0.6f)]
     [InlineData(ToolTemplates.PaintBrushName, 0.32f)]
     public void AStartedToolHandsItsBladeToTheCarvingModel(string name, float width)

@@ -47,6 +47,32 @@ public static class IconArt
         return Sdf.Subtract(body, Sdf.Circle(q, Vector2.Zero, 15f));
     });
 
+    /// <summary>
+    /// A hand pointing up, white with a dark rim so it reads over wood, its fingertip at the top middle: the first
+    /// level's hint draws the drag with it.
+    /// </summary>
+    public static Canvas Hand()
+    {
+        static float Shape(Vector2 p)
+        {
+            float finger = Sdf.Segment(p, new Vector2(58f, 16f), new Vector2(58f, 70f)) - 10f;
+            float palm = Sdf.RoundBox(p, new Vector2(70f, 88f), new Vector2(24f, 24f), 12f);
+            float knuckles = Sdf.Union(Sdf.Circle(p, new Vector2(78f, 66f), 9f), Sdf.Circle(p, new Vector2(92f, 72f), 8.5f));
+            float thumb = Sdf.Segment(p, new Vector2(50f, 92f), new Vector2(34f, 72f)) - 8.5f;
+            return Sdf.SmoothUnion(Sdf.SmoothUnion(finger, palm, 6f), Sdf.SmoothUnion(knuckles, thumb, 4f), 4f);
+        }
+        var c = new Canvas(Size, Size);
+        var rim = new Rgba(0.16f, 0.1f, 0.06f, 1f);
+        c.ShadeSupersampled((x, y) =>
+        {
+            float d = Shape(new Vector2(x, y));
+            float fill = Sdf.Cover(d + 4f, 0.5f);
+            float outline = Sdf.Cover(d, 0.5f);
+            return new Rgba(rim.R + ((1f - rim.R) * fill), rim.G + ((1f - rim.G) * fill), rim.B + ((1f - rim.B) * fill), outline);
+        }, 3);
+        return c;
+    }
+
     /// <summary>A chunky left arrow with round ends.</summary>
     public static Canvas Back() => Glyph(p =>
     {
@@ -147,6 +173,36 @@ public static class IconArt
             }
         }
         return d;
+    });
+
+    /// <summary>A power sign: a ring open at the top with a bar through the gap.</summary>
+    public static Canvas Quit() => Glyph(p =>
+    {
+        // Image rows grow downwards, so straight up is -π/2; the ring leaves 0.7 rad either side of it open.
+        float ring = Sdf.Arc(p, new Vector2(64f, 68f), 36f, -MathF.PI / 2f + 0.7f, (3f * MathF.PI / 2f) - 0.7f) - 8f;
+        float bar = Sdf.Segment(p, new Vector2(64f, 22f), new Vector2(64f, 62f)) - 8f;
+        return Sdf.Union(ring, bar);
+    });
+
+    /// <summary>A screen with two level lines: the picture waits for the display (synchronised).</summary>
+    public static Canvas VSync() => Glyph(p =>
+    {
+        float frame = MathF.Abs(Sdf.RoundBox(p, new Vector2(64f, 58f), new Vector2(46f, 32f), 6f)) - 4.5f;
+        float stand = Sdf.Segment(p, new Vector2(46f, 104f), new Vector2(82f, 104f)) - 5f;
+        float upper = Sdf.Segment(p, new Vector2(38f, 48f), new Vector2(90f, 48f)) - 4.5f;
+        float lower = Sdf.Segment(p, new Vector2(38f, 68f), new Vector2(90f, 68f)) - 4.5f;
+        return Sdf.Union(Sdf.Union(frame, stand), Sdf.Union(upper, lower));
+    });
+
+    /// <summary>The same screen with its lines torn apart: frames go out as fast as they are drawn.</summary>
+    public static Canvas VSyncOff() => Glyph(p =>
+    {
+        float frame = MathF.Abs(Sdf.RoundBox(p, new Vector2(64f, 58f), new Vector2(46f, 32f), 6f)) - 4.5f;
+        float stand = Sdf.Segment(p, new Vector2(46f, 104f), new Vector2(82f, 104f)) - 5f;
+        float left = Sdf.Segment(p, new Vector2(38f, 44f), new Vector2(62f, 44f)) - 4.5f;
+        float right = Sdf.Segment(p, new Vector2(66f, 56f), new Vector2(90f, 56f)) - 4.5f;
+        float low = Sdf.Segment(p, new Vector2(38f, 70f), new Vector2(70f, 70f)) - 4.5f;
+        return Sdf.Union(Sdf.Union(frame, stand), Sdf.Union(Sdf.Union(left, right), low));
     });
 
     private static float Chevron(Vector2 p, float side)

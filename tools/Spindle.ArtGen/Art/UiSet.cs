@@ -19,6 +19,7 @@ public static class UiSet
         sink.Image("images/ui/icon_brush.png", () => IconArt.Brush());
         sink.Image("images/ui/icon_settings.png", () => IconArt.Settings());
         sink.Image("images/ui/icon_back.png", () => IconArt.Back());
+        sink.Image("images/ui/icon_hand.png", () => IconArt.Hand());
         sink.Image("images/ui/icon_sound.png", () => IconArt.Sound());
         sink.Image("images/ui/icon_haptic.png", () => IconArt.Haptic());
         sink.Image("images/ui/icon_video.png", () => IconArt.Video());
@@ -28,6 +29,9 @@ public static class UiSet
         sink.Image("images/ui/icon_arrow_right.png", () => IconArt.ArrowRight());
         sink.Image("images/ui/icon_windowed.png", () => IconArt.Windowed());
         sink.Image("images/ui/icon_fullscreen.png", () => IconArt.Fullscreen());
+        sink.Image("images/ui/icon_quit.png", () => IconArt.Quit());
+        sink.Image("images/ui/icon_vsync.png", () => IconArt.VSync());
+        sink.Image("images/ui/icon_vsync_off.png", () => IconArt.VSyncOff());
         sink.Image("images/ui/logo.png", () => LogoArt.Paint());
     }
 }

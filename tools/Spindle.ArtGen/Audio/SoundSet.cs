@@ -16,6 +16,6 @@ public static class SoundSet
         sink.Sound("sounds/star.wav", SoundBank.Star);
         sink.Sound("sounds/win.wav", SoundBank.Win);
         sink.Sound("sounds/fail.wav", SoundBank.Fail);
-        sink.Sound("sounds/music.wav", SoundBank.Music);
+        sink.Sound("sounds/music.qoa", SoundBank.Music);
     }
 }

@@ -9,8 +9,10 @@ using Spindle.Engine.UI;
 using Spindle.Engine.UI.Text;
 using Spindle.Game.Coins;
 using Spindle.Game.Content.DevAids;
+using Spindle.Game.Content.Menu;
 using Spindle.Game.Content.Shell;
 using Spindle.Game.Content.ShopFront;
+using Spindle.Game.Content.Tools;
 using Spindle.Game.Level;
 using Spindle.Game.Shell.Startup;
 using Spindle.Game.Shell.Utility;
@@ -38,6 +40,7 @@ public static class GameScene
 
     private static readonly Color Ink = new(0.98f, 0.95f, 0.88f, 1f);
     private static readonly Color Shade = new(0.10f, 0.07f, 0.05f, 0.6f);
+    private static readonly Color BarColor = new(0.12f, 0.085f, 0.06f, 1f);
     private static readonly Color CardColor = new(0.16f, 0.11f, 0.07f, 1f);
     private static readonly Color NextColor = new(0.30f, 0.58f, 0.28f, 1f);
     private static readonly Color VideoColor = new(0.86f, 0.55f, 0.16f, 1f);
@@ -60,7 +63,7 @@ public static class GameScene
         var layout = new WorkshopLayout { RotateSpeed = 2f };
         WorkshopScene.AddBackdrop(world, engine, layout);
         WorkshopFrame frame = WorkshopFrame.Build(world, layout);
-        frame.TargetQuad.Material!.Color = new Color(0.98f, 0.86f, 0.62f, 0.92f);
+        frame.TargetQuad.Material!.Color = new Color(0.98f, 0.86f, 0.62f, 1f);
         AddTargetCard(frame.TargetQuad, engine);
         ParticleEffect fireworks = AddFireworks(world, engine, layout);
         CoinEffect coins = AddCoinEffect(world, engine);
@@ -74,6 +77,11 @@ public static class GameScene
         AddTopBar(mainUi, manager);
         PaintStripsLayout paintStrips = AddStages(mainUi, manager);
         RectTransform counter = AddCoinCounter(safe, manager, engine);
+        HintBanner hint = AddHints(mainUi, world, manager, engine);
+        manager._Notes = hint;
+        RectTransform meter = AddMatchMeter(mainUi, engine);
+        AddGuideLine(world, frame.LogNode);
+        safe.AddComponent<StageToolPicker>().Follow(manager);
         Node fixLog = AddFixLogButton(safe, manager);
         // Once the cutting is done the repair has nothing left to mend.
         manager._Stages[(int)LevelStage.Polish].ObjectsToDeactivate.Add(fixLog);
@@ -85,6 +93,8 @@ public static class GameScene
         result._LogAnimation = LogFinishAnimation.Add(frame);
         // Last, so it covers the strips and the result; a tap on a locked tool opens it.
         ShopTemplates.AddBuyPanel(ui);
+        // Over everything: back and restart ask here before carving is thrown away.
+        AddConfirmPopup(ui);
 
         Node coinTarget = scene.CreateRoot("CoinTarget");
         coinTarget.AddComponent<UiWorldAnchor>().Element = counter;
@@ -94,8 +104,9 @@ public static class GameScene
         AddSounds(sounds, result, coins);
         manager._StageSound = AddSound(sounds, "Stage", "sounds/stage.wav", 0.6f, loop: false);
 
-        // Esc leaves the level as the back button does; Enter is left to the stage's own Next button.
-        ui.AddComponent<ScreenKeys>().OnBack = manager.Button_Back;
+        // Esc pauses the level (the back button on screen still leaves it); Enter is left to the stage's own Next button.
+        PausePopup pause = AddPausePopup(ui, manager);
+        ui.AddComponent<ScreenKeys>().OnBack = pause.ShowPopup;
 
         GameViewFit fit = cameraNode.AddComponent<GameViewFit>();
         fit.Camera = camera;
@@ -104,6 +115,8 @@ public static class GameScene
         fit.Scaler = canvas.Node.GetComponent<CanvasScaler>();
         fit.ResultCard = card;
         fit.FixLogButton = fixLog.GetComponent<RectTransform>();
+        fit.HintBanner = hint.Node.GetComponent<RectTransform>();
+        fit.MatchMeter = meter;
         fit.CoinCounter = counter.Node.Parent!.GetComponent<RectTransform>();
         fit.TopBar = TopBarHeight;
         fit.BottomBar = BottomBarHeight;
@@ -115,6 +128,22 @@ public static class GameScene
         DeveloperAids.AddWorldAids(scene, layout.LogCentre, layout.LogLength * 0.6f);
     }
 
+    /// <summary>The pause popup over the whole game interface, hidden: Resume, Restart, Level select and Settings.</summary>
+    private static PausePopup AddPausePopup(Node ui, GameSceneManager manager)
+    {
+        Node root = ChoicePopupTemplate.AddRoot(ui, "PausePopup");
+        PausePopup popup = root.AddComponent<PausePopup>();
+        popup._Manager = manager;
+        ChoicePopupTemplate.AddPanel(root, PausePopup.Title,
+        [
+            new PopupChoice("ResumeButton", PausePopup.ResumeText, NextColor, popup.Button_Resume),
+            new PopupChoice("RestartButton", GameSceneTexts.Restart, PlainColor, popup.Button_Restart),
+            new PopupChoice("LevelSelectButton", PausePopup.LevelSelectText, PlainColor, popup.Button_LevelSelect),
+            new PopupChoice("SettingsButton", MainMenuScene.SettingsText, PlainColor, popup.Button_Settings),
+        ]);
+        return popup;
+    }
+
     /// <summary>A dark card behind the target silhouette, so it reads as a drawing pinned up beside the lathe.</summary>
     private static void AddTargetCard(MeshRenderer target, GameEngine? engine)
     {
@@ -122,7 +151,8 @@ public static class GameScene
         Node card = target.Node.AddChild("Card");
         SpriteRenderer sprite = card.AddComponent<SpriteRenderer>();
         sprite.Sprite = engine?.Images.GetSprite("images/ui/panel.png");
-        sprite.Color = new Color(0.16f, 0.11f, 0.07f, 0.85f);
+        // Opaque, so nothing of the lathe shows through the drawing.
+        sprite.Color = new Color(0.16f, 0.11f, 0.07f, 1f);
         // In the quad's own units: the quad is one unit square, scaled to the card's size by the view fit.
         sprite.Size = new Vector2(1.08f, 1.12f);
         sprite.SortingOrder = TargetSortingOrder - 1;
@@ -196,8 +226,9 @@ public static class GameScene
         GameSceneUi.AddIconButton(bar.Node, "SettingsButton", "images/ui/icon_settings.png", new Vector2(0f, 0.5f), new Vector2(350f, 0f), manager.Button_Settings);
 
         RectTransform title = bar.Node.AddStretchedUiChild("LevelText");
-        title.OffsetMin = new Vector2(520f, 12f);
-        title.OffsetMax = new Vector2(-30f, -12f);
+        title.AnchorMin = new Vector2(0f, 0.4f);
+        title.OffsetMin = new Vector2(520f, 0f);
+        title.OffsetMax = new Vector2(-30f, -8f);
         Label label = title.Node.AddComponent<Label>();
         LabelStyles.Fit(label, Ink, 30, 84, FontAsset.DefaultBold);
         label.Alignment = TextAnchor.MiddleLeft;
@@ -205,6 +236,135 @@ public static class GameScene
         // Built by the manager from the table's "Level" and the number; it takes the language's font.
         label.FollowLanguageFont();
         manager._LevelText = label;
+
+        // Under the title: which of the four stages this is and its name ("2 / 4 Smooth").
+        RectTransform stage = bar.Node.AddStretchedUiChild("StageText");
+        stage.AnchorMax = new Vector2(1f, 0.4f);
+        stage.OffsetMin = new Vector2(522f, 6f);
+        stage.OffsetMax = new Vector2(-30f, 0f);
+        Label stageLabel = stage.Node.AddComponent<Label>();
+        LabelStyles.Fit(stageLabel, Gold, 20, 54, FontAsset.DefaultBold);
+        stageLabel.Alignment = TextAnchor.MiddleLeft;
+        stageLabel.RaycastTarget = false;
+        stageLabel.Text = StageNames.Title(0, 4);
+        stageLabel.FollowLanguageFont();
+        StageLabel follower = stage.Node.AddComponent<StageLabel>();
+        follower.Label = stageLabel;
+        follower.Follow(manager);
+    }
+
+    /// <summary>The question asked before leaving or restarting a level with carving in it, hidden.</summary>
+    private static void AddConfirmPopup(Node ui)
+    {
+        RectTransform popup = ui.AddStretchedUiChild("ConfirmPopup");
+        // The dimmed backdrop keeps taps from reaching the lathe behind the question.
+        popup.Node.AddComponent<UiImage>().Color = MenuStyle.Dim;
+        ConfirmPopup confirm = popup.Node.AddComponent<ConfirmPopup>();
+
+        RectTransform panel = popup.Node.AddUiChild("Panel", 1020f, 560f);
+        UiImage face = panel.Node.AddComponent<UiImage>();
+        face.Sprite = MenuStyle.Sprite(MenuStyle.PanelSprite);
+        face.Color = MenuStyle.Panel;
+
+        RectTransform question = panel.Node.AddStretchedUiChild("Question");
+        question.AnchorMin = new Vector2(0f, 0.42f);
+        question.OffsetMin = new Vector2(60f, 0f);
+        question.OffsetMax = new Vector2(-60f, -50f);
+        Label label = question.Node.AddComponent<Label>();
+        LabelStyles.Fit(label, MenuStyle.Ink, 26, 64, FontAsset.DefaultBold);
+        label.Text = GameSceneManager.LeaveQuestionKey;
+        label.Localize();
+        confirm._Question = label;
+
+        Button keep = MenuStyle.AddTextButton(panel.Node, "NoButton", KeepText, new Vector2(450f, 140f), MenuStyle.Walnut, confirm.Button_No);
+        MenuStyle.Pin(keep.Node.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(-235f, 60f));
+        Button yes = MenuStyle.AddTextButton(panel.Node, "YesButton", GameSceneManager.LeaveKey, new Vector2(450f, 140f), FixColor, confirm.Button_Yes);
+        MenuStyle.Pin(yes.Node.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(235f, 60f));
+        confirm._YesCaption = yes.Node.FindChild("Caption")!.GetComponent<Label>();
+        popup.Node.SetActive(false);
+    }
+
+    /// <summary>The confirmation's button that keeps the level as it is.</summary>
+    internal const string KeepText = "Keep carving";
+
+    /// <summary>The small live match meter; the view fit places it in the top bar or under the coins.</summary>
+    private static RectTransform AddMatchMeter(Node mainUi, GameEngine? engine)
+    {
+        RectTransform meter = mainUi.AddUiChild("MatchMeter", 440f, 110f);
+        meter.AnchorMin = meter.AnchorMax = meter.Pivot = new Vector2(1f, 1f);
+        meter.AnchoredPosition = new Vector2(-30f, -30f);
+        UiImage back = meter.Node.AddComponent<UiImage>();
+        back.Sprite = engine?.Images.GetSprite("images/ui/button.png");
+        back.Color = new Color(0.08f, 0.05f, 0.03f, 0.85f);
+        back.RaycastTarget = false;
+        RectTransform fill = meter.Node.AddStretchedUiChild("Fill");
+        fill.OffsetMin = new Vector2(10f, 10f);
+        fill.OffsetMax = new Vector2(-10f, -10f);
+        UiImage fillImage = fill.Node.AddComponent<UiImage>();
+        fillImage.Sprite = engine?.Images.GetSprite("images/ui/button.png");
+        fillImage.FillAmount = 0f;
+        fillImage.RaycastTarget = false;
+        RectTransform text = meter.Node.AddStretchedUiChild("MatchText");
+        text.OffsetMin = new Vector2(20f, 8f);
+        text.OffsetMax = new Vector2(-20f, -8f);
+        Label label = text.Node.AddComponent<Label>();
+        LabelStyles.Fit(label, Ink, 18, 56, FontAsset.DefaultBold);
+        label.RaycastTarget = false;
+        label.Text = WorkshopTexts.Match(0);
+        label.FollowLanguageFont();
+        MatchMeter match = meter.Node.AddComponent<MatchMeter>();
+        match.Label = label;
+        match.Fill = fillImage;
+        return meter;
+    }
+
+    /// <summary>The target's outline drawn over the log, in front of the wood and behind the tools.</summary>
+    private static void AddGuideLine(Node world, Node log)
+    {
+        Node holder = world.AddChild("GuideLine");
+        GuideLine guide = holder.AddComponent<GuideLine>();
+        guide.Log = log;
+        MeshRenderer line = holder.AddChild("Line").AddComponent<MeshRenderer>();
+        line.SortingOrder = ToolTemplates.HandleSortingOrder - 5;
+        guide.Renderer = line;
+    }
+
+    /// <summary>The one-line note over the lathe (hints, what a repair did) and the first level's drawing hand.</summary>
+    private static HintBanner AddHints(Node ui, Node world, GameSceneManager manager, GameEngine? engine)
+    {
+        RectTransform banner = ui.AddUiChild("HintBanner", 1180f, 120f);
+        banner.AnchorMin = banner.AnchorMax = banner.Pivot = new Vector2(0.5f, 1f);
+        banner.AnchoredPosition = new Vector2(0f, -(TopBarHeight + 16f));
+        UiImage back = banner.Node.AddComponent<UiImage>();
+        back.Sprite = engine?.Images.GetSprite("images/ui/button.png");
+        back.Color = new Color(0.10f, 0.07f, 0.05f, 0.88f);
+        back.RaycastTarget = false;
+        RectTransform line = banner.Node.AddStretchedUiChild("Line");
+        line.OffsetMin = new Vector2(36f, 10f);
+        line.OffsetMax = new Vector2(-36f, -10f);
+        Label label = line.Node.AddComponent<Label>();
+        LabelStyles.Fit(label, Ink, 18, 50, FontAsset.DefaultBold);
+        label.RaycastTarget = false;
+        label.Text = LevelHints.FirstCutKey;
+        label.Localize();
+        HintBanner hint = banner.Node.AddComponent<HintBanner>();
+        hint.Line = label;
+        banner.Node.SetActive(false);
+
+        Node handNode = world.AddChild("HintHand");
+        SpriteRenderer hand = handNode.AddComponent<SpriteRenderer>();
+        hand.Sprite = engine?.Images.GetSprite("images/ui/icon_hand.png");
+        hand.Size = new Vector2(0.55f, 0.55f);
+        // The fingertip is the image's top middle: it marks where the pointer is.
+        hand.Pivot = new Vector2(0.45f, 0.9f);
+        hand.SortingOrder = ToolTemplates.EffectSortingOrder + 1;
+        handNode.SetActive(false);
+
+        LevelHints hints = banner.Node.Parent!.AddComponent<LevelHints>();
+        hints.Banner = hint;
+        hints.Hand = hand;
+        hints.Follow(manager);
+        return hint;
     }
 
     /// <summary>The four stages: each a bottom bar with its tools and the Next button.</summary>
@@ -216,7 +376,8 @@ public static class GameScene
         {
             RectTransform bar = GameSceneUi.AddStrip(stages, $"{order[i]}Stage", BottomBarHeight, atTop: false);
             UiImage shade = bar.Node.AddComponent<UiImage>();
-            shade.Color = Shade;
+            // Opaque: a tool resting below the log lies under the bar rather than showing through it.
+            shade.Color = BarColor;
             bool last = i == order.Length - 1;
             RectTransform next = GameSceneUi.AddTextButton(bar.Node, "NextButton", last ? GameSceneTexts.Finish : GameSceneTexts.Next,
                 new Vector2(1f, 0.5f), new Vector2(-40f, 0f), NextColor, 380f, manager.Button_Next);
@@ -281,20 +442,32 @@ public static class GameScene
         back.Sprite = engine?.Images.GetSprite("images/ui/panel.png");
         back.Color = CardColor;
 
+        RectTransform title = card.Node.AddStretchedUiChild("Title");
+        title.AnchorMin = new Vector2(0f, 0.84f);
+        title.AnchorMax = new Vector2(1f, 0.97f);
+        title.OffsetMin = new Vector2(40f, 0f);
+        title.OffsetMax = new Vector2(-40f, 0f);
+        Label titleLabel = title.Node.AddComponent<Label>();
+        LabelStyles.Fit(titleLabel, Gold, 28, 80, FontAsset.DefaultBold);
+        titleLabel.Text = ResultVerdict.Passed;
+        titleLabel.Localize();
+        title.Node.SetActive(false);
+        result._TitleText = titleLabel;
+
         RectTransform percent = card.Node.AddStretchedUiChild("Percentage");
-        percent.AnchorMin = new Vector2(0f, 0.7f);
-        percent.AnchorMax = new Vector2(1f, 0.97f);
+        percent.AnchorMin = new Vector2(0f, 0.62f);
+        percent.AnchorMax = new Vector2(1f, 0.85f);
         percent.SizeDelta = Vector2.Zero;
         Label percentLabel = percent.Node.AddComponent<Label>();
         LabelStyles.Fit(percentLabel, Ink, 40, 170, FontAsset.DefaultBold);
         percentLabel.Text = PercentText.Of(0);
         result._PercentageTextObj = percentLabel;
 
-        RectTransform stars = GameSceneUi.AddRow(card.Node, "Stars", 0.4f, 0.7f, 30f);
+        RectTransform stars = GameSceneUi.AddRow(card.Node, "Stars", 0.43f, 0.63f, 30f);
         for (int i = 0; i < 3; i++)
         {
             // A fixed slot per star, so the row does not close up around the stars not yet revealed.
-            RectTransform slot = stars.Node.AddUiChild($"StarSlot{i + 1}", 200f, 200f);
+            RectTransform slot = stars.Node.AddUiChild($"StarSlot{i + 1}", 150f, 150f);
             RectTransform starNode = slot.Node.AddStretchedUiChild($"Star{i + 1}");
             UiImage image = starNode.Node.AddComponent<UiImage>();
             image.Sprite = engine?.Images.GetSprite("images/ui/star_full.png");
@@ -309,7 +482,19 @@ public static class GameScene
             result._Stars.Add(star);
         }
 
-        RectTransform pass = GameSceneUi.AddRow(card.Node, "NextLevelButtons", 0.04f, 0.38f, 40f);
+        RectTransform reason = card.Node.AddStretchedUiChild("Reason");
+        reason.AnchorMin = new Vector2(0f, 0.33f);
+        reason.AnchorMax = new Vector2(1f, 0.43f);
+        reason.OffsetMin = new Vector2(40f, 0f);
+        reason.OffsetMax = new Vector2(-40f, 0f);
+        Label reasonLabel = reason.Node.AddComponent<Label>();
+        LabelStyles.Fit(reasonLabel, Ink, 18, 48, FontAsset.DefaultBold);
+        reasonLabel.Text = ResultVerdict.TooThick;
+        reasonLabel.Localize();
+        reason.Node.SetActive(false);
+        result._ReasonText = reasonLabel;
+
+        RectTransform pass = GameSceneUi.AddRow(card.Node, "NextLevelButtons", 0.04f, 0.32f, 40f);
         RectTransform nextLevel = GameSceneUi.AddRowButton(pass.Node, "NextLevelButton", GameSceneTexts.NextLevel, NextColor, manager.Button_NextLevel);
         RectTransform triple = GameSceneUi.AddRowButton(pass.Node, "Get3XCoinsButton", GameSceneTexts.TripleCoins, VideoColor, result.Button_Get3XCoins);
         GameSceneUi.AddVideoBadge(triple.Node);
@@ -318,7 +503,7 @@ public static class GameScene
         result._NextLevelButton = nextLevel.Node;
         result._TripleCoinsButton = triple.Node;
 
-        RectTransform fail = GameSceneUi.AddRow(card.Node, "RestartLevelButtons", 0.04f, 0.38f, 40f);
+        RectTransform fail = GameSceneUi.AddRow(card.Node, "RestartLevelButtons", 0.04f, 0.32f, 40f);
         RectTransform restart = GameSceneUi.AddRowButton(fail.Node, "RestartButton", GameSceneTexts.Restart, PlainColor, manager.Button_Restart);
         RectTransform skip = GameSceneUi.AddRowButton(fail.Node, "SkipLevelButton", GameSceneTexts.SkipLevel, VideoColor, manager.Button_NextLevelWatchAd);
         GameSceneUi.AddVideoBadge(skip.Node);

@@ -5,6 +5,7 @@ using Spindle.Engine.UI.Text;
 using Spindle.Game.Content.DevAids;
 using Spindle.Game.Content.Menu;
 using Spindle.Game.Content.Shell;
+using Spindle.Game.CustomLevels;
 using Spindle.Game.Progress;
 using Spindle.Game.Shell.Startup;
 using Spindle.Game.Shell.Utility;
@@ -39,6 +40,7 @@ public static class LevelSelectScene
         MenuStyle.Pin(back.Node.GetComponent<RectTransform>()!, new Vector2(0f, 1f), new Vector2(48f, -48f));
 
         ScrollController pager = AddStrip(ui, manager);
+        AddPageTabs(ui, manager);
 
         Button left = MenuStyle.AddIconButton(ui, "PageLeft", "images/ui/icon_arrow_left.png", 150f, MenuStyle.Amber, pager.MoveHorizontalRight);
         Button right = MenuStyle.AddIconButton(ui, "PageRight", "images/ui/icon_arrow_right.png", 150f, MenuStyle.Amber, pager.MoveHorizontalLeft);
@@ -58,6 +60,33 @@ public static class LevelSelectScene
         keys.OnPrevious = pager.MoveHorizontalRight;
         keys.OnNext = pager.MoveHorizontalLeft;
         DeveloperAids.AddTo(scene);
+    }
+
+    public const string BuiltInTab = "Levels";
+    public const string CustomTab = "My levels";
+    public const string FolderHint = "Put PNG silhouettes in the levels folder of the data folder, or drop them on the window";
+
+    /// <summary>The two page tabs in the upper right, and the custom page's hint above the keys.</summary>
+    private static void AddPageTabs(Node ui, LevelSelectManager manager)
+    {
+        CustomLevelsPage page = ui.AddComponent<CustomLevelsPage>();
+        page._Manager = manager;
+        manager._CustomPage = page;
+        Button builtIn = MenuStyle.AddTextButton(ui, "BuiltInTab", BuiltInTab, new Vector2(300f, 110f), MenuStyle.Amber, page.Button_ShowBuiltIn);
+        MenuStyle.Pin(builtIn.Node.GetComponent<RectTransform>()!, new Vector2(1f, 1f), new Vector2(-368f, -56f));
+        Button custom = MenuStyle.AddTextButton(ui, "CustomTab", CustomTab, new Vector2(300f, 110f), MenuStyle.Walnut, page.Button_ShowCustom);
+        MenuStyle.Pin(custom.Node.GetComponent<RectTransform>()!, new Vector2(1f, 1f), new Vector2(-48f, -56f));
+        page._BuiltInTab = builtIn.TargetGraphic as UiImage;
+        page._CustomTab = custom.TargetGraphic as UiImage;
+
+        // Across the screen less a margin, so a narrow window shrinks the words rather than cutting them.
+        RectTransform hint = ui.AddUiChild("FolderHint", 0f, 60f);
+        hint.AnchorMin = new Vector2(0.04f, 0f);
+        hint.AnchorMax = new Vector2(0.96f, 0f);
+        hint.Pivot = new Vector2(0.5f, 0f);
+        hint.AnchoredPosition = new Vector2(0f, 100f);
+        MenuStyle.AddLabel(hint.Node, "Text", FolderHint, MenuStyle.Cream.WithAlpha(0.8f), 14, 34, FontAsset.Default);
+        page._FolderHint = hint.Node;
     }
 
     /// <summary>The scroll view across the screen between the arrows; its content is the tile container.</summary>

@@ -23,6 +23,9 @@ public static class MenuStyle
     public static readonly Color Panel = new(0.97f, 0.92f, 0.83f, 1f);
     public static readonly Color Dim = new(0.05f, 0.04f, 0.03f, 0.72f);
 
+    /// <summary>The face of a button that removes something.</summary>
+    public static readonly Color Brick = new(0.80f, 0.25f, 0.18f, 1f);
+
     /// <summary>The dark glaze the wall is seen through (its alpha is how much of it).</summary>
     internal static readonly Color WallShade = new(0.1f, 0.06f, 0.03f, 0.25f);
 

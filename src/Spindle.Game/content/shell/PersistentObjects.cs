@@ -13,7 +13,7 @@ namespace Spindle.Game.Content.Shell;
 /// </summary>
 public static class PersistentObjects
 {
-    public const string MusicClip = "sounds/music.wav";
+    public const string MusicClip = "sounds/music.qoa";
 
     /// <summary>
     /// Adds the run's persistent objects as top-level nodes of <paramref name="scene"/>, unless an earlier scene of

@@ -62,4 +62,12 @@ public static class ScreenAdaptation
         marker._Platform = platform;
         return marker;
     }
+
+    /// <summary>Shows <paramref name="node"/> only on the desktop platforms (Windows, Linux, macOS).</summary>
+    public static PlatformSpecificLayout MarkForDesktop(Node node)
+    {
+        PlatformSpecificLayout marker = node.AddComponent<PlatformSpecificLayout>();
+        marker._AnyDesktop = true;
+        return marker;
+    }
 }

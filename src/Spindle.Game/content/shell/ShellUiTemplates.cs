@@ -3,6 +3,7 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Graphics;
 using Spindle.Engine.UI;
 using Spindle.Engine.UI.Text;
+using Spindle.Game.Content.Menu;
 using Spindle.Game.Shell.Layout;
 using Spindle.Game.Shell.Popups;
 using Spindle.Game.Shell.Settings;
@@ -42,6 +43,7 @@ public static class ShellUiTemplates
         SettingsPopupTemplate.Add(root);
         AddInfoBox(root);
         AddLoadingOverlay(root);
+        AddScreenNote(root);
         return root;
     }
 
@@ -49,10 +51,8 @@ public static class ShellUiTemplates
     public static LoadingScreen AddLoadingOverlay(Node parent)
     {
         RectTransform overlay = parent.AddStretchedUiChild("LoadingScreen");
-        UiImage dim = overlay.Node.AddComponent<UiImage>();
-        dim.Color = Dim;
-        // Opaque rather than gone at low quality: the loading text needs its dark ground.
-        LowQualityShade.On(dim, lowAlpha: 1f);
+        // Opaque: the bar is drawn over a still cover, never over the scene fading out behind it.
+        overlay.Node.AddComponent<UiImage>().Color = Dim.WithAlpha(1f);
         LoadingScreen screen = overlay.Node.AddComponent<LoadingScreen>();
 
         RectTransform text = overlay.Node.AddUiChild("LoadingText", 800f, 120f);
@@ -73,6 +73,31 @@ public static class ShellUiTemplates
         return screen;
     }
 
+    /// <summary>The short on-screen note, hidden, as a dark pill along the bottom edge over everything else.</summary>
+    public static ScreenNote AddScreenNote(Node parent)
+    {
+        RectTransform pill = parent.AddUiChild("ScreenNote", 1000f, 96f);
+        pill.AnchorMin = pill.AnchorMax = new Vector2(0.5f, 0f);
+        pill.Pivot = new Vector2(0.5f, 0f);
+        pill.AnchoredPosition = new Vector2(0f, 60f);
+        UiImage back = pill.Node.AddComponent<UiImage>();
+        back.Sprite = MenuStyle.Sprite(MenuStyle.ButtonSprite);
+        back.Color = Dim;
+        back.RaycastTarget = false;
+        RectTransform text = pill.Node.AddStretchedUiChild("Text");
+        text.OffsetMin = new Vector2(36f, 12f);
+        text.OffsetMax = new Vector2(-36f, -12f);
+        ScreenNote note = pill.Node.AddComponent<ScreenNote>();
+        note._Label = text.Node.AddComponent<Label>();
+        note._Label.Text = ScreenNote.ScreenshotKey;
+        note._Label.RaycastTarget = false;
+        LabelStyles.Fit(note._Label, Color.White, 16, 40);
+        // Built by code from a table text and a file name; it takes the language's font.
+        note._Label.FollowLanguageFont();
+        pill.Node.SetActive(false);
+        return note;
+    }
+
     /// <summary>The message popup, hidden, as the last child of <paramref name="parent"/> (an interface node).</summary>
     public static InfoBox AddInfoBox(Node parent)
     {
@@ -83,8 +108,11 @@ public static class ShellUiTemplates
         LowQualityShade.On(backdrop);
         InfoBox box = popup.Node.AddComponent<InfoBox>();
 
+        // The rounded panel and button of the other popups.
         RectTransform panel = popup.Node.AddUiChild("Panel", 800f, 420f);
-        panel.Node.AddComponent<UiImage>().Color = PanelColor;
+        UiImage face = panel.Node.AddComponent<UiImage>();
+        face.Sprite = GameEngine.Current?.Images.GetSprite("images/ui/panel.png");
+        face.Color = PanelColor;
 
         RectTransform text = panel.Node.AddStretchedUiChild("InfoText");
         text.OffsetMin = new Vector2(40f, 150f);
@@ -98,7 +126,9 @@ public static class ShellUiTemplates
         close.AnchorMin = close.AnchorMax = new Vector2(0.5f, 0f);
         close.Pivot = new Vector2(0.5f, 0f);
         close.AnchoredPosition = new Vector2(0f, 30f);
-        close.Node.AddComponent<UiImage>().Color = ButtonColor;
+        UiImage closeFace = close.Node.AddComponent<UiImage>();
+        closeFace.Sprite = GameEngine.Current?.Images.GetSprite("images/ui/button.png");
+        closeFace.Color = ButtonColor;
         close.Node.AddComponent<Button>().OnClick = box.HidePopup;
         Label ok = close.Node.AddStretchedUiChild("Label").Node.AddComponent<Label>();
         ok.Text = "OK";

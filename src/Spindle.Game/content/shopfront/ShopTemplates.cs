@@ -24,7 +24,7 @@ public static class ShopTemplates
     // at 0.375 pixels; a longer name takes two lines rather than a smaller size.
     private const int ReadableSize = 32;
 
-    /// <summary>A tappable shop tile: tapping it buys the tool.</summary>
+    /// <summary>A tappable shop tile: tapping it offers the tool in the buy panel.</summary>
     public static readonly NodeTemplate ShopTile = Tile(tappable: true);
 
     /// <summary>
@@ -37,6 +37,7 @@ public static class ShopTemplates
         RectTransform screen = parent.AddStretchedUiChild("ShopScreen");
         UiImage backdrop = screen.Node.AddComponent<UiImage>();
         backdrop.Color = new Color(0.30f, 0.20f, 0.13f, 1f);
+        AddPlanks(screen.Node);
         ShopScreen shop = screen.Node.AddComponent<ShopScreen>();
         // The backdrop reaches the screen's edges; the controls keep clear of notches and rounded corners.
         Node page = ScreenAdaptation.AddSafeAreaPanel(screen.Node).Node;
@@ -75,6 +76,9 @@ public static class ShopTemplates
 
         RectTransform back = AddBottom(page, "BackButton", 420f, 120f, 80f);
         AddButtonFace(back, StripLook.Wood, ShopTexts.Back, "icon_back.png", onBack ?? (() => screen.Node.SetActive(false)));
+
+        // Last, over the tiles: a tap on a tile offers its tool here before any coins are spent.
+        AddBuyPanel(screen.Node);
 
         screen.Node.SetActive(false);
         return shop;
@@ -139,6 +143,23 @@ public static class ShopTemplates
 
         popup.Node.SetActive(false);
         return panel;
+    }
+
+    /// <summary>The workshop's plank wall behind the shop, as on every other screen, in a row of tiles wide enough for any window.</summary>
+    private static void AddPlanks(Node screen)
+    {
+        Sprite? planks = GameEngine.Current?.Images.GetSprite("images/wood/background.png");
+        const float tile = 1920f;
+        for (int i = -2; i <= 2; i++)
+        {
+            RectTransform t = screen.AddUiChild($"Planks{i + 3}", tile, tile);
+            t.AnchoredPosition = new Vector2(i * tile, 0f);
+            UiImage image = t.Node.AddComponent<UiImage>();
+            image.Sprite = planks;
+            // Glazed darker than the menu's wall, so the tiles and their prices stand out.
+            image.Color = new Color(0.62f, 0.52f, 0.44f, 1f);
+            image.RaycastTarget = false;
+        }
     }
 
     /// <summary>A gold chevron on a dark disc over one end of the tile row, hidden until the row scrolls that way; a tap pages the row.</summary>

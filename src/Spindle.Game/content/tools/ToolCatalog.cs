@@ -27,16 +27,16 @@ public static class ToolCatalog
         (Chisels,
         [
             new("chisel.round_nose", "Round-Nose Chisel", "round_nose_chisel.png", ToolTemplates.Chisel, 0, false),
-            new("chisel.spindle_gouge", "Spindle Gouge", "narrow_gouge.png", Chisel("SpindleGouge", "catalog/narrow_gouge.png", 0.2f, 0.3f), 250, true),
-            new("chisel.skew", "Skew Chisel", "skew_chisel.png", Chisel("SkewChisel", "catalog/skew_chisel.png", 0.3f, 0.35f), 600, true),
-            new("chisel.bowl_gouge", "Bowl Gouge", "wide_gouge.png", Chisel("BowlGouge", "catalog/wide_gouge.png", 0.5f, 0.45f), 1500, true),
-            new("chisel.parting", "Parting Tool", "parting_tool.png", Chisel("PartingTool", "catalog/parting_tool.png", 0.12f, 0.25f), 3000, true),
+            new("chisel.spindle_gouge", "Spindle Gouge", "narrow_gouge.png", Chisel("SpindleGouge", "catalog/narrow_gouge.png", 0.2f, 0.95f), 250, true),
+            new("chisel.skew", "Skew Chisel", "skew_chisel.png", Chisel("SkewChisel", "catalog/skew_chisel.png", 0.3f, 0.95f), 600, true),
+            new("chisel.bowl_gouge", "Bowl Gouge", "wide_gouge.png", Chisel("BowlGouge", "catalog/wide_gouge.png", 0.5f, 0.93f), 1500, true),
+            new("chisel.parting", "Parting Tool", "parting_tool.png", Chisel("PartingTool", "catalog/parting_tool.png", 0.12f, 0.97f), 3000, true),
         ]),
         (SmoothingTools,
         [
             new("smooth.flat_scraper", "Flat Scraper", "flat_scraper.png", ToolTemplates.SmoothingTool, 0, false),
-            new("smooth.wide_scraper", "Wide Scraper", "wide_scraper.png", Scraper("WideScraper", "catalog/wide_scraper.png", 0.9f), 500, true),
-            new("smooth.round_scraper", "Round Scraper", "round_scraper.png", Scraper("RoundScraper", "catalog/round_scraper.png", 0.5f), 1200, true),
+            new("smooth.wide_scraper", "Wide Scraper", "wide_scraper.png", Scraper("WideScraper", "catalog/wide_scraper.png", 0.3f), 500, true),
+            new("smooth.round_scraper", "Round Scraper", "round_scraper.png", Scraper("RoundScraper", "catalog/round_scraper.png", 0.25f), 1200, true),
         ]),
         (PolishingPads,
         [
@@ -94,7 +94,7 @@ public static class ToolCatalog
     private static NodeTemplate Scraper(string name, string tip, float width) => new(name, root =>
     {
         SmoothTool tool = root.AddComponent<SmoothTool>();
-        tool._MoveHardness = 0.6f;
+        tool._MoveHardness = 0.9f;
         ToolTemplates.Assemble(root, tool, new ToolTemplates.ToolLook(tip, width, "smooth_handle.png", 0.26f));
         ToolTemplates.MakeDust(tool._Vfx!);
     });
@@ -102,7 +102,7 @@ public static class ToolCatalog
     private static NodeTemplate Pad(string name, string tip, float width) => new(name, root =>
     {
         PolishTool tool = root.AddComponent<PolishTool>();
-        tool._MoveHardness = 0.8f;
+        tool._MoveHardness = 0.9f;
         ToolTemplates.Assemble(root, tool, new ToolTemplates.ToolLook(tip, width, "polish_handle.png", 0.24f));
         ToolTemplates.MakeGlint(tool._Vfx!);
     });
@@ -110,7 +110,7 @@ public static class ToolCatalog
     private static NodeTemplate Brush(string name, string tip, string paintImage, float width) => new(name, root =>
     {
         PaintTool tool = root.AddComponent<PaintTool>();
-        tool._MoveHardness = 0.85f;
+        tool._MoveHardness = 0.92f;
         ToolTemplates.Assemble(root, tool, new ToolTemplates.ToolLook(tip, width, "brush_handle.png", 0.2f));
         ToolTemplates.AddPaintLayer(tool, paintImage);
         ToolTemplates.MakeDroplets(tool._Vfx!);

@@ -31,21 +31,29 @@ public static class ToolTemplates
     private const string ToolFolder = "images/tools/";
     private const string ParticleFolder = "images/particles/";
 
-    /// <summary>A round-nose chisel: a narrow tip that cuts deep and is clearly held back by the wood.</summary>
+    /// <summary>
+    /// A round-nose chisel: a narrow tip that cuts deep. The wood holds it back only a little, so a stroke cuts as deep
+    /// as the hand goes whatever its speed (contact comes and goes from frame to frame, and each change of the slow-down
+    /// would otherwise make the same stroke cut differently).
+    /// </summary>
     public static readonly NodeTemplate Chisel = new(ChiselName, root =>
     {
         ChiselTool tool = root.AddComponent<ChiselTool>();
-        tool._MoveHardness = 0.35f;
+        tool._MoveHardness = 0.97f;
         Assemble(root, tool, new ToolLook("chisel_blade.png", 0.3f, "chisel_handle.png", 0.23f));
         MakeChips(tool._Vfx!);
     });
 
-    /// <summary>A flat scraper: wide and gentle, it evens the surface out.</summary>
+    /// <summary>
+    /// A flat scraper, about as wide as the chisel's tip: it evens the chisel's scallops. Each pass averages a bin
+    /// with its neighbour (a smoothing range of one), and a narrow blade passes over each bin only a few times in a
+    /// stroke, so skimming a piece carved close to the line never wears its steps down below the line.
+    /// </summary>
     public static readonly NodeTemplate SmoothingTool = new(SmoothingToolName, root =>
     {
         SmoothTool tool = root.AddComponent<SmoothTool>();
-        tool._MoveHardness = 0.6f;
-        Assemble(root, tool, new ToolLook("smooth_blade.png", 0.6f, "smooth_handle.png", 0.26f));
+        tool._MoveHardness = 0.9f;
+        Assemble(root, tool, new ToolLook("smooth_blade.png", 0.2f, "smooth_handle.png", 0.26f));
         MakeDust(tool._Vfx!);
     });
 
@@ -53,7 +61,7 @@ public static class ToolTemplates
     public static readonly NodeTemplate PolishingTool = new(PolishingToolName, root =>
     {
         PolishTool tool = root.AddComponent<PolishTool>();
-        tool._MoveHardness = 0.8f;
+        tool._MoveHardness = 0.9f;
         Assemble(root, tool, new ToolLook("polish_pad.png", 0.6f, "polish_handle.png", 0.24f));
         MakeGlint(tool._Vfx!);
     });
@@ -62,7 +70,7 @@ public static class ToolTemplates
     public static readonly NodeTemplate PaintBrush = new(PaintBrushName, root =>
     {
         PaintTool tool = root.AddComponent<PaintTool>();
-        tool._MoveHardness = 0.85f;
+        tool._MoveHardness = 0.92f;
         Assemble(root, tool, new ToolLook("paint_brush.png", 0.32f, "brush_handle.png", 0.2f));
         AddPaintLayer(tool, "paint_brush_paint.png");
         MakeDroplets(tool._Vfx!);

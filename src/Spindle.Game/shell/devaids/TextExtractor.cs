@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -21,9 +20,6 @@ public sealed class TextExtractor : Component
 
     /// <summary>Where an unreadable "TextsJson" value is kept so that collecting again does not lose it.</summary>
     public const string UnreadableTextsJsonID = "TextsJson.unreadable";
-
-    // Stands for "the key holds a number": no stored text is this very string object.
-    private static readonly string NotText = new('\0', 1);
 
     private OrderedDictionary<string, string> _textDictionary = new(StringComparer.Ordinal);
 
@@ -66,19 +62,29 @@ public sealed class TextExtractor : Component
     public static OrderedDictionary<string, string> ReadStored(KeyValueStore store)
     {
         var map = new OrderedDictionary<string, string>(StringComparer.Ordinal);
-        string stored = store.GetString(TextsJsonID, NotText);
-        string? problem = ReferenceEquals(stored, NotText) ? "it is a number, not a text" : Parse(stored, map);
+        string raw;
+        string? problem;
+        if (store.TryGetString(TextsJsonID, out string? stored))
+        {
+            raw = stored;
+            problem = Parse(stored, map);
+        }
+        else
+        {
+            // A number, object, list, flag, null or a text no string can hold: kept as the JSON it was.
+            raw = store.GetJson(TextsJsonID) ?? string.Empty;
+            problem = $"it holds the JSON value {Shorten(raw)}, not a text";
+        }
         if (problem == null)
         {
             return map;
         }
-        string raw = ReferenceEquals(stored, NotText)
-            ? store.GetInt(TextsJsonID).ToString(CultureInfo.InvariantCulture)
-            : stored;
         Log.Error($"The collected texts under \"{TextsJsonID}\" cannot be read ({problem}); collecting starts from no texts and the old value is kept under \"{UnreadableTextsJsonID}\".");
         store.SetString(UnreadableTextsJsonID, raw);
         return new OrderedDictionary<string, string>(StringComparer.Ordinal);
     }
+
+    private static string Shorten(string raw) => raw.Length <= 80 ? raw : string.Concat(raw.AsSpan(0, 80), "…");
 
     /// <summary>The map as a compact JSON object; letters of every language stay readable.</summary>
     public static string ToJson(OrderedDictionary<string, string> map)
@@ -119,6 +125,11 @@ public sealed class TextExtractor : Component
         catch (JsonException e)
         {
             return "it is not JSON: " + e.Message;
+        }
+        catch (InvalidOperationException)
+        {
+            // A name or text with a lone surrogate escape ("\ud800") that no string can hold.
+            return "it holds a text with a lone surrogate escape";
         }
     }
 

@@ -1,8 +1,10 @@
 using Spindle.Engine.Core;
+using Spindle.Game.Gallery;
 using Spindle.Game.Shell.Popups;
 using Spindle.Game.Shell.Settings;
 using Spindle.Game.Shell.Startup;
 using Spindle.Game.Shell.Utility;
+using Spindle.Game.Workshop;
 
 namespace Spindle.Game.Shell.Menu;
 
@@ -22,6 +24,15 @@ public sealed class MainMenuManager : Component
     }
 
     public void Button_Settings() => SettingsManager.Instance?.ShowPopup();
+
+    /// <summary>Free play at the lathe, behind the overlay.</summary>
+    public void Button_Workshop() => SceneChange.BehindOverlay(WorkshopScene.FreePlayName);
+
+    /// <summary>The kept pieces, behind the overlay.</summary>
+    public void Button_Gallery() => SceneChange.BehindOverlay(GalleryScene.Name);
+
+    /// <summary>Asks "Quit the game?" where the game may end itself (the desktop); does nothing elsewhere.</summary>
+    public void Button_Quit() => QuitPopup.Instance?.ShowPopup();
 
     /// <summary>Hides the main screen, then shows the shop.</summary>
     public void Button_Shop()

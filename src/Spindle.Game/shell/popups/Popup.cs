@@ -11,6 +11,12 @@ public interface IPopup
     void HidePopup();
 }
 
+/// <summary>A popup whose main button the Enter key presses.</summary>
+public interface IConfirmPopup : IPopup
+{
+    void Confirm();
+}
+
 /// <summary>Base of popups: a scene singleton whose node is shown and hidden as a whole.</summary>
 public abstract class Popup<T> : SceneSingleton<T>, IPopup
     where T : Popup<T>

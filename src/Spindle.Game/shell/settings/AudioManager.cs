@@ -34,6 +34,8 @@ public sealed class AudioManager : PersistentSingleton<AudioManager>
         {
             DisableSound();
         }
+        // The volume sliders' levels, under the switch: the switch off still silences everything.
+        DesktopPrefs.ApplyVolumes();
     }
 
     public void EnableSound()

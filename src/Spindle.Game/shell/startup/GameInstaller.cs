@@ -14,6 +14,9 @@ public static class GameInstaller
     public static void Install(GameEngine engine, bool developerAids = false)
     {
         DeveloperAids.Enabled = developerAids;
+        // The player's own levels keep the page and the level being played in statics: a new run starts without them.
+        CustomLevels.CustomLevelPlay.Reset();
+        CustomLevels.CustomLevelsPage.Reset();
         UiSystem.Install(engine);
         engine.AddStartupHook(SingletonExecutionManager.OnRuntimeInitialization);
         engine.AddStartupHook(PlatformLayoutManager.OnRuntimeInitialization);

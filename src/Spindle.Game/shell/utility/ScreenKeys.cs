@@ -6,7 +6,7 @@ namespace Spindle.Game.Shell.Utility;
 
 /// <summary>
 /// The desktop keys of a screen: Esc closes the topmost open popup, or else does what the screen's back button does;
-/// Enter does what the screen's main button does (the host keeps Alt+Enter for fullscreen); the left and right arrows
+/// Enter presses the topmost popup's main button where it has one, or else does what the screen's main button does (the host keeps Alt+Enter for fullscreen); the left and right arrows
 /// page where a screen pages. No key acts while the loading overlay covers a scene change
 /// or a video ad plays.
 /// </summary>
@@ -48,6 +48,10 @@ public sealed class ScreenKeys : Component
             if (back)
             {
                 popup.HidePopup();
+            }
+            else if (confirm && popup is IConfirmPopup confirmable)
+            {
+                confirmable.Confirm();
             }
             return;
         }
