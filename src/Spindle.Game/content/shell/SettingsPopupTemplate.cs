@@ -235,10 +235,10 @@ public static class SettingsPopupTemplate
     private static void AddGraphicsRow(Node panel, int index)
     {
         RectTransform row = AddRowFace(panel, "GraphicsRow", index);
-        Label label = AddCaption(row, GraphicsText, rightInset: 300f);
+        Label label = AddCaption(row, GraphicsText, rightInset: 380f);
         label.Alignment = TextAnchor.MiddleLeft;
         GraphicsQualitySetting setting = row.Node.AddComponent<GraphicsQualitySetting>();
-        Button choice = MenuStyle.AddTextButton(row.Node, "Choice", GraphicsQualitySetting.AutoText, new Vector2(270f, SwitchSize), MenuStyle.Walnut, setting.Button_OnGraphicsQualityClick);
+        Button choice = MenuStyle.AddTextButton(row.Node, "Choice", GraphicsQualitySetting.AutoText, new Vector2(350f, SwitchSize), MenuStyle.Walnut, setting.Button_OnGraphicsQualityClick);
         MenuStyle.Pin(choice.Node.GetComponent<RectTransform>()!, new Vector2(1f, 0.5f), new Vector2(-14f, 0f));
         setting._Caption = choice.Node.FindChild("Caption")!.GetComponent<Label>();
     }
