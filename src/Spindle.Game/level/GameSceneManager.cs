@@ -122,6 +122,9 @@ public sealed class GameSceneManager : SceneSingleton<GameSceneManager>
     internal const string RestartQuestionKey = "Start this level again? The carving will be lost";
     internal const string RestartKey = "Start again";
 
+    /// <summary>True until the last stage is done and the result shows.</summary>
+    public bool IsInPlay => _currentStageIndex < _Stages.Count;
+
     /// <summary>
     /// True while leaving would throw work away: the level is still in play (its result not yet shown) and some of
     /// the log has been cut.

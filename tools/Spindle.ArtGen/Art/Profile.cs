@@ -8,6 +8,7 @@ public sealed class Profile
 {
     private readonly List<(float Length, Func<float, float> Shape)> _pieces = [];
     private float _total;
+    private float _depth = 1f;
 
     public Profile Flat(float length, float s) => Add(length, _ => s);
 
@@ -76,6 +77,16 @@ public sealed class Profile
         });
     }
 
+    /// <summary>
+    /// The same outline cut <paramref name="factor"/> times as deep: more wood comes off while the features keep their
+    /// places and proportions, so a player's slip of the hand costs less of the match.
+    /// </summary>
+    public Profile Deeper(float factor)
+    {
+        _depth = factor;
+        return this;
+    }
+
     /// <summary>Remaining radius at u in [0, 1], clamped to what a turner can leave standing.</summary>
     public float At(float u)
     {
@@ -84,14 +95,16 @@ public sealed class Profile
         {
             if (x <= length)
             {
-                return Math.Clamp(shape(x / length), 0.2f, 1f);
+                return Cut(shape(x / length));
             }
 
             x -= length;
         }
 
-        return Math.Clamp(_pieces[^1].Shape(1f), 0.2f, 1f);
+        return Cut(_pieces[^1].Shape(1f));
     }
+
+    private float Cut(float s) => Math.Clamp(1f - ((1f - s) * _depth), 0.2f, 1f);
 
     private Profile Add(float length, Func<float, float> shape)
     {

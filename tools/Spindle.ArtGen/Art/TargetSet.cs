@@ -10,8 +10,11 @@ public static class TargetSet
     public static void Write(AssetSink sink)
     {
         var entries = new List<Dictionary<string, string>>();
-        foreach (var (file, name, shape) in TargetShapes.Levels)
+        for (int i = 0; i < TargetShapes.Levels.Count; i++)
         {
+            // Numbered by play order, the name the game's level list expects for each place.
+            var (name, shape) = TargetShapes.Levels[i];
+            string file = $"level_{i + 1:00}.png";
             sink.Image("images/targets/" + file, () => TargetArt.Paint(shape));
             entries.Add(new Dictionary<string, string> { ["file"] = file, ["name"] = name });
             Console.WriteLine($"    {name}: removes {RemovedShare(shape):P0} of the radius on average");

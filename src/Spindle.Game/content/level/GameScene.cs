@@ -104,9 +104,20 @@ public static class GameScene
         AddSounds(sounds, result, coins);
         manager._StageSound = AddSound(sounds, "Stage", "sounds/stage.wav", 0.6f, loop: false);
 
-        // Esc pauses the level (the back button on screen still leaves it); Enter is left to the stage's own Next button.
+        // Esc pauses a level in play (the back button on screen still leaves it) and leaves one whose result shows, as
+        // there is nothing left to resume; Enter is left to the stage's own Next button.
         PausePopup pause = AddPausePopup(ui, manager);
-        ui.AddComponent<ScreenKeys>().OnBack = pause.ShowPopup;
+        ui.AddComponent<ScreenKeys>().OnBack = () =>
+        {
+            if (manager.IsInPlay)
+            {
+                pause.ShowPopup();
+            }
+            else
+            {
+                manager.Button_Back();
+            }
+        };
 
         GameViewFit fit = cameraNode.AddComponent<GameViewFit>();
         fit.Camera = camera;
