@@ -1,5 +1,6 @@
 using System.Globalization;
 using Spindle.Engine.Core;
+using Spindle.Engine.Device;
 
 namespace Spindle.Desktop;
 
@@ -43,6 +44,7 @@ public sealed class CommandLineOptions
           --bench-frames N       run N frames uncapped, print frame times against an empty window, exit
           --input-script FILE    play pointer and key events from FILE instead of the mouse and keyboard
           --log-mesh             draw the log from its mesh instead of the one-quad impostor
+          --quality NAME         graphics quality for this run: auto, high or low (default: the stored setting)
           --safe-inset PIXELS    keep the interface this far from the window's edges, as a phone's notch
                                  would: one number for every edge or LEFT,BOTTOM,RIGHT,TOP
           --debug                developer aids: log console (F1 shows or hides it), text collector (I),
@@ -81,6 +83,9 @@ public sealed class CommandLineOptions
 
     /// <summary>A named state the scene is put in after it starts (see <see cref="BenchStates"/>), or null.</summary>
     public string? BenchState { get; private set; }
+
+    /// <summary>The graphics quality for this run, overriding the stored setting without changing it; null keeps the stored one.</summary>
+    public GraphicsQuality? Quality { get; private set; }
 
     /// <summary>Frames per benchmark run; 0 = no benchmark.</summary>
     public int BenchFrames { get; private set; }
@@ -271,6 +276,14 @@ public sealed class CommandLineOptions
                     }
                     options.BenchState = value;
                     break;
+                case "--quality":
+                    if (!GraphicsQualityText.TryParse(value, out GraphicsQuality quality))
+                    {
+                        error = $"--quality: '{value}' is not auto, high or low";
+                        return false;
+                    }
+                    options.Quality = quality;
+                    break;
             }
         }
 
@@ -301,7 +314,7 @@ public sealed class CommandLineOptions
 
     private static bool IsValueOption(string name) => name is
         "--size" or "--data-dir" or "--fps" or "--frames" or "--screenshot" or "--scene" or "--bench-frames" or "--input-script" or "--safe-inset" or "--level" or "--bench-state"
-        or "--export" or "--to" or "--length-mm" or "--crash-test";
+        or "--export" or "--to" or "--length-mm" or "--crash-test" or "--quality";
 
     private static bool TryParseSize(string value, out int width, out int height, out string error)
     {

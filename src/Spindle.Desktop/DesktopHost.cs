@@ -263,6 +263,12 @@ public sealed class DesktopHost : IDisposable
                 : $"pointer presses are read once a frame ({problem})");
         }
         _engine.Device.WindowMode = _windowMode;
+        // The command line's quality holds for this run only; the stored setting stays as it is.
+        if (_options.Quality is GraphicsQuality quality)
+        {
+            _engine.Device.Graphics.Setting = quality;
+        }
+        _engine.Device.Graphics.SetRenderer(GlRendererName.Read());
         _renderer = new SceneRenderer(logImpostor: !_options.LogMesh);
         _audio = new AudioBackend(_audioDevice);
 
@@ -447,6 +453,7 @@ public sealed class DesktopHost : IDisposable
             ScreenshotWriter.TrySave(shot);
         }
         Raylib.EndDrawing();
+        _engine.Device.Graphics.ReportFrame(Raylib.GetFrameTime(), FrameBudget());
         if (_markFirstFrame)
         {
             _markFirstFrame = false;
@@ -491,6 +498,16 @@ public sealed class DesktopHost : IDisposable
         }
 
         return Math.Clamp(dt, GameTime.MinFrameTime, GameTime.MaxFrameTime);
+    }
+
+    /// <summary>
+    /// How long a frame may take before it counts as slow: a fifth over the target frame's time (at least 60 a
+    /// second), since a capped frame's own length jitters around the target.
+    /// </summary>
+    private float FrameBudget()
+    {
+        int fps = _appliedFps > 0 ? _appliedFps : 60;
+        return 1.2f / Math.Min(fps, 60);
     }
 
     /// <summary>The game's target frame rate drives the window's, unless --fps chose one.</summary>
@@ -566,6 +583,8 @@ public sealed class DesktopHost : IDisposable
         Console.WriteLine(string.Format(c, "empty: median {0:F3} ms, p95 {1:F3} ms", empty.Median, empty.P95));
         Console.WriteLine(string.Format(c, "ratio (median of per-round scene / empty medians): {0:F2} (min {1:F2}, max {2:F2})",
             rounds.Median, rounds.Min, rounds.Max));
+        Console.WriteLine("graphics quality " + GraphicsQualityText.ToText(_engine.Device.Graphics.Setting) + ": "
+            + GraphicsQualityText.ToText(_engine.Device.Graphics.Effective) + ", " + _engine.Device.Graphics.Reason);
         Console.WriteLine(string.Format(c, "allocated per frame: {0:F1} bytes in all, {1:F1} bytes in the renderer",
             allocated / (double)n, _renderAllocated / (double)n));
         return 0;

@@ -1,4 +1,5 @@
 using Spindle.Engine.Core;
+using Spindle.Engine.Device;
 
 namespace Spindle.Desktop.Tests;
 
@@ -48,6 +49,18 @@ public sealed class CommandLineOptionsTests
         Assert.Equal(ScreenInsets.All(48), o.SafeInsets);
     }
 
+    [Theory]
+    [InlineData("low", GraphicsQuality.Low)]
+    [InlineData("High", GraphicsQuality.High)]
+    [InlineData("auto", GraphicsQuality.Auto)]
+    public void AQualityForTheRunIsReadAndLeftUnsetWithoutTheOption(string value, GraphicsQuality expected)
+    {
+        Assert.True(CommandLineOptions.TryParse(["--quality", value], out CommandLineOptions o, out string error), error);
+        Assert.Equal(expected, o.Quality);
+        Assert.True(CommandLineOptions.TryParse([], out CommandLineOptions none, out _));
+        Assert.Null(none.Quality);
+    }
+
     [Fact]
     public void ALevelAndABenchStateAreRead()
     {
@@ -91,6 +104,7 @@ public sealed class CommandLineOptionsTests
     [InlineData("--safe-inset 1,2,x,4", "LEFT,BOTTOM,RIGHT,TOP")]
     [InlineData("--level three", "whole number")]
     [InlineData("--bench-state idle", "not one of: result")]
+    [InlineData("--quality ultra", "auto, high or low")]
     [InlineData("--export piece.json", "--export needs --to")]
     [InlineData("--to out.stl", "--to needs --export")]
     [InlineData("--export p.json --to o.stl --length-mm 0", "from 1 to")]

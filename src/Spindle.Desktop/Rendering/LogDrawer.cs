@@ -17,6 +17,9 @@ public sealed class LogDrawer : IDisposable
 {
     private readonly LogShader _shader;
     private readonly LogShader? _innerShader;
+    private readonly bool _impostorShaders;
+    private LogShader? _plainShader;
+    private LogShader? _plainInnerShader;
     private readonly LogImpostor? _impostor;
     private readonly DynamicTexture _noise;
     private readonly Dictionary<EMaterial, MaterialState> _materials = new(ReferenceEqualityComparer.Instance);
@@ -30,9 +33,13 @@ public sealed class LogDrawer : IDisposable
         _shader = impostor ? LogShader.LoadImpostor() : LogShader.Load();
         UsesImpostor = _shader.IsImpostor;
         _impostor = UsesImpostor ? new LogImpostor() : null;
-        _innerShader = UsesImpostor ? InnerShader() : null;
+        _impostorShaders = UsesImpostor;
+        _innerShader = UsesImpostor ? InnerShader(plain: false) : null;
         _noise = WoodNoiseTexture.Create();
     }
+
+    /// <summary>Low graphics quality: the wood is shaded without its fibres (the variant is loaded when first asked for).</summary>
+    public bool Plain { get; set; }
 
     /// <summary>True when logs are drawn as impostor quads, false when drawn from their meshes.</summary>
     public bool UsesImpostor { get; }
@@ -114,6 +121,15 @@ public sealed class LogDrawer : IDisposable
             state = new MaterialState(new LogMaterial(_shader, _noise.Texture, _innerShader));
             _materials.Add(material, state);
         }
+        if (Plain)
+        {
+            LoadPlainShaders();
+            state.Log.UseShaders(_plainShader!, _plainInnerShader);
+        }
+        else
+        {
+            state.Log.UseShaders(_shader, _innerShader);
+        }
         state.Log.RotateSpeed = material.GetFloat(LogShape.RotateSpeedProperty, 1f);
         long frame = _materialSweep.Frame;
         state.LastUsed = frame;
@@ -155,12 +171,25 @@ public sealed class LogDrawer : IDisposable
         _noise.Dispose();
         _shader.Dispose();
         _innerShader?.Dispose();
+        _plainShader?.Dispose();
+        _plainInnerShader?.Dispose();
+    }
+
+    private void LoadPlainShaders()
+    {
+        if (_plainShader != null)
+        {
+            return;
+        }
+        _plainShader = _impostorShaders ? LogShader.LoadImpostor(plain: true) : LogShader.Load(plain: true);
+        _plainInnerShader = _impostorShaders ? InnerShader(plain: true) : null;
+        HostLog.Info(_plainShader.IsFallback ? "the plain wood shader did not load; the log keeps its grain" : "the log is shaded without its grain (low graphics quality)");
     }
 
     /// <summary>The inner-band variant, or null (every band then draws with the edge shader) when it did not compile.</summary>
-    private static LogShader? InnerShader()
+    private static LogShader? InnerShader(bool plain)
     {
-        LogShader inner = LogShader.LoadImpostor(inner: true);
+        LogShader inner = LogShader.LoadImpostor(inner: true, plain: plain);
         if (!inner.IsFallback)
         {
             return inner;

@@ -10,8 +10,8 @@ namespace Spindle.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class LogMaterial : IDisposable
 {
-    private readonly LogShader _shader;
-    private readonly LogShader? _innerShader;
+    private LogShader _shader;
+    private LogShader? _innerShader;
     private readonly LogLayerTextures _layers = new();
     private Material _material;
     private float _spinAngle;
@@ -72,6 +72,21 @@ public sealed unsafe class LogMaterial : IDisposable
         // Written straight into the map slots: SetMaterialTexture would do the same through a by-ref call.
         _material.Maps[(int)LogShader.FinishSlot].Texture = _layers.Finish;
         _material.Maps[(int)LogShader.ProfileSlot].Texture = _layers.Shape;
+    }
+
+    /// <summary>
+    /// Draws from now on with <paramref name="shader"/> (and <paramref name="innerShader"/> for the inner band): the
+    /// low- and high-quality variants share every layer and uniform. A fallback shader is not taken.
+    /// </summary>
+    public void UseShaders(LogShader shader, LogShader? innerShader)
+    {
+        if (ReferenceEquals(shader, _shader) || shader.IsFallback || _shader.IsFallback)
+        {
+            return;
+        }
+        _shader = shader;
+        _innerShader = innerShader;
+        _material.Shader = shader.Shader;
     }
 
     /// <summary>Advances the spin by one frame.</summary>

@@ -77,18 +77,27 @@ public sealed unsafe class LogShader : IDisposable
     public bool IsImpostor { get; }
 
     /// <summary>The shader for the log mesh: Shaders/log.vs, wood.glsl and log.fs from the folder (default: beside the program).</summary>
-    public static LogShader Load(string? folder = null) => Load(folder, LogShape.ShaderName, impostor: false);
+    /// <param name="plain">The low-quality variant: the wood's rings without its fibres and streaks.</param>
+    public static LogShader Load(string? folder = null, bool plain = false) =>
+        Load(folder, LogShape.ShaderName, impostor: false, define: plain ? PlainDefine : null);
+
+    /// <summary>The macro of the low-quality variant of the wood shading.</summary>
+    public const string PlainDefine = "PLAIN_WOOD";
 
     /// <summary>
     /// The shader for <see cref="LogImpostor"/>: log_impostor.vs, wood.glsl and log_impostor.fs. The inner variant,
     /// for the band whose pixels all lie inside the outline, leaves out the edge's coverage and discard, which a
     /// software renderer otherwise pays for on every pixel (a fifth of the program).
     /// </summary>
-    public static LogShader LoadImpostor(string? folder = null, bool inner = false) => inner
-        ? Load(folder, "log_impostor", impostor: true, define: "IMPOSTOR_INNER", fallback: "the inner band is drawn with the edge's shader")
-        : Load(folder, "log_impostor", impostor: true);
+    public static LogShader LoadImpostor(string? folder = null, bool inner = false, bool plain = false)
+    {
+        string? define = inner && plain ? "IMPOSTOR_INNER " + PlainDefine : inner ? "IMPOSTOR_INNER" : plain ? PlainDefine : null;
+        return inner
+            ? Load(folder, "log_impostor", impostor: true, define: define, fallback: "the inner band is drawn with the edge's shader")
+            : Load(folder, "log_impostor", impostor: true, define: define);
+    }
 
-    /// <param name="define">A macro defined for the fragment stage, which picks a variant of its code.</param>
+    /// <param name="define">Macros (space-separated) defined for the fragment stage, which pick a variant of its code.</param>
     /// <param name="fallback">What the warning says is drawn when the shader cannot be had.</param>
     private static LogShader Load(string? folder, string name, bool impostor, string? define = null, string fallback = "the log is drawn plain")
     {
@@ -103,7 +112,7 @@ public sealed unsafe class LogShader : IDisposable
             return new LogShader(DefaultShader(), true, impostor);
         }
         // GLSL has no include: the shared wood code goes between the version line and the stage's own code.
-        string defines = define == null ? "" : $"#define {define} 1\n";
+        string defines = define == null ? "" : string.Concat(define.Split(' ').Select(d => $"#define {d} 1\n"));
         string fragment = "#version 330\n" + defines + File.ReadAllText(wood) + "\n" + File.ReadAllText(fs);
         Shader shader = Raylib.LoadShaderFromMemory(File.ReadAllText(vs), fragment);
         // A compile or link error gives id 0 (no locations) or raylib's default shader.

@@ -36,6 +36,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly UiRenderer _ui;
     private readonly HashSet<string> _unknownShaders = new(StringComparer.Ordinal);
     private RMaterial _unlit;
+    private bool _plainLog;
 
     public SceneRenderer(bool logImpostor)
     {
@@ -75,6 +76,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Draw(GameEngine engine, SceneContents contents, float deltaTime, Vector2 shakeOffset, float windowScale)
     {
         _logDrawer?.BeginFrame();
+        _plainLog = engine.Device.Graphics.IsLow;
         // With depth writes off, every clear of this frame (the camera's, the targets', the interface's opaque
         // rectangles) fills colour only.
         Rlgl.DisableDepthMask();
@@ -200,7 +202,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Matrix4x4 world = renderer.Node.LocalToWorld;
         if (LogShape.IsLog(material))
         {
-            Logs.Draw(mesh, material, world, worldPerPixel, deltaTime, _meshes);
+            LogDrawer logs = Logs;
+            logs.Plain = _plainLog;
+            logs.Draw(mesh, material, world, worldPerPixel, deltaTime, _meshes);
         }
         else
         {

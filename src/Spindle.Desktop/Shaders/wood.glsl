@@ -81,6 +81,17 @@ vec3 shadeLog(vec3 local, vec3 worldNormal, float bin, vec2 pith)
     // Wood coordinates turn with the lathe: rotate the cross-section back by the spin angle.
     vec2 yz = vec2(_Spin.x * local.y + _Spin.y * local.z, -_Spin.y * local.y + _Spin.x * local.z);
 
+#ifdef PLAIN_WOOD
+    // Low quality: the growth rings alone, unwarped and unshaded, without the fibres and streaks that cost a
+    // software renderer most of the grain's work.
+    float ringPhase = length(yz - pith) * RingsPerUnit;
+    float ring = fract(ringPhase);
+    float edge = clamp(fwidth(ringPhase), 0.03, 0.5);
+    float late = smoothstep(0.35, 0.97, ring) * smoothstep(1.0, 1.0 - edge, ring);
+    vec3 wood = mix(EarlyWood, LateWood, late * late * 0.8);
+    const float blur = 1.0;
+    const float fibre = 0.5;
+#else
     // The pith is off the lathe axis, so a turned surface cuts across the growth rings and every carved depth
     // exposes other rings.
     float warp = waveSin(x * 1.7 + yz.x * 3.1) * waveSin(yz.y * 2.6 - x * 0.9);
@@ -99,6 +110,7 @@ vec3 shadeLog(vec3 local, vec3 worldNormal, float bin, vec2 pith)
     float streak = 0.5 + 0.25 * waveSin(yz.x * 9.0 + waveSin(x * 0.7) * 2.0) * waveSin(yz.y * 7.0 - x * 0.4);
     vec3 wood = mix(EarlyWood, LateWood, late * (0.65 + 0.35 * ringShade));
     wood *= 0.92 + 0.07 * ringShade + 0.1 * (streak - 0.5) + blur * 0.18 * (fibre - 0.5);
+#endif
 
     vec4 finish = texture(_FinishTexture, vec2(layerU(bin), 0.5));
     vec3 paint = finish.rgb;

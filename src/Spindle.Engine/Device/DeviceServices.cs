@@ -54,6 +54,9 @@ public sealed class DeviceServices
         set => _quit = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>The graphics quality setting and the quality in force, which the drawing and the effects read.</summary>
+    public GraphicsQualityChoice Graphics { get; } = new();
+
     /// <summary>The desktop set-up: vibrations shake the screen, language and platform come from the system.</summary>
     public static DeviceServices CreateDesktop(ScreenShake shake) => new(new ShakeVibrator(shake), new DesktopDeviceInfo());
 

@@ -89,6 +89,12 @@ public sealed class ParticleEffect : Component
     /// <summary>Particles emitted at once when the effect starts playing.</summary>
     public int Burst { get; set; }
 
+    /// <summary>The share of the particles emitted at low graphics quality (at least one of a burst).</summary>
+    public float LowQualityShare { get; set; } = 0.5f;
+
+    /// <summary>The particles' size at low graphics quality, against their size at high quality.</summary>
+    public float LowQualitySize { get; set; } = 0.7f;
+
     /// <summary>Seconds each particle lives.</summary>
     public FloatRange Lifetime { get; set; } = new(0.5f, 1f);
 
@@ -210,6 +216,10 @@ public sealed class ParticleEffect : Component
         {
             return 0;
         }
+        if (IsLowQuality)
+        {
+            count = Math.Max(1, (int)MathF.Ceiling(count * Share(LowQualityShare)));
+        }
         Vector3 at = Node.Position;
         int emitted = 0;
         for (int k = 0; k < count && _count < _maxParticles; k++)
@@ -238,6 +248,11 @@ public sealed class ParticleEffect : Component
     }
 
     protected override void OnUpdate() => Simulate(Time.DeltaTime);
+
+    /// <summary>True while the graphics quality in force is low: fewer and smaller particles are emitted.</summary>
+    private static bool IsLowQuality => GameEngine.Current?.Device.Graphics.IsLow == true;
+
+    private static float Share(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
 
     private string NodeName => IsAlive ? Node.Name : "(no node)";
 
@@ -272,6 +287,10 @@ public sealed class ParticleEffect : Component
         {
             return;
         }
+        if (IsLowQuality)
+        {
+            rate *= Share(LowQualityShare);
+        }
         _emitDebt += rate * dt;
         int due = (int)_emitDebt;
         _emitDebt -= due;
@@ -297,7 +316,7 @@ public sealed class ParticleEffect : Component
         p.velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed;
         p.age = 0f;
         p.lifetime = MathF.Max(Pick(Lifetime, 1f), MinLifetime);
-        p.startSize = MathF.Max(Pick(StartSize, 0.1f), 0f);
+        p.startSize = MathF.Max(Pick(StartSize, 0.1f), 0f) * (IsLowQuality ? Share(LowQualitySize) : 1f);
         p.rotation = RandomRotation ? _random.Next01() * MathF.Tau : 0f;
         float spin = Pick(AngularSpeed, 0f);
         p.angularSpeed = _random.Next01() < 0.5f ? -spin : spin;

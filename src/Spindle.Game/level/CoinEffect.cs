@@ -4,6 +4,7 @@ using System.Numerics;
 using Spindle.Engine.Animation;
 using Spindle.Engine.Core;
 using Spindle.Engine.Diagnostics;
+using Spindle.Engine.Rendering;
 using Spindle.Engine.UI;
 using Spindle.Game.Coins;
 using Spindle.Game.Progress;
@@ -41,6 +42,15 @@ public sealed class CoinEffect : Component
     /// <summary>Where the coins fly to: the coin counter (designer).</summary>
     public Node? _TargetPoint;
 
+    /// <summary>
+    /// Most coins of an award that are drawn at high graphics quality: every coin flies and counts, but beyond this
+    /// only every n-th shows its sprite, since each sprite is paid for in pixels (designer).
+    /// </summary>
+    public int _DrawnCoins = 80;
+
+    /// <summary>The same at low graphics quality (designer).</summary>
+    public int _DrawnCoinsLow = 30;
+
     /// <summary>The coins of the current award, or null before the first.</summary>
     internal List<Node>? _coins;
 
@@ -74,15 +84,23 @@ public sealed class CoinEffect : Component
         {
             Log.Error("The coin award has no coin template; the label still counts up.");
         }
+        int stride = DrawStride(coinCount, GameEngine.Current?.Device.Graphics.IsLow == true ? _DrawnCoinsLow : _DrawnCoins);
         for (int i = 0; i < coinCount; i++)
         {
             Node coin = _CoinTemplate?.Instantiate(Node) ?? Node.AddChild("Coin");
             coin.LocalPosition = Vector3.Zero;
+            if (i % stride != 0 && coin.GetComponent<SpriteRenderer>() is { } sprite)
+            {
+                sprite.Enabled = false;
+            }
             _coins.Add(coin);
         }
         StopAllRoutines();
         StartRoutine(CoinAnimationSequence());
     }
+
+    /// <summary>Every how many coins one is drawn so that at most <paramref name="drawn"/> of <paramref name="count"/> show (at least one).</summary>
+    internal static int DrawStride(int count, int drawn) => count <= 0 ? 1 : Math.Max(1, (count + Math.Max(drawn, 1) - 1) / Math.Max(drawn, 1));
 
     /// <summary>
     /// Developer shortcut: the space key plays a 100-coin award, except while Space works the tool on the lathe (and

@@ -8,15 +8,18 @@ namespace Spindle.Game.Level;
 
 /// <summary>
 /// Frames the game scene for the window's shape. In portrait the log spans the width, with the chuck's jaws and the
-/// tailstock's centre beside it and the target card above it; in landscape the log takes 60 % of the width, left of
+/// tailstock's centre beside it and the target card above it; in landscape the log takes under half of the width, left of
 /// centre, with the target card beside it on the right and the result card over the right-hand side. The world is
 /// fitted inside the safe area between the interface's top and bottom bars, whose size follows the surface's scaler.
 /// Runs again whenever the window or the scaler's blend changes.
 /// </summary>
 public sealed class GameViewFit : LatheViewFit
 {
-    /// <summary>Share of the window width the log spans in landscape.</summary>
-    internal const float LandscapeLogShare = 0.6f;
+    /// <summary>
+    /// Share of the window width the log spans in landscape: under half, so the target card and the result sit beside
+    /// it and a software renderer shades two thirds of the pixels it would at 60 %.
+    /// </summary>
+    internal const float LandscapeLogShare = 0.45f;
 
     /// <summary>Half the tailstock's height over the radius, as the backdrop draws it.</summary>
     internal const float TailstockHalfHeight = 1.15f;
@@ -187,7 +190,7 @@ public sealed class GameViewFit : LatheViewFit
         float viewHalfWidth = size * aspect;
         halfWidth = viewHalfWidth * band.Width;
         // The log sits left of the band's centre, leaving the right-hand side for the target card and the result.
-        float bandCentreX = halfWidth * 0.2f;
+        float bandCentreX = halfWidth * 0.3f;
         float cameraX = bandCentreX - band.CentreX(viewHalfWidth);
         float cameraY = ((contentMin + contentMax) * 0.5f) - band.CentreY(size);
         float right = bandCentreX + halfWidth;

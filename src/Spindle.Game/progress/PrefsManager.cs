@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Spindle.Engine.Core;
+using Spindle.Engine.Device;
 using Spindle.Engine.Diagnostics;
 using Spindle.Engine.Storage;
 
@@ -14,6 +15,7 @@ public static class PrefsManager
     public const string SoundToggleStatusID = "SoundToggle";
     public const string HapticFeedbackToggleStatusID = "HapticToggle";
     public const string CoinCountID = "CoinCount";
+    public const string GraphicsQualityID = "GraphicsQuality";
 
     public static bool GetSoundToggleStatus() => GetBool(SoundToggleStatusID);
 
@@ -22,6 +24,25 @@ public static class PrefsManager
     public static bool GetHapticFeedbackToggleStatus() => GetBool(HapticFeedbackToggleStatusID);
 
     public static void SetHapticFeedbackToggleStatus(bool enabled) => SetBool(HapticFeedbackToggleStatusID, enabled);
+
+    /// <summary>The stored graphics quality by name; absent reads as Auto, and so does anything else, with a log line.</summary>
+    public static GraphicsQuality GetGraphicsQuality()
+    {
+        KeyValueStore? store = Store();
+        if (store == null || !store.HasKey(GraphicsQualityID))
+        {
+            return GraphicsQuality.Auto;
+        }
+        string text = store.GetString(GraphicsQualityID, "");
+        if (GraphicsQualityText.TryParse(text, out GraphicsQuality quality))
+        {
+            return quality;
+        }
+        Log.Warning($"The stored graphics quality '{text}' is not Auto, High or Low; Auto is used.");
+        return GraphicsQuality.Auto;
+    }
+
+    public static void SetGraphicsQuality(GraphicsQuality quality) => Store()?.SetString(GraphicsQualityID, GraphicsQualityText.ToText(quality));
 
     public static int GetCoinCount() => Store()?.GetInt(CoinCountID, 0) ?? 0;
 

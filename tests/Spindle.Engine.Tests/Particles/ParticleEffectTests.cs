@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spindle.Engine.Core;
+using Spindle.Engine.Device;
 using Spindle.Engine.Diagnostics;
 using Spindle.Engine.Graphics;
 using Spindle.Engine.Hosting;
@@ -34,6 +35,28 @@ public sealed class ParticleEffectTests : IDisposable
         _fx.StartSize = FloatRange.Constant(0.1f);
         _fx.SpreadDegrees = 0f;
         _fx.FadeOut = 0f;
+    }
+
+    [Fact]
+    public void LowGraphicsQualityEmitsFewerAndSmallerParticles()
+    {
+        MakePlain(rate: 60f, life: 10f);
+        _fx.MaxParticles = 1000;
+        Assert.Equal(40, _fx.Emit(40));
+        _fx.Play();
+        _host.Step(60);
+        int high = _fx.ParticleCount;
+        float highSize = _fx.Particles[0].Size;
+
+        _fx.Stop(clear: true);
+        _host.Engine.Device.Graphics.Setting = GraphicsQuality.Low;
+        Assert.Equal(20, _fx.Emit(40));
+        Assert.Equal(1, _fx.Emit(1));
+        _fx.Play();
+        _host.Step(60);
+        int low = _fx.ParticleCount;
+        Assert.InRange(low - 21, ((high - 40) / 2) - 2, ((high - 40) / 2) + 2);
+        Assert.All(_fx.Particles.ToArray(), p => Assert.Equal(highSize * _fx.LowQualitySize, p.Size, 5));
     }
 
     [Fact]

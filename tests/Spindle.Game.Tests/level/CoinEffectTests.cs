@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Spindle.Engine.Audio;
 using Spindle.Engine.Core;
+using Spindle.Engine.Device;
+using Spindle.Engine.Rendering;
 using Spindle.Engine.UI;
 using Spindle.Game.Level;
 using Spindle.Game.Progress;
@@ -79,6 +81,25 @@ public sealed class CoinEffectTests : IDisposable
         // Counted from the balance before the award: 200 steps of one from 500 to 700.
         Assert.True(seen[0] > 500);
         Assert.True(seen.SequenceEqual(seen.OrderBy(v => v).Distinct()));
+    }
+
+    [Theory]
+    [InlineData(GraphicsQuality.High, 300, 75)]
+    [InlineData(GraphicsQuality.Low, 300, 30)]
+    [InlineData(GraphicsQuality.High, 40, 40)]
+    [InlineData(GraphicsQuality.Low, 31, 16)]
+    [InlineData(GraphicsQuality.Low, 1, 1)]
+    public void ABigAwardDrawsFewerCoinsThanItCountsAndTheLabelStillCountsThemAll(GraphicsQuality quality, int award, int drawn)
+    {
+        _game.Engine.Device.Graphics.Setting = quality;
+        _effect._CoinTemplate = new NodeTemplate("Coin", root => root.AddComponent<SpriteRenderer>());
+        SetBalance(0);
+        _effect.InitCoins(award);
+        Assert.Equal(award, _effect._coins!.Count);
+        Assert.Equal(drawn, _effect._coins.Count(c => c.GetComponent<SpriteRenderer>()!.Enabled));
+        Assert.True(drawn <= (quality == GraphicsQuality.Low ? _effect._DrawnCoinsLow : _effect._DrawnCoins));
+        RunToEnd();
+        Assert.Equal(award, Label);
     }
 
     [Fact]

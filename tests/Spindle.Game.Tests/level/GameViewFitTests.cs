@@ -30,6 +30,8 @@ public sealed class GameViewFitTests
         Vector2 left = camera.WorldToScreen(model._MinPoint!.Position);
         Vector2 right = camera.WorldToScreen(model._MaxPoint!.Position + new Vector3(0f, 1f, 0f));
         Assert.True(right.X - left.X >= width * share, $"the log spans {(right.X - left.X) / width:P0} of the width");
+        // In landscape under half the width: room beside it for the card and the result, and fewer pixels to shade.
+        Assert.True(width < height || right.X - left.X <= width * 0.5f, $"the log spans {(right.X - left.X) / width:P0} of the width");
         Assert.InRange(left.X, safe.X, safe.XMax);
         Assert.InRange(right.X, safe.X, safe.XMax);
         Assert.InRange(left.Y, safe.Y, safe.YMax);

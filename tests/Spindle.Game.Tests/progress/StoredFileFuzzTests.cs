@@ -74,8 +74,8 @@ public sealed class StoredFileFuzzTests : IDisposable
 
     /// <summary>
     /// Links and special files at a stored file's path: each must be logged and the link (or pipe) kept aside while
-    /// the game starts from defaults, without reading what lies behind it. A pipe has a writer waiting with a file the
-    /// store would take, so a store that opens it takes that file instead of setting it aside.
+    /// the game starts from defaults, without reading what lies behind it. A pipe holds a file the store would take,
+    /// so a store that opens it takes that file instead of setting it aside.
     /// </summary>
     [Theory]
     [InlineData("prefs", "link to /dev/zero")]
@@ -99,6 +99,7 @@ public sealed class StoredFileFuzzTests : IDisposable
         string folder = Path.GetDirectoryName(path)!;
         string pipe = Path.Combine(folder, "behind.pipe");
         Thread? writer = null;
+        int written = 0;
         switch (what)
         {
             case "link to /dev/zero":
@@ -118,7 +119,22 @@ public sealed class StoredFileFuzzTests : IDisposable
                     File.CreateSymbolicLink(path, fifo);
                 }
                 byte[] taken = Encoding.UTF8.GetBytes(kind == "prefs" ? "{}" : "[]");
-                writer = new Thread(() => File.WriteAllBytes(fifo, taken)) { IsBackground = true };
+                // The writer waits in its open until a reader comes. It opens without creating, so when the store has
+                // already moved the pipe aside it finds nothing and gives up instead of leaving a plain file there; it
+                // stays waiting for the rest of the run when the store never opens the pipe, as it should not.
+                writer = new Thread(() =>
+                {
+                    try
+                    {
+                        using var stream = new FileStream(fifo, FileMode.Open, FileAccess.Write);
+                        stream.Write(taken);
+                        Volatile.Write(ref written, 1);
+                    }
+                    catch (IOException)
+                    {
+                    }
+                })
+                { IsBackground = true };
                 writer.Start();
                 break;
             case "link to an oversized file":
@@ -144,14 +160,7 @@ public sealed class StoredFileFuzzTests : IDisposable
         Assert.False(File.Exists(path) || Directory.Exists(path), "the link was not moved aside");
         string pattern = kind == "prefs" ? "prefs.unreadable-*" : "SaveData.unreadable-*";
         Assert.Single(Directory.GetFileSystemEntries(folder, pattern));
-        if (writer != null)
-        {
-            // The store never opened the pipe: the writer still waits for a reader; this one lets it go.
-            Assert.True(writer.IsAlive, "the store read the pipe");
-            using var reader = new FileStream(what == "pipe" ? Directory.GetFileSystemEntries(folder, pattern)[0] : pipe, FileMode.Open, FileAccess.Read);
-            reader.CopyTo(Stream.Null);
-            writer.Join();
-        }
+        Assert.True(writer == null || Volatile.Read(ref written) == 0, "the store read the pipe");
     }
 
     [Fact]

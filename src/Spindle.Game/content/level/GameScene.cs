@@ -231,7 +231,8 @@ public static class GameScene
         fx.SpreadDegrees = 360f;
         fx.Gravity = new Vector2(0f, -2.2f);
         fx.Damping = 1.1f;
-        fx.StartSize = new FloatRange(0.16f, 0.34f);
+        // Small and few enough for a software renderer: the show's glints are most of the result screen's pixels.
+        fx.StartSize = new FloatRange(0.12f, 0.26f);
         fx.EndSizeScale = 0.4f;
         fx.FadeOut = 0.5f;
         fx.BrightnessJitter = 0.2f;
@@ -248,6 +249,7 @@ public static class GameScene
             new Color(1f, 0.55f, 0.85f),
         ];
         show.Spread = new Vector2(layout.LogLength * 0.45f, layout.Radius * 0.5f);
+        show.ParticlesPerVolley = 24;
         return fx;
     }
 

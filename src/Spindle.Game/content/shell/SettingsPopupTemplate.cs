@@ -14,7 +14,8 @@ namespace Spindle.Game.Content.Shell;
 /// <summary>
 /// The settings popup, hidden: a dimmed backdrop and a panel with the title, the sound switch with the music and
 /// effects volume sliders under it, the vibration switch, on the desktop the window mode and VSync switches, the
-/// level aids' switches (each switch a round button showing its on or off icon), the button that shows the hints
+/// level aids' switches (each switch a round button showing its on or off icon), the graphics quality row with a
+/// button naming the choice, the button that shows the hints
 /// again, a button per language showing the language's own name, a close button and the game's version in small text.
 /// </summary>
 public static class SettingsPopupTemplate
@@ -26,21 +27,22 @@ public static class SettingsPopupTemplate
     public const string MusicText = "Music";
     public const string EffectsText = "Effects";
     public const string VSyncText = "VSync";
+    public const string GraphicsText = "Graphics";
     public const string CloseText = "Close";
     public const string ShowHintsText = "Show hints again";
     public const string HintsResetText = "Hints will show again";
     public const string GuideLineText = "Guide line";
     public const string MatchMeterText = "Match meter";
 
-    // Eight rows of switches and sliders, the hints button, three rows of languages, close and the version: the
-    // panel fills most of the 1920 units of height, so the rows sit close.
-    private const int RowCount = 8;
+    // Nine rows of switches, sliders and the graphics choice, the hints button, three rows of languages, close and
+    // the version: the panel fills most of the 1920 units of height, so the rows sit close.
+    private const int RowCount = 9;
     private const float RowsTop = -170f;
-    private const float RowHeight = 128f;
-    private const float SwitchSize = 96f;
+    private const float RowHeight = 116f;
+    private const float SwitchSize = 88f;
     private const float HintsTop = RowsTop - (RowCount * RowHeight) - 8f;
     private const float HintsHeight = 108f;
-    private const float PanelHeight = 1830f;
+    private const float PanelHeight = 1850f;
 
     // Language buttons: three to a row, under the hints button.
     private const int LanguageColumns = 3;
@@ -55,6 +57,7 @@ public static class SettingsPopupTemplate
         UiImage backdrop = popup.Node.AddComponent<UiImage>();
         // The backdrop keeps taps from reaching the screen behind the popup.
         backdrop.Color = MenuStyle.Dim;
+        LowQualityShade.On(backdrop);
         SettingsManager settings = popup.Node.AddComponent<SettingsManager>();
 
         RectTransform panel = popup.Node.AddUiChild("Panel", 900f, PanelHeight);
@@ -103,6 +106,7 @@ public static class SettingsPopupTemplate
 
         AddAidRow(panel.Node, "GuideLineRow", GuideLineText, 6, PlayAids.GuideLineID);
         AddAidRow(panel.Node, "MatchMeterRow", MatchMeterText, 7, PlayAids.MatchMeterID);
+        AddGraphicsRow(panel.Node, 8);
 
         // Under the switches: every one-time hint of the levels shows again at its next occasion.
         Button hints = MenuStyle.AddTextButton(panel.Node, "ShowHintsButton", ShowHintsText, new Vector2(760f, HintsHeight), MenuStyle.Walnut, () => { }, icon: "images/ui/icon_hand.png");
@@ -228,6 +232,18 @@ public static class SettingsPopupTemplate
         slider._Handle = handle;
         slider._HandleFace = knob;
         slider._ValueText = level;
+    }
+
+    /// <summary>The graphics quality row: its name, and a wide button naming the choice in force.</summary>
+    private static void AddGraphicsRow(Node panel, int index)
+    {
+        RectTransform row = AddRowFace(panel, "GraphicsRow", index);
+        Label label = AddCaption(row, GraphicsText, rightInset: 380f);
+        label.Alignment = TextAnchor.MiddleLeft;
+        GraphicsQualitySetting setting = row.Node.AddComponent<GraphicsQualitySetting>();
+        Button choice = MenuStyle.AddTextButton(row.Node, "Choice", GraphicsQualitySetting.AutoText, new Vector2(350f, SwitchSize), MenuStyle.Walnut, setting.Button_OnGraphicsQualityClick);
+        MenuStyle.Pin(choice.Node.GetComponent<RectTransform>()!, new Vector2(1f, 0.5f), new Vector2(-14f, 0f));
+        setting._Caption = choice.Node.FindChild("Caption")!.GetComponent<Label>();
     }
 
     private readonly record struct Row(RectTransform Rect, Label Caption, Button Switch, UiImage Icon);

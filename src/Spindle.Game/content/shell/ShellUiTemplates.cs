@@ -6,6 +6,7 @@ using Spindle.Engine.UI.Text;
 using Spindle.Game.Content.Menu;
 using Spindle.Game.Shell.Layout;
 using Spindle.Game.Shell.Popups;
+using Spindle.Game.Shell.Settings;
 using Spindle.Game.Shell.Startup;
 
 namespace Spindle.Game.Content.Shell;
@@ -102,7 +103,9 @@ public static class ShellUiTemplates
     {
         RectTransform popup = parent.AddStretchedUiChild("InfoBox");
         // The dimmed backdrop keeps taps from reaching the screen behind the popup.
-        popup.Node.AddComponent<UiImage>().Color = Dim.WithAlpha(0.6f);
+        UiImage backdrop = popup.Node.AddComponent<UiImage>();
+        backdrop.Color = Dim.WithAlpha(0.6f);
+        LowQualityShade.On(backdrop);
         InfoBox box = popup.Node.AddComponent<InfoBox>();
 
         // The rounded panel and button of the other popups.

@@ -7,6 +7,7 @@ using Spindle.Game.Coins;
 using Spindle.Game.Content.Shell;
 using Spindle.Game.Content.Tools;
 using Spindle.Game.Progress;
+using Spindle.Game.Shell.Settings;
 
 namespace Spindle.Game.Content.ShopFront;
 
@@ -92,7 +93,9 @@ public static class ShopTemplates
     {
         RectTransform popup = parent.AddStretchedUiChild("BuyToolPanel");
         // The dimmed backdrop keeps taps from reaching the strips behind the panel.
-        popup.Node.AddComponent<UiImage>().Color = StripLook.Dim;
+        UiImage backdrop = popup.Node.AddComponent<UiImage>();
+        backdrop.Color = StripLook.Dim;
+        LowQualityShade.On(backdrop);
         BuyToolPanel panel = popup.Node.AddComponent<BuyToolPanel>();
 
         RectTransform card = popup.Node.AddUiChild("Panel", 760f, 1080f);

@@ -4,6 +4,7 @@ using Spindle.Game.Content.DevAids;
 using Spindle.Game.Content.Menu;
 using Spindle.Game.Content.Shell;
 using Spindle.Game.Shell.Layout;
+using Spindle.Game.Shell.Settings;
 
 namespace Spindle.Game.Shell.Startup;
 
@@ -23,6 +24,7 @@ public static class GameInstaller
         focus.RingInnerColor = MenuStyle.Ink;
         engine.AddStartupHook(SingletonExecutionManager.OnRuntimeInitialization);
         engine.AddStartupHook(PlatformLayoutManager.OnRuntimeInitialization);
+        engine.AddStartupHook(GraphicsQualitySetting.OnRuntimeInitialization);
         SceneCatalog.RegisterAll(engine);
     }
 }
