@@ -1,5 +1,4 @@
 using Spindle.Engine.Core;
-using Spindle.Engine.Graphics;
 
 namespace Spindle.Engine.UI;
 

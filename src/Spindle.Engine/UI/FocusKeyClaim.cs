@@ -1,7 +1,6 @@
 using System.Numerics;
 
 using Spindle.Engine.Core;
-using Spindle.Engine.Graphics;
 
 namespace Spindle.Engine.UI;
 

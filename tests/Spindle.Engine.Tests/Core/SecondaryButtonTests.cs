@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spindle.Engine.Core;
 using Spindle.Engine.Hosting;
 
 namespace Spindle.Engine.Tests.Core;

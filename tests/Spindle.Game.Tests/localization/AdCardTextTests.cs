@@ -1,4 +1,3 @@
-using Spindle.Engine.Diagnostics;
 using Spindle.Engine.UI;
 using Spindle.Engine.UI.Text;
 using Spindle.Game.Ads;

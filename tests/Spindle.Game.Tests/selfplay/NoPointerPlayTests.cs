@@ -1,10 +1,8 @@
 using Spindle.Engine.Core;
 using Spindle.Engine.UI;
-using Spindle.Game.Carving;
 using Spindle.Game.Level;
 using Spindle.Game.Progress;
 using Spindle.Game.Shell.Startup;
-using Spindle.Game.Tests.Content;
 using Spindle.Game.Tests.Shell;
 using Xunit.Abstractions;
 

@@ -1,7 +1,6 @@
 using Spindle.Engine.Core;
 using Spindle.Game.Carving;
 using Spindle.Game.Content.Level;
-using Spindle.Game.Level;
 using Spindle.Game.Tests.Content;
 using Spindle.Game.Tests.Level;
 using Spindle.Game.Tools;

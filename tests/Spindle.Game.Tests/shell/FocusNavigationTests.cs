@@ -3,7 +3,6 @@ using Spindle.Engine.UI;
 using Spindle.Game.Carving;
 using Spindle.Game.Content.Menu;
 using Spindle.Game.Level;
-using Spindle.Game.Progress;
 using Spindle.Game.Shell.Popups;
 using Spindle.Game.Shell.Settings;
 using Spindle.Game.Shell.Startup;

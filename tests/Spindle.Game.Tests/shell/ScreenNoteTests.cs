@@ -1,4 +1,3 @@
-using Spindle.Engine.Core;
 using Spindle.Game.Shell.Popups;
 using Spindle.Game.Shell.Startup;
 using Spindle.Game.Texts;
