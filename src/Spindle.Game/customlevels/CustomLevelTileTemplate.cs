@@ -3,6 +3,7 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Graphics;
 using Spindle.Engine.UI;
 using Spindle.Engine.UI.Text;
+using Spindle.Game.Content.LevelSelect;
 using Spindle.Game.Content.Menu;
 using Spindle.Game.Content.Shell;
 using Spindle.Game.Level;
@@ -21,7 +22,6 @@ public static class CustomLevelTileTemplate
     public const string NewLevelCaption = "New level";
 
     private static readonly Color ShapeColor = new(0.33f, 0.19f, 0.09f, 0.92f);
-    private static readonly Color StarOff = new(0.3f, 0.2f, 0.12f, 0.35f);
 
     public static readonly NodeTemplate Tile = new("CustomLevelTile", Build);
 
@@ -82,20 +82,6 @@ public static class CustomLevelTileTemplate
         LabelStyles.Fit(tile._NoteText, MenuStyle.Ink, 14, 34, FontAsset.DefaultBold);
         tile._NoteText.FollowLanguageFont();
 
-        RectTransform stars = root.AddUiChild("Stars", Width - 40f, 100f);
-        MenuStyle.Pin(stars, new Vector2(0.5f, 0f), new Vector2(0f, 20f));
-        Sprite? star = MenuStyle.Sprite("images/ui/star_full.png");
-        for (int i = 0; i < 3; i++)
-        {
-            RectTransform s = stars.Node.AddUiChild($"Star{i + 1}", 88f, 88f);
-            s.AnchoredPosition = new Vector2((i - 1) * 96f, i == 1 ? 8f : 0f);
-            UiImage starImage = s.Node.AddComponent<UiImage>();
-            starImage.Sprite = star;
-            starImage.RaycastTarget = false;
-            Star component = s.Node.AddComponent<Star>();
-            component._StarImage = starImage;
-            component._DisabledColor = StarOff;
-            tile._Stars.Add(component);
-        }
+        LevelTileTemplate.AddStarRow(root, Width, 20f, 88f, 96f, tile._Stars);
     }
 }

@@ -48,21 +48,7 @@ public static class LevelTileTemplate
         tile._ShapeImage.PreserveAspect = true;
         tile._ShapeImage.RaycastTarget = false;
 
-        RectTransform stars = root.AddUiChild("Stars", Width - 40f, 100f);
-        MenuStyle.Pin(stars, new Vector2(0.5f, 0f), new Vector2(0f, 26f));
-        Sprite? star = MenuStyle.Sprite("images/ui/star_full.png");
-        for (int i = 0; i < 3; i++)
-        {
-            RectTransform s = stars.Node.AddUiChild($"Star{i + 1}", 96f, 96f);
-            s.AnchoredPosition = new Vector2((i - 1) * 104f, i == 1 ? 8f : 0f);
-            UiImage image = s.Node.AddComponent<UiImage>();
-            image.Sprite = star;
-            image.RaycastTarget = false;
-            Star component = s.Node.AddComponent<Star>();
-            component._StarImage = image;
-            component._DisabledColor = StarOff;
-            tile._Stars.Add(component);
-        }
+        AddStarRow(root, Width, 26f, 96f, 104f, tile._Stars);
 
         RectTransform lockObj = root.AddStretchedUiChild("Lock");
         UiImage veil = lockObj.Node.AddComponent<UiImage>();
@@ -76,5 +62,28 @@ public static class LevelTileTemplate
         lockImage.PreserveAspect = true;
         lockImage.RaycastTarget = false;
         tile._LockImageObj = lockObj.Node;
+    }
+
+    /// <summary>
+    /// A tile's row of three stars along its bottom edge, the middle one raised: <paramref name="size"/> each,
+    /// <paramref name="step"/> apart, <paramref name="bottom"/> above the edge; the stars are added to <paramref name="into"/>.
+    /// </summary>
+    internal static void AddStarRow(Node root, float tileWidth, float bottom, float size, float step, List<Star> into)
+    {
+        RectTransform stars = root.AddUiChild("Stars", tileWidth - 40f, 100f);
+        MenuStyle.Pin(stars, new Vector2(0.5f, 0f), new Vector2(0f, bottom));
+        Sprite? star = MenuStyle.Sprite("images/ui/star_full.png");
+        for (int i = 0; i < 3; i++)
+        {
+            RectTransform s = stars.Node.AddUiChild($"Star{i + 1}", size, size);
+            s.AnchoredPosition = new Vector2((i - 1) * step, i == 1 ? 8f : 0f);
+            UiImage image = s.Node.AddComponent<UiImage>();
+            image.Sprite = star;
+            image.RaycastTarget = false;
+            Star component = s.Node.AddComponent<Star>();
+            component._StarImage = image;
+            component._DisabledColor = StarOff;
+            into.Add(component);
+        }
     }
 }
