@@ -312,7 +312,7 @@ public sealed class Label : Graphic
         int lines = _layout.LineCount;
         if (_baseline.Length < lines)
         {
-            _baseline = new float[Math.Max(lines, _baseline.Length * 2)];
+            _baseline = new float[TextLayout.GrownLength(_baseline.Length, lines)];
             _lineX = new float[_baseline.Length];
         }
         FontAsset font = Font;
@@ -335,7 +335,7 @@ public sealed class Label : Graphic
         }
         if (_raster.Length < _layout.Count)
         {
-            _raster = new RasterGlyph[Math.Max(_layout.Count, _raster.Length * 2)];
+            _raster = new RasterGlyph[TextLayout.GrownLength(_raster.Length, _layout.Count)];
         }
         for (int i = 0; i < _layout.Count; i++)
         {
