@@ -27,6 +27,12 @@ public sealed class GameViewFit : LatheViewFit
     /// <summary>World gap between the tailstock's top and the target card in landscape.</summary>
     internal const float CardGap = 0.12f;
 
+    /// <summary>World height, in radii, of the hint's band between the log and the card in portrait.</summary>
+    internal const float PortraitHintBand = 0.4f;
+
+    /// <summary>World gap, in radii, the hint keeps from the log (and in portrait from the card).</summary>
+    internal const float HintGap = 0.04f;
+
     /// <summary>Design height of the interface (the scaler's reference), and the bars' heights in it.</summary>
     internal const float DesignHeight = 1920f;
 
@@ -127,9 +133,11 @@ public sealed class GameViewFit : LatheViewFit
     private void FitPortrait(float aspect, ViewBand band)
     {
         float half = LogLength * 0.5f;
-        float targetWidth = LogLength * 0.5f;
-        float targetHeight = targetWidth * TargetAspect;
-        float targetBottom = Radius * 1.15f;
+        // The hint's band lies between the log and the card, which stands higher and smaller by as much as the band
+        // takes, so the view frames the same height as without it.
+        float targetHeight = (LogLength * 0.5f * TargetAspect) - (Radius * PortraitHintBand);
+        float targetWidth = targetHeight / TargetAspect;
+        float targetBottom = Radius * (1.15f + PortraitHintBand);
         float contentMin = -Radius * 1.9f;
         // Room above the target for the coin counter and the match meter, which sit under the top bar in portrait.
         float contentMax = targetBottom + targetHeight + 1f;
@@ -166,11 +174,35 @@ public sealed class GameViewFit : LatheViewFit
         }
         if (HintBanner != null)
         {
+            // In its band between the log's top and the card's foot: clear of both, of the tool resting below the log
+            // and of the buttons and counters under the top bar.
+            float cardFoot = targetBottom - (targetHeight * 0.05f);
+            float bottom = ParentUnitsUp(HintBanner, Radius + (Radius * HintGap));
+            float top = ParentUnitsUp(HintBanner, cardFoot - (Radius * HintGap));
             HintBanner.AnchorMin = HintBanner.AnchorMax = HintBanner.Pivot = new Vector2(0.5f, 0f);
-            // Above the paint stage's colour strip, which stands on the bottom bar in portrait.
-            HintBanner.AnchoredPosition = new Vector2(0f, BottomBar + 150f);
-            HintBanner.SizeDelta = new Vector2(1020f, 130f);
+            HintBanner.AnchoredPosition = new Vector2(0f, bottom);
+            HintBanner.SizeDelta = new Vector2(1020f, MathF.Max(1f, top - bottom));
         }
+    }
+
+    /// <summary>Interface units from the parent's upper edge down to the world height <paramref name="worldY"/>.</summary>
+    private float ParentUnitsDown(RectTransform rect, float worldY)
+    {
+        float screenY = Camera!.WorldToScreen(new Vector3(0f, worldY, 0f)).Y;
+        ScreenRect? parent = rect.Node.Parent?.GetComponent<RectTransform>()?.ScreenRect;
+        float parentTop = parent is { Height: > 0f } p ? p.Y + p.Height : screenY;
+        return (parentTop - screenY) / _uiScale;
+    }
+
+    /// <summary>
+    /// Interface units from the parent's lower edge up to the world height <paramref name="worldY"/>, as the camera
+    /// now shows it (the parent is the safe area's panel, which an inset moves off the window's edge).
+    /// </summary>
+    private float ParentUnitsUp(RectTransform rect, float worldY)
+    {
+        float screenY = Camera!.WorldToScreen(new Vector3(0f, worldY, 0f)).Y;
+        float parentY = rect.Node.Parent?.GetComponent<RectTransform>()?.ScreenRect.Y ?? 0f;
+        return (screenY - parentY) / _uiScale;
     }
 
     private void FitLandscape(float aspect, ViewBand band)
@@ -234,9 +266,11 @@ public sealed class GameViewFit : LatheViewFit
             float scale = _uiScale;
             float left = Camera!.WorldToScreen(new Vector3(-half, 0f, 0f)).X / scale;
             float width = (Camera.WorldToScreen(new Vector3(half, 0f, 0f)).X / scale) - left;
+            // Under the top bar, and no lower than a little above the log's top, however the window's shape frames it.
+            float roomDown = ParentUnitsDown(HintBanner, Radius + (Radius * HintGap)) - (TopBar + 16f);
             HintBanner.AnchorMin = HintBanner.AnchorMax = HintBanner.Pivot = new Vector2(0f, 1f);
             HintBanner.AnchoredPosition = new Vector2(left, -(TopBar + 16f));
-            HintBanner.SizeDelta = new Vector2(width, 120f);
+            HintBanner.SizeDelta = new Vector2(width, Math.Clamp(roomDown, 1f, 120f));
         }
     }
 }
