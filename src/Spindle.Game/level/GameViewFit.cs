@@ -30,6 +30,9 @@ public sealed class GameViewFit : LatheViewFit
     /// <summary>World height, in radii, of the hint's band between the log and the card in portrait.</summary>
     internal const float PortraitHintBand = 0.4f;
 
+    /// <summary>The hint's most height in landscape, in interface units: two lines of a long note still read well.</summary>
+    internal const float LandscapeHintHeight = 160f;
+
     /// <summary>World gap, in radii, the hint keeps from the log (and in portrait from the card).</summary>
     internal const float HintGap = 0.04f;
 
@@ -80,8 +83,17 @@ public sealed class GameViewFit : LatheViewFit
             FramesResult = result;
             RequestRefit();
         }
+        // The hint is placed from its parent's rectangle, which the interface lays out after the first fit (and again
+        // when a safe-area inset changes): fitted again once it is known.
+        if (HintBanner?.Node.Parent?.GetComponent<RectTransform>() is { } parent && parent.ScreenRect != _hintParent)
+        {
+            RequestRefit();
+        }
         base.OnUpdate();
     }
+
+    /// <summary>The hint's parent rectangle the last fit placed it in.</summary>
+    private ScreenRect _hintParent;
 
     protected override void Fit(ScreenInfo screen, float aspect)
     {
@@ -189,8 +201,8 @@ public sealed class GameViewFit : LatheViewFit
     private float ParentUnitsDown(RectTransform rect, float worldY)
     {
         float screenY = Camera!.WorldToScreen(new Vector3(0f, worldY, 0f)).Y;
-        ScreenRect? parent = rect.Node.Parent?.GetComponent<RectTransform>()?.ScreenRect;
-        float parentTop = parent is { Height: > 0f } p ? p.Y + p.Height : screenY;
+        ScreenRect parent = HintParent(rect);
+        float parentTop = parent.Height > 0f ? parent.Y + parent.Height : GameEngine.Current?.Screen.Height ?? screenY;
         return (parentTop - screenY) / _uiScale;
     }
 
@@ -201,8 +213,14 @@ public sealed class GameViewFit : LatheViewFit
     private float ParentUnitsUp(RectTransform rect, float worldY)
     {
         float screenY = Camera!.WorldToScreen(new Vector3(0f, worldY, 0f)).Y;
-        float parentY = rect.Node.Parent?.GetComponent<RectTransform>()?.ScreenRect.Y ?? 0f;
-        return (screenY - parentY) / _uiScale;
+        return (screenY - HintParent(rect).Y) / _uiScale;
+    }
+
+    /// <summary>The hint's parent's rectangle on the screen, kept so that the next layout of it refits the view.</summary>
+    private ScreenRect HintParent(RectTransform rect)
+    {
+        _hintParent = rect.Node.Parent?.GetComponent<RectTransform>()?.ScreenRect ?? default;
+        return _hintParent;
     }
 
     private void FitLandscape(float aspect, ViewBand band)
@@ -270,7 +288,7 @@ public sealed class GameViewFit : LatheViewFit
             float roomDown = ParentUnitsDown(HintBanner, Radius + (Radius * HintGap)) - (TopBar + 16f);
             HintBanner.AnchorMin = HintBanner.AnchorMax = HintBanner.Pivot = new Vector2(0f, 1f);
             HintBanner.AnchoredPosition = new Vector2(left, -(TopBar + 16f));
-            HintBanner.SizeDelta = new Vector2(width, Math.Clamp(roomDown, 1f, 120f));
+            HintBanner.SizeDelta = new Vector2(width, Math.Clamp(roomDown, 1f, LandscapeHintHeight));
         }
     }
 }
