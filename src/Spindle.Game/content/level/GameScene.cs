@@ -567,7 +567,7 @@ public static class GameScene
         RectTransform pass = GameSceneUi.AddRow(card.Node, "NextLevelButtons", 0.04f, 0.32f, 40f);
         RectTransform nextLevel = GameSceneUi.AddRowButton(pass.Node, "NextLevelButton", GameSceneTexts.NextLevel, NextColor, manager.Button_NextLevel);
         RectTransform triple = GameSceneUi.AddRowButton(pass.Node, "Get3XCoinsButton", GameSceneTexts.TripleCoins, VideoColor, result.Button_Get3XCoins);
-        GameSceneUi.AddVideoBadge(triple.Node);
+        GameSceneUi.AddRowVideoBadge(triple);
         nextLevel.Node.GetComponent<Button>()!.StartsFocus = true;
         pass.Node.SetActive(false);
         result._NextLevelButtons = pass.Node;
@@ -577,7 +577,7 @@ public static class GameScene
         RectTransform fail = GameSceneUi.AddRow(card.Node, "RestartLevelButtons", 0.04f, 0.32f, 40f);
         RectTransform restart = GameSceneUi.AddRowButton(fail.Node, "RestartButton", GameSceneTexts.Restart, PlainColor, manager.Button_Restart);
         RectTransform skip = GameSceneUi.AddRowButton(fail.Node, "SkipLevelButton", GameSceneTexts.SkipLevel, VideoColor, manager.Button_NextLevelWatchAd);
-        GameSceneUi.AddVideoBadge(skip.Node);
+        GameSceneUi.AddRowVideoBadge(skip);
         restart.Node.GetComponent<Button>()!.StartsFocus = true;
         fail.Node.SetActive(false);
         result._RestartLevelButtons = fail.Node;
