@@ -94,18 +94,22 @@ internal static class GameSceneUi
     /// </summary>
     public static void AddRowVideoBadge(RectTransform button)
     {
-        RectTransform badge = button.Node.AddUiChild("VideoBadge", VideoBadgeSize, VideoBadgeSize);
+        RectTransform badge = button.Node.AddUiChild("VideoBadge", RowBadgeSize, RowBadgeSize);
         badge.AnchorMin = badge.AnchorMax = new Vector2(1f, 1f);
         badge.Pivot = new Vector2(1f, 1f);
-        badge.AnchoredPosition = new Vector2(-VideoBadgeInset, -VideoBadgeInset);
+        badge.AnchoredPosition = new Vector2(-RowBadgeInset, -RowBadgeInset);
         DressVideoBadge(badge);
+        // The label gives up only the badge's column, so a short text such as "Skip level" keeps to one line.
         RectTransform label = button.Node.Find("Label")!.GetComponent<RectTransform>()!;
-        label.OffsetMax = new Vector2(-(VideoBadgeSize + (2f * VideoBadgeInset)), label.OffsetMax.Y);
+        label.OffsetMin = new Vector2(RowBadgeInset * 2f, label.OffsetMin.Y);
+        label.OffsetMax = new Vector2(-(RowBadgeSize + (1.5f * RowBadgeInset)), label.OffsetMax.Y);
     }
 
     private const float VideoBadgeSize = 70f;
 
-    private const float VideoBadgeInset = 12f;
+    private const float RowBadgeSize = 56f;
+
+    private const float RowBadgeInset = 8f;
 
     private static void DressVideoBadge(RectTransform badge)
     {
