@@ -34,6 +34,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private LogDrawer? _logDrawer;
     private readonly WorldQuads _quads;
     private readonly UiRenderer _ui;
+    private readonly UiLayer _uiLayer;
     private readonly HashSet<string> _unknownShaders = new(StringComparer.Ordinal);
     private RMaterial _unlit;
     private bool _plainLog;
@@ -43,6 +44,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _logImpostor = logImpostor;
         _quads = new WorldQuads(_textures);
         _ui = new UiRenderer(_textures);
+        _uiLayer = new UiLayer(_ui);
         _unlit = Raylib.LoadMaterialDefault();
     }
 
@@ -82,17 +84,29 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawTargets(engine, contents);
         ECamera? camera = engine.MainCamera;
-        Raylib.ClearBackground(Colors.ToRaylib(camera?.BackgroundColor ?? s_noCameraBackground));
-        if (camera != null && camera.RendersToScreen)
-        {
-            DrawWorld(camera, engine.Screen.Height, contents, deltaTime, shakeOffset, into: null);
-        }
-
+        EColor background = camera?.BackgroundColor ?? s_noCameraBackground;
+        bool world = camera != null && camera.RendersToScreen && !contents.Drawables.IsEmpty;
         UiSystem? ui = engine.GetSystem<UiSystem>();
+        int cached = 0;
         if (ui != null)
         {
             ui.Refresh();
-            _ui.Draw(ui.DrawList, engine.Screen.Height, windowScale);
+            cached = _uiLayer.Prepare(ui.DrawList, engine.Screen.Height, windowScale, world ? null : background);
+        }
+        // A layer that covers the window without blending stands in for the clear as well.
+        if (!_uiLayer.CoversWindow)
+        {
+            Raylib.ClearBackground(Colors.ToRaylib(background));
+        }
+        if (world)
+        {
+            DrawWorld(camera!, engine.Screen.Height, contents, deltaTime, shakeOffset, into: null);
+        }
+
+        if (ui != null)
+        {
+            _uiLayer.Show();
+            _ui.Draw(ui.DrawList, engine.Screen.Height, windowScale, from: cached);
         }
         // Depth writes back on for whatever draws after the frame, as raylib leaves them.
         Rlgl.DrawRenderBatchActive();
@@ -241,6 +255,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _logDrawer?.Dispose();
+        _uiLayer.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _targets.Dispose();

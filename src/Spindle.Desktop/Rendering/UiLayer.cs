@@ -1,0 +1,160 @@
+using System.Numerics;
+using Raylib_cs;
+using Spindle.Engine.UI;
+using EColor = Spindle.Engine.Graphics.Color;
+
+namespace Spindle.Desktop.Rendering;
+
+/// <summary>
+/// The interface's unchanging part kept in a render texture of the window's size, drawn again only when
+/// <see cref="UiLayerCache"/> says so. Over a plain colour the layer holds that colour too and is copied to the
+/// window without blending, in place of the clear; over the world it is transparent (premultiplied, so laying it
+/// over gives the same pixels as drawing its entries there) and is laid over the bands its pictures cover.
+/// </summary>
+public sealed class UiLayer : IDisposable
+{
+    private const int MaxBands = 8;
+
+    // GL's blend factors and equation, for drawing into the transparent layer.
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
+    private readonly UiLayerCache _cache = new();
+    private readonly UiRenderer _ui;
+    private readonly ScreenRect[] _bands = new ScreenRect[MaxBands];
+    private ScreenRect[] _covers = new ScreenRect[64];
+    private int _bandCount;
+    private RenderTexture2D _texture;
+    private bool _opaque;
+
+    public UiLayer(UiRenderer ui) => _ui = ui;
+
+    /// <summary>How many leading entries were served by the layer in the last frame (0 when it was not used).</summary>
+    public int ShownCount { get; private set; }
+
+    /// <summary>
+    /// Plans the frame and, when asked, draws the layer again; returns how many leading entries the layer stands for
+    /// (0: draw the whole list live). Call before the window's own drawing starts.
+    /// </summary>
+    /// <param name="plainColor">The colour under the interface when nothing else is drawn there, or null when the world is.</param>
+    public int Prepare(UiDrawList list, int renderHeight, float windowScale, EColor? plainColor)
+    {
+        int width = Raylib.GetRenderWidth();
+        int height = Raylib.GetRenderHeight();
+        // A high-DPI window draws in other units than its pixels; such a window draws its interface live.
+        if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight() || width <= 0 || height <= 0)
+        {
+            _cache.Invalidate();
+            return ShownCount = 0;
+        }
+        var key = new UiLayerKey(width, height, windowScale, plainColor.HasValue, plainColor ?? default);
+        UiLayerPlan plan = _cache.Plan(list, key);
+        if (plan.Action == UiLayerAction.DrawLive)
+        {
+            return ShownCount = 0;
+        }
+        if (plan.Action == UiLayerAction.Redraw && !Redraw(list, renderHeight, windowScale, plan.CachedCount, plainColor, width, height))
+        {
+            _cache.Invalidate();
+            return ShownCount = 0;
+        }
+        return ShownCount = plan.CachedCount;
+    }
+
+    /// <summary>True when the layer covers the whole window without blending, so the window needs no clear.</summary>
+    public bool CoversWindow => ShownCount > 0 && _opaque;
+
+    /// <summary>Shows the layer: copied over the whole window, or laid over its bands.</summary>
+    public void Show()
+    {
+        if (ShownCount == 0)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        if (_opaque)
+        {
+            Rlgl.DisableColorBlend();
+            Draw(new ScreenRect(0f, 0f, _texture.Texture.Width, _texture.Texture.Height));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            return;
+        }
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        for (int i = 0; i < _bandCount; i++)
+        {
+            Draw(_bands[i]);
+        }
+        Raylib.EndBlendMode();
+    }
+
+    private void Draw(in ScreenRect r)
+    {
+        // Render textures are stored bottom row first: the source is turned over.
+        var source = new Rectangle(r.X, _texture.Texture.Height - r.Y - r.Height, r.Width, -r.Height);
+        Raylib.DrawTextureRec(_texture.Texture, source, new Vector2(r.X, r.Y), Raylib_cs.Color.White);
+    }
+
+    private bool Redraw(UiDrawList list, int renderHeight, float windowScale, int count, EColor? plainColor, int width, int height)
+    {
+        if (_texture.Id == 0 || _texture.Texture.Width != width || _texture.Texture.Height != height)
+        {
+            if (_texture.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(_texture);
+            }
+            _texture = Raylib.LoadRenderTexture(width, height);
+            if (_texture.Id == 0 || _texture.Texture.Id == 0)
+            {
+                HostLog.Warn($"the interface layer's {width}x{height} render texture could not be made; the interface is drawn live");
+                _texture = default;
+                return false;
+            }
+        }
+        _opaque = plainColor.HasValue;
+        Raylib.BeginTextureMode(_texture);
+        if (plainColor is EColor plain)
+        {
+            Raylib.ClearBackground(Colors.ToRaylib(new EColor(plain.R, plain.G, plain.B, 1f)));
+            _ui.Draw(list, renderHeight, windowScale, 0, count);
+        }
+        else
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            // Colour blended as usual, coverage added up: the layer ends up premultiplied.
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            _ui.Draw(list, renderHeight, windowScale, 0, count);
+            Raylib.EndBlendMode();
+            FindBands(list, renderHeight, windowScale, count, width, height);
+        }
+        Raylib.EndTextureMode();
+        return true;
+    }
+
+    private void FindBands(UiDrawList list, int renderHeight, float windowScale, int count, int width, int height)
+    {
+        if (_covers.Length < count)
+        {
+            _covers = new ScreenRect[count * 2];
+        }
+        ReadOnlySpan<UiDrawCommand> commands = list.Commands;
+        for (int i = 0; i < count; i++)
+        {
+            _covers[i] = UiRenderer.CoverOf(list, commands[i], renderHeight, windowScale);
+        }
+        _bandCount = LayerBands.Join(_covers.AsSpan(0, count), width, height, _bands);
+    }
+
+    public void Dispose()
+    {
+        if (_texture.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_texture);
+            _texture = default;
+        }
+        _cache.Invalidate();
+    }
+}
