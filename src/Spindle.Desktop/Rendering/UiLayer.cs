@@ -9,7 +9,8 @@ namespace Spindle.Desktop.Rendering;
 /// The interface's unchanging part kept in a render texture of the window's size, drawn again only when
 /// <see cref="UiLayerCache"/> says so. Over a plain colour the layer holds that colour too and is copied to the
 /// window without blending, in place of the clear; over the world it is transparent (premultiplied, so laying it
-/// over gives the same pixels as drawing its entries there) and is laid over the bands its pictures cover.
+/// over gives the same pixels as drawing its entries there) and is laid over the bands its pictures cover. The
+/// entries outside it are drawn live over it.
 /// </summary>
 public sealed class UiLayer : IDisposable
 {
@@ -31,45 +32,49 @@ public sealed class UiLayer : IDisposable
 
     public UiLayer(UiRenderer ui) => _ui = ui;
 
-    /// <summary>How many leading entries were served by the layer in the last frame (0 when it was not used).</summary>
-    public int ShownCount { get; private set; }
+    /// <summary>True when the layer is shown this frame.</summary>
+    public bool Shown { get; private set; }
+
+    /// <summary>Which entries the layer stands for this frame; empty when it is not shown (draw every entry live).</summary>
+    public ReadOnlySpan<bool> InLayer => Shown ? _cache.InLayer : default;
 
     /// <summary>
-    /// Plans the frame and, when asked, draws the layer again; returns how many leading entries the layer stands for
-    /// (0: draw the whole list live). Call before the window's own drawing starts.
+    /// Plans the frame and, when asked, draws the layer again. Call before the window's own drawing starts; then
+    /// <see cref="Show"/> the layer and draw the entries outside <see cref="InLayer"/> live.
     /// </summary>
     /// <param name="plainColor">The colour under the interface when nothing else is drawn there, or null when the world is.</param>
-    public int Prepare(UiDrawList list, int renderHeight, float windowScale, EColor? plainColor)
+    public void Prepare(UiDrawList list, int renderHeight, float windowScale, EColor? plainColor)
     {
+        Shown = false;
         int width = Raylib.GetRenderWidth();
         int height = Raylib.GetRenderHeight();
         // A high-DPI window draws in other units than its pixels; such a window draws its interface live.
         if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight() || width <= 0 || height <= 0)
         {
             _cache.Invalidate();
-            return ShownCount = 0;
+            return;
         }
         var key = new UiLayerKey(width, height, windowScale, plainColor.HasValue, plainColor ?? default);
-        UiLayerPlan plan = _cache.Plan(list, key);
-        if (plan.Action == UiLayerAction.DrawLive)
+        UiLayerAction action = _cache.Plan(list, key);
+        if (action == UiLayerAction.DrawLive)
         {
-            return ShownCount = 0;
+            return;
         }
-        if (plan.Action == UiLayerAction.Redraw && !Redraw(list, renderHeight, windowScale, plan.CachedCount, plainColor, width, height))
+        if (action == UiLayerAction.Redraw && !Redraw(list, renderHeight, windowScale, plainColor, width, height))
         {
             _cache.Invalidate();
-            return ShownCount = 0;
+            return;
         }
-        return ShownCount = plan.CachedCount;
+        Shown = true;
     }
 
     /// <summary>True when the layer covers the whole window without blending, so the window needs no clear.</summary>
-    public bool CoversWindow => ShownCount > 0 && _opaque;
+    public bool CoversWindow => Shown && _opaque;
 
     /// <summary>Shows the layer: copied over the whole window, or laid over its bands.</summary>
     public void Show()
     {
-        if (ShownCount == 0)
+        if (!Shown)
         {
             return;
         }
@@ -97,7 +102,7 @@ public sealed class UiLayer : IDisposable
         Raylib.DrawTextureRec(_texture.Texture, source, new Vector2(r.X, r.Y), Raylib_cs.Color.White);
     }
 
-    private bool Redraw(UiDrawList list, int renderHeight, float windowScale, int count, EColor? plainColor, int width, int height)
+    private bool Redraw(UiDrawList list, int renderHeight, float windowScale, EColor? plainColor, int width, int height)
     {
         if (_texture.Id == 0 || _texture.Texture.Width != width || _texture.Texture.Height != height)
         {
@@ -118,7 +123,7 @@ public sealed class UiLayer : IDisposable
         if (plainColor is EColor plain)
         {
             Raylib.ClearBackground(Colors.ToRaylib(new EColor(plain.R, plain.G, plain.B, 1f)));
-            _ui.Draw(list, renderHeight, windowScale, 0, count);
+            _ui.Draw(list, renderHeight, windowScale, _cache.InLayer, marked: true);
         }
         else
         {
@@ -126,26 +131,31 @@ public sealed class UiLayer : IDisposable
             // Colour blended as usual, coverage added up: the layer ends up premultiplied.
             Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
             Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-            _ui.Draw(list, renderHeight, windowScale, 0, count);
+            _ui.Draw(list, renderHeight, windowScale, _cache.InLayer, marked: true);
             Raylib.EndBlendMode();
-            FindBands(list, renderHeight, windowScale, count, width, height);
+            FindBands(list, renderHeight, windowScale, width, height);
         }
         Raylib.EndTextureMode();
         return true;
     }
 
-    private void FindBands(UiDrawList list, int renderHeight, float windowScale, int count, int width, int height)
+    private void FindBands(UiDrawList list, int renderHeight, float windowScale, int width, int height)
     {
-        if (_covers.Length < count)
-        {
-            _covers = new ScreenRect[count * 2];
-        }
         ReadOnlySpan<UiDrawCommand> commands = list.Commands;
-        for (int i = 0; i < count; i++)
+        ReadOnlySpan<bool> inLayer = _cache.InLayer;
+        if (_covers.Length < commands.Length)
         {
-            _covers[i] = UiRenderer.CoverOf(list, commands[i], renderHeight, windowScale);
+            _covers = new ScreenRect[commands.Length * 2];
         }
-        _bandCount = LayerBands.Join(_covers.AsSpan(0, count), width, height, _bands);
+        int n = 0;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            if (inLayer[i])
+            {
+                _covers[n++] = UiRenderer.CoverOf(list, commands[i], renderHeight, windowScale);
+            }
+        }
+        _bandCount = LayerBands.Join(_covers.AsSpan(0, n), width, height, _bands);
     }
 
     public void Dispose()

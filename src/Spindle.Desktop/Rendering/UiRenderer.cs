@@ -23,19 +23,20 @@ public sealed class UiRenderer
     /// <param name="list">The draw list, already refreshed for this frame.</param>
     /// <param name="renderHeight">The engine's screen height in pixels.</param>
     /// <param name="windowScale">Window units per engine pixel (below 1 on high-DPI screens).</param>
-    /// <param name="from">The first entry drawn; the clips opened before it still clip what follows.</param>
-    /// <param name="to">The entry after the last one drawn.</param>
-    public void Draw(UiDrawList list, int renderHeight, float windowScale, int from = 0, int to = int.MaxValue)
+    public void Draw(UiDrawList list, int renderHeight, float windowScale) => Draw(list, renderHeight, windowScale, default, false);
+
+    /// <summary>Draws the entries whose mark in <paramref name="layer"/> is <paramref name="marked"/> (all of them when the marks are empty); every clip is kept.</summary>
+    public void Draw(UiDrawList list, int renderHeight, float windowScale, ReadOnlySpan<bool> layer, bool marked)
     {
         _height = renderHeight;
         _scale = windowScale;
         _window = new ScreenRect(0f, 0f, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ReadOnlySpan<UiDrawCommand> commands = list.Commands;
-        int end = Math.Min(to, commands.Length);
-        for (int i = 0; i < end; i++)
+        bool all = layer.Length < commands.Length;
+        for (int i = 0; i < commands.Length; i++)
         {
             ref readonly UiDrawCommand c = ref commands[i];
-            if (i < from && c.Kind != UiDrawKind.PushClip && c.Kind != UiDrawKind.PopClip)
+            if (!all && layer[i] != marked && c.Kind != UiDrawKind.PushClip && c.Kind != UiDrawKind.PopClip)
             {
                 continue;
             }
