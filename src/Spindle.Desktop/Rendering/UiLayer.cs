@@ -9,12 +9,12 @@ namespace Spindle.Desktop.Rendering;
 /// The interface's unchanging part kept in a render texture of the window's size, drawn again only when
 /// <see cref="UiLayerCache"/> says so. Over a plain colour the layer holds that colour too and is copied to the
 /// window without blending, in place of the clear; over the world it is transparent (premultiplied, so laying it
-/// over gives the same pixels as drawing its entries there) and is laid over the bands its pictures cover. The
+/// over gives the same pixels as drawing its entries there) and is laid over the patches its pictures cover. The
 /// entries outside it are drawn live over it.
 /// </summary>
 public sealed class UiLayer : IDisposable
 {
-    private const int MaxBands = 8;
+    private const int MaxPatches = 8;
 
     // GL's blend factors and equation, for drawing into the transparent layer.
     private const int GlOne = 1;
@@ -24,9 +24,9 @@ public sealed class UiLayer : IDisposable
 
     private readonly UiLayerCache _cache = new();
     private readonly UiRenderer _ui;
-    private readonly ScreenRect[] _bands = new ScreenRect[MaxBands];
+    private readonly ScreenRect[] _patches = new ScreenRect[MaxPatches];
     private ScreenRect[] _covers = new ScreenRect[64];
-    private int _bandCount;
+    private int _patchCount;
     private RenderTexture2D _texture;
     private bool _opaque;
 
@@ -71,7 +71,7 @@ public sealed class UiLayer : IDisposable
     /// <summary>True when the layer covers the whole window without blending, so the window needs no clear.</summary>
     public bool CoversWindow => Shown && _opaque;
 
-    /// <summary>Shows the layer: copied over the whole window, or laid over its bands.</summary>
+    /// <summary>Shows the layer: copied over the whole window, or laid over its patches.</summary>
     public void Show()
     {
         if (!Shown)
@@ -88,9 +88,9 @@ public sealed class UiLayer : IDisposable
             return;
         }
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        for (int i = 0; i < _bandCount; i++)
+        for (int i = 0; i < _patchCount; i++)
         {
-            Draw(_bands[i]);
+            Draw(_patches[i]);
         }
         Raylib.EndBlendMode();
     }
@@ -133,13 +133,13 @@ public sealed class UiLayer : IDisposable
             Raylib.BeginBlendMode(BlendMode.CustomSeparate);
             _ui.Draw(list, renderHeight, windowScale, _cache.InLayer, marked: true);
             Raylib.EndBlendMode();
-            FindBands(list, renderHeight, windowScale, width, height);
+            FindPatches(list, renderHeight, windowScale, width, height);
         }
         Raylib.EndTextureMode();
         return true;
     }
 
-    private void FindBands(UiDrawList list, int renderHeight, float windowScale, int width, int height)
+    private void FindPatches(UiDrawList list, int renderHeight, float windowScale, int width, int height)
     {
         ReadOnlySpan<UiDrawCommand> commands = list.Commands;
         ReadOnlySpan<bool> inLayer = _cache.InLayer;
@@ -155,7 +155,7 @@ public sealed class UiLayer : IDisposable
                 _covers[n++] = UiRenderer.CoverOf(list, commands[i], renderHeight, windowScale);
             }
         }
-        _bandCount = LayerBands.Join(_covers.AsSpan(0, n), width, height, _bands);
+        _patchCount = LayerPatches.Join(_covers.AsSpan(0, n), width, height, _patches);
     }
 
     public void Dispose()
