@@ -65,21 +65,21 @@ public sealed class DesktopHost : IDisposable
     private AudioDevice? _audioDevice;
     private AudioBackend? _audio;
     private int _frame;
-    private bool _markFirstFrame = FirstFrameMark.Wanted;
+    private bool _markFirstFrame = FirstFrameMark.Wanted || StartupTrace.IsEnabled;
     private int _appliedFps = -1;
     private WindowPlacement? _windowed;
     private long _renderAllocated;
     private string? _startProblem;
 
-    private DesktopHost(CommandLineOptions options, InputScript? script)
+    private DesktopHost(CommandLineOptions options, InputScript? script, KeyValueStore store)
     {
         _options = options;
         _script = script;
         Unattended = script != null || options.Frames > 0 || options.BenchFrames > 0;
         _pause = new BackgroundPause(Unattended);
         _windowInput = new WindowInput(new RaylibInputSource(), _pointerLatch);
-        var store = KeyValueStore.Open(KeyValueStore.DefaultPath());
         _engine = new GameEngine(store, DeviceServices.CreateDesktop(_shake));
+        StartupTrace.Mark("engine made");
         _engine.Device.Quit = _quit;
         _engine.Device.VSync = _vsync;
         // Target cameras are drawn on the GPU by the scene renderer.
@@ -94,6 +94,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs the game as the command line asks and returns the process exit code.</summary>
     public static int Run(CommandLineOptions options)
     {
+        StartupTrace.Mark("host entered");
         if (options.DataDirectory != null)
         {
             DataFolder.Path = options.DataDirectory;
@@ -110,6 +111,7 @@ public sealed class DesktopHost : IDisposable
         ProfileOptimization.SetProfileRoot(DataFolder.Path);
         ProfileOptimization.StartProfile(StartupProfileName);
         Log.OpenFile(Path.Combine(DataFolder.Path, LogFileName));
+        StartupTrace.Mark("data folder, method profile and log file ready");
         try
         {
             if (StartChoiceProblem(options) is string choiceProblem)
@@ -130,16 +132,25 @@ public sealed class DesktopHost : IDisposable
             // The engine is made and installed and its first scene built on a worker, and the sound output opened on
             // another, while this thread opens the window, so the game's start and the window's own start overlap.
             // Before either thread calls into the window library: its messages go to the log from the first one on.
+            // The store is read on a worker too (its reader's first use is slow) and the window takes its stored
+            // placement once open, as it always did: the window library opens at the asked size first.
             NativeChatter.Install();
-            Task<DesktopHost> starting = Task.Run(() => Start(options, script));
+            Task<StoreAtStart> storeReading = Task.Run(() => StoreAtStart.Read(options));
+            Task<DesktopHost> starting = Task.Run(() => Start(options, script, storeReading));
             Task<AudioDevice> sound = Task.Run(AudioDevice.Open);
-            DesktopWindow? window = DesktopWindow.TryOpen(
-                options.Width, options.Height, options.WindowMode == WindowModeRequest.Fullscreen, multisample: false, StoredPlacement(options));
+            DesktopWindow? window = DesktopWindow.TryOpen(options.Width, options.Height, multisample: false);
+            if (window != null)
+            {
+                window.Arrange(storeReading.GetAwaiter().GetResult().Placement, options.WindowMode == WindowModeRequest.Fullscreen);
+            }
+            StartupTrace.Mark("window open");
             AudioDevice audio = sound.GetAwaiter().GetResult();
+            StartupTrace.Mark("sound device waited for");
             DesktopHost host;
             try
             {
                 host = starting.GetAwaiter().GetResult();
+                StartupTrace.Mark("game start waited for");
             }
             catch
             {
@@ -174,26 +185,29 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// The windowed placement the last run closed with, read ahead of the host's own store (which opens on a worker);
-    /// null when the command line gave a size, which is for that run alone.
+    /// The store as the start finds it, and the windowed placement the last run closed with (null when the command
+    /// line gave a size, which is for that run alone), read before anything can change the store.
     /// </summary>
-    private static string? StoredPlacement(CommandLineOptions options)
+    private sealed record StoreAtStart(KeyValueStore Store, string? Placement)
     {
-        if (options.SizeGiven)
+        public static StoreAtStart Read(CommandLineOptions options)
         {
-            return null;
+            KeyValueStore store = KeyValueStore.Open(KeyValueStore.DefaultPath());
+            StartupTrace.Mark("store read");
+            // A value of another kind than text cannot be a placement: it reads as "?" and is reported.
+            string? placement = !options.SizeGiven && store.HasKey(WindowPlacement.StoreKey) ? store.GetString(WindowPlacement.StoreKey, "?") : null;
+            return new StoreAtStart(store, placement);
         }
-        KeyValueStore store = KeyValueStore.Open(KeyValueStore.DefaultPath());
-        // A value of another kind than text cannot be a placement: it reads as "?" and is reported.
-        return store.HasKey(WindowPlacement.StoreKey) ? store.GetString(WindowPlacement.StoreKey, "?") : null;
     }
 
     /// <summary>Makes the host and loads the first scene at the asked size; no window or GPU call is made.</summary>
-    private static DesktopHost Start(CommandLineOptions options, InputScript? script)
+    private static DesktopHost Start(CommandLineOptions options, InputScript? script, Task<StoreAtStart> storeReading)
     {
         DataFolder.RemoveStaleTemporaries();
-        var host = new DesktopHost(options, script);
+        var host = new DesktopHost(options, script, storeReading.GetAwaiter().GetResult().Store);
+        StartupTrace.Mark("engine made and game installed");
         host._startProblem = host.LoadFirstScene();
+        StartupTrace.Mark("first scene built");
         return host;
     }
 
@@ -271,6 +285,7 @@ public sealed class DesktopHost : IDisposable
         _engine.Device.Graphics.SetRenderer(GlRendererName.Read());
         _renderer = new SceneRenderer(logImpostor: !_options.LogMesh);
         _audio = new AudioBackend(_audioDevice);
+        StartupTrace.Mark("renderer and sound made");
 
         _engine.Screen.SetSize(_window.RenderWidth, _window.RenderHeight);
         if (_options.BenchState == ResultBenchState.Name && !ResultBenchState.Enter())
@@ -432,6 +447,10 @@ public sealed class DesktopHost : IDisposable
         // loaded machine (the script's frame numbers are the game's frames).
         float dt = _script != null ? ScriptedFrameTime : FrameTime();
         _engine.Step(dt);
+        if (_markFirstFrame)
+        {
+            StartupTrace.Mark("first frame: game step");
+        }
         LogSceneChange();
         _shake.Update(dt);
 
@@ -442,6 +461,10 @@ public sealed class DesktopHost : IDisposable
         long before = GC.GetAllocatedBytesForCurrentThread();
         _renderer!.Draw(_engine, _contents, dt, _shake.Offset, space.ScaleX > 0f ? 1f / space.ScaleX : 1f);
         _renderAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        if (_markFirstFrame)
+        {
+            StartupTrace.Mark("first frame: drawn");
+        }
         bool saved = screenshotPath == null || ScreenshotWriter.TrySave(screenshotPath);
         if (_engine.Input.GetKeyDown(Key.F12))
         {
@@ -457,7 +480,16 @@ public sealed class DesktopHost : IDisposable
         if (_markFirstFrame)
         {
             _markFirstFrame = false;
-            FirstFrameMark.Print();
+            StartupTrace.Mark("first frame: presented");
+            if (FirstFrameMark.Wanted)
+            {
+                FirstFrameMark.Print();
+            }
+            StartupTrace.Print();
+        }
+        if (_frame == 1)
+        {
+            DesktopWindow.SetIcon();
         }
         return saved;
     }
