@@ -100,62 +100,49 @@ public sealed class DesktopHost : IDisposable
             DataFolder.Path = options.DataDirectory;
         }
 
-        // Refused before anything opens: the game would otherwise play and save nothing, or fail inside a window.
-        if (!DataFolder.TryPrepare(out string folderProblem))
-        {
-            string given = options.DataDirectory != null ? "--data-dir" : "the data folder";
-            Log.Error($"{given}: {folderProblem}. Choose a folder the game can write to.");
-            return 2;
-        }
-        // The runtime checks the file against the build and ignores one that is stale, damaged or cannot be written.
-        ProfileOptimization.SetProfileRoot(DataFolder.Path);
-        ProfileOptimization.StartProfile(StartupProfileName);
-        Log.OpenFile(Path.Combine(DataFolder.Path, LogFileName));
-        StartupTrace.Mark("data folder, method profile and log file ready");
+        // What can refuse the start (the data folder, the scene and level asked for, the input script) is checked on
+        // a worker, which then reads the store and makes the engine, installs the game and builds its first scene,
+        // while the sound output opens on another and this thread opens the window hidden: the game's start and the
+        // window's own start overlap, and a refused start shows no window and exits 2 as before.
+        // Before any thread calls into the window library: its messages go to the log from the first one on.
+        NativeChatter.Install();
+        Task<Preparation> preparing = Task.Run(() => Prepare(options));
+        Task<StoreAtStart?> storeReading = preparing.ContinueWith(
+            t => t.GetAwaiter().GetResult().Refused ? null : StoreAtStart.Read(options), TaskScheduler.Default);
+        Task<DesktopHost?> starting = storeReading.ContinueWith(
+            t => t.GetAwaiter().GetResult() is { } store ? Start(options, preparing.Result.Script, store) : null, TaskScheduler.Default);
+        Task<AudioDevice?> sound = preparing.ContinueWith(
+            t => t.GetAwaiter().GetResult().Refused ? null : AudioDevice.Open(), TaskScheduler.Default);
+        DesktopWindow? window = DesktopWindow.TryOpen(options.Width, options.Height, multisample: false, out string windowProblem);
         try
         {
-            if (StartChoiceProblem(options) is string choiceProblem)
+            Preparation preparation = preparing.GetAwaiter().GetResult();
+            if (preparation.Refused)
             {
-                Log.Error(choiceProblem);
+                window?.Dispose();
                 return 2;
             }
-            InputScript? script = null;
-            if (options.InputScriptPath != null)
-            {
-                if (!InputScript.TryLoad(options.InputScriptPath, out InputScript loaded, out string problem))
-                {
-                    Log.Error(problem);
-                    return 2;
-                }
-                script = loaded;
-            }
-            // The engine is made and installed and its first scene built on a worker, and the sound output opened on
-            // another, while this thread opens the window, so the game's start and the window's own start overlap.
-            // Before either thread calls into the window library: its messages go to the log from the first one on.
-            // The store is read on a worker too (its reader's first use is slow) and the window takes its stored
-            // placement once open, as it always did: the window library opens at the asked size first.
-            NativeChatter.Install();
-            Task<StoreAtStart> storeReading = Task.Run(() => StoreAtStart.Read(options));
-            Task<DesktopHost> starting = Task.Run(() => Start(options, script, storeReading));
-            Task<AudioDevice> sound = Task.Run(AudioDevice.Open);
-            DesktopWindow? window = DesktopWindow.TryOpen(options.Width, options.Height, multisample: false);
             if (window != null)
             {
-                window.Arrange(storeReading.GetAwaiter().GetResult().Placement, options.WindowMode == WindowModeRequest.Fullscreen);
+                window.Show();
+                window.Arrange(storeReading.GetAwaiter().GetResult()!.Placement, options.WindowMode == WindowModeRequest.Fullscreen);
             }
-            StartupTrace.Mark("window open");
-            AudioDevice audio = sound.GetAwaiter().GetResult();
+            else
+            {
+                HostLog.Warn(windowProblem);
+            }
+            StartupTrace.Mark("window open and start allowed");
+            AudioDevice audio = sound.GetAwaiter().GetResult()!;
             StartupTrace.Mark("sound device waited for");
             DesktopHost host;
             try
             {
-                host = starting.GetAwaiter().GetResult();
+                host = starting.GetAwaiter().GetResult()!;
                 StartupTrace.Mark("game start waited for");
             }
             catch
             {
                 audio.Dispose();
-                window?.Dispose();
                 throw;
             }
             using (host)
@@ -175,6 +162,7 @@ public sealed class DesktopHost : IDisposable
         }
         catch (Exception e)
         {
+            window?.Dispose();
             CrashReport.Write(e, "start-up or shut-down");
             return CrashReport.ExitCode;
         }
@@ -182,6 +170,46 @@ public sealed class DesktopHost : IDisposable
         {
             Log.CloseFile();
         }
+    }
+
+    /// <summary>What the checks before the start found: refused (each problem logged), or the input script to run (if any).</summary>
+    private sealed record Preparation(bool Refused, InputScript? Script);
+
+    /// <summary>
+    /// The data folder made ready (with the method profile and the log file in it), then the scene, level and input
+    /// script the command line asks for checked; every refusal is logged. Needs no engine or window.
+    /// </summary>
+    private static Preparation Prepare(CommandLineOptions options)
+    {
+        // The game would otherwise play and save nothing.
+        if (!DataFolder.TryPrepare(out string folderProblem))
+        {
+            string given = options.DataDirectory != null ? "--data-dir" : "the data folder";
+            Log.Error($"{given}: {folderProblem}. Choose a folder the game can write to.");
+            return new Preparation(true, null);
+        }
+        // The runtime checks the file against the build and ignores one that is stale, damaged or cannot be written.
+        ProfileOptimization.SetProfileRoot(DataFolder.Path);
+        ProfileOptimization.StartProfile(StartupProfileName);
+        Log.OpenFile(Path.Combine(DataFolder.Path, LogFileName));
+        StartupTrace.Mark("data folder, method profile and log file ready");
+        if (StartChoiceProblem(options) is string choiceProblem)
+        {
+            Log.Error(choiceProblem);
+            return new Preparation(true, null);
+        }
+        InputScript? script = null;
+        if (options.InputScriptPath != null)
+        {
+            if (!InputScript.TryLoad(options.InputScriptPath, out InputScript loaded, out string problem))
+            {
+                Log.Error(problem);
+                return new Preparation(true, null);
+            }
+            script = loaded;
+        }
+        StartupTrace.Mark("start allowed");
+        return new Preparation(false, script);
     }
 
     /// <summary>
@@ -201,10 +229,10 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Makes the host and loads the first scene at the asked size; no window or GPU call is made.</summary>
-    private static DesktopHost Start(CommandLineOptions options, InputScript? script, Task<StoreAtStart> storeReading)
+    private static DesktopHost Start(CommandLineOptions options, InputScript? script, StoreAtStart store)
     {
         DataFolder.RemoveStaleTemporaries();
-        var host = new DesktopHost(options, script, storeReading.GetAwaiter().GetResult().Store);
+        var host = new DesktopHost(options, script, store.Store);
         StartupTrace.Mark("engine made and game installed");
         host._startProblem = host.LoadFirstScene();
         StartupTrace.Mark("first scene built");
