@@ -132,6 +132,9 @@ public sealed class DesktopHost : IDisposable
                 HostLog.Warn(windowProblem);
             }
             StartupTrace.Mark("window open and start allowed");
+            // Made while the worker may still be building the first scene: it needs the window, not the game.
+            SceneRenderer? renderer = window != null ? new SceneRenderer(logImpostor: !options.LogMesh) : null;
+            StartupTrace.Mark("renderer made");
             AudioDevice audio = sound.GetAwaiter().GetResult()!;
             StartupTrace.Mark("sound device waited for");
             DesktopHost host;
@@ -142,6 +145,7 @@ public sealed class DesktopHost : IDisposable
             }
             catch
             {
+                renderer?.Dispose();
                 audio.Dispose();
                 throw;
             }
@@ -149,7 +153,7 @@ public sealed class DesktopHost : IDisposable
             {
                 try
                 {
-                    return host.Run(window, audio);
+                    return host.Run(window, audio, renderer);
                 }
                 catch (Exception e)
                 {
@@ -270,10 +274,11 @@ public sealed class DesktopHost : IDisposable
         return null;
     }
 
-    private int Run(DesktopWindow? window, AudioDevice audio)
+    private int Run(DesktopWindow? window, AudioDevice audio, SceneRenderer? renderer)
     {
         _window = window;
         _audioDevice = audio;
+        _renderer = renderer;
         if (_startProblem != null)
         {
             Log.Error(_startProblem);
@@ -311,9 +316,8 @@ public sealed class DesktopHost : IDisposable
             _engine.Device.Graphics.Setting = quality;
         }
         _engine.Device.Graphics.SetRenderer(GlRendererName.Read());
-        _renderer = new SceneRenderer(logImpostor: !_options.LogMesh);
         _audio = new AudioBackend(_audioDevice);
-        StartupTrace.Mark("renderer and sound made");
+        StartupTrace.Mark("sound backend made");
 
         _engine.Screen.SetSize(_window.RenderWidth, _window.RenderHeight);
         if (_options.BenchState == ResultBenchState.Name && !ResultBenchState.Enter())
@@ -321,7 +325,7 @@ public sealed class DesktopHost : IDisposable
             return 2;
         }
         HostLog.Info($"scene '{_options.SceneName ?? StartScene}' in a {_window.RenderWidth}x{_window.RenderHeight} window; the log is drawn "
-            + (_renderer.UsesLogImpostor ? "as an impostor quad" : "from its mesh"));
+            + (_renderer!.UsesLogImpostor ? "as an impostor quad" : "from its mesh"));
 
         CrashReport.SetLoopRunning(true);
         try
