@@ -82,6 +82,10 @@ public sealed class DifficultyCurveTests(CurveTable table, ITestOutputHelper out
     [InlineData(".4 .4 .4 .4 .4 .4 .4 .4 .4 .4 .4 .4 .4 .4 .4 .4 .4 .4 .4 .4", "easy")] // flat, never easy
     [InlineData("1 1 1 1 1 1 1 1 1 1 1 1 1 1 1 1 1 1 1 1", "hard")] // flat, never hard
     [InlineData("1 1 1 1 1 1 .8 .8 .6 .6 .4 .4 .3 .3 .9 .9 .9 .9 .3 .2", "rises")] // a late easy stretch
+    [InlineData("1 1 .9 .9 .9 .8 .8 .8 .7 .7 .6 .6 .5 .5 .4 .4 .3 .3 .3 .3 .2 .2 .1 .1 .1 .1 0 0 0 0", null)] // thirty levels
+    [InlineData("1 .83 .75 .58 .58 .42 .33 .25 .17 .08 0 0 0 0 0 0 0 0 0 0 0 0 0 0 0 0 0 0 0 0", "stops")] // zero from level 11 on
+    [InlineData("1 1 1 .9 .8 .7 .6 .5 .4 .2 0 0 0 0 0 0 0 0 0 0", "stops")] // zero from the middle of twenty
+    [InlineData("1 1 1 1 1 .8 .6 .4 .2 .1 .1 .1 .1 .1 .1 .1 .1 .1 .1 .1 .1 .1 .1 .1 .1 0 0 0 0 0", "middle")] // a long crawl near zero
     public void TheGentleFallCheckRefusesCurvesAPersonWouldFeelWrong(string rates, string? problemWord)
     {
         double[] curve = rates.Split(' ').Select(r => double.Parse(r, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
@@ -100,7 +104,8 @@ public sealed class DifficultyCurveTests(CurveTable table, ITestOutputHelper out
 
 /// <summary>
 /// What "falls gently" means for a per-level three-star rate: a rolling mean over a few levels that never rises by
-/// more than a little, never drops by much from one level to the next, starts easy and ends hard.
+/// more than a little, never drops by much from one level to the next, stays above zero until the last few levels and
+/// well above it in the middle, starts easy and ends hard.
 /// </summary>
 internal static class GentleFall
 {
@@ -109,6 +114,12 @@ internal static class GentleFall
     internal const double SteepestDrop = 0.2;
     internal const double EasyStart = 0.7;
     internal const double HardEnd = 0.3;
+
+    /// <summary>Only the last few levels may be out of the human bot's reach at three stars.</summary>
+    internal const int HardTail = 5;
+
+    /// <summary>The least three-star rate over the window in the middle of the game, so the fall does not crawl along zero.</summary>
+    internal const double MiddleFloor = 0.2;
 
     /// <summary>The mean match (in percent) may rise by this much over the window and drop by at most this much per level.</summary>
     internal const double MatchRiseTolerance = 1.0;
@@ -122,6 +133,19 @@ internal static class GentleFall
         if (step != null)
         {
             return step;
+        }
+        // The window ending HardTail levels before the last is the last one that must still give three stars.
+        for (int i = 0; i + Window <= rates.Length - HardTail; i++)
+        {
+            if (mean[i] <= 0)
+            {
+                return $"the human bot stops three-starring at level {i + 1}: levels {i + 1}-{i + Window} give it none, {rates.Length - i - Window} levels before the end";
+            }
+        }
+        int middle = (mean.Length - 1) / 2;
+        if (mean[middle] < MiddleFloor)
+        {
+            return $"the middle levels {middle + 1}-{middle + Window} are too hard: the human bot three-stars only {mean[middle]:P0} of tries";
         }
         if (mean[0] < EasyStart)
         {
