@@ -60,8 +60,6 @@ public static class ToolCatalog
         {
             Log.Warning("The tool catalogue was built with no engine running; its tools have no icons.");
         }
-        // The icons are decoded side by side first (the tool strips show them on a level's first frame), then handed out.
-        images?.Preload(Table.SelectMany(c => c.Tools).Select(e => IconFolder + e.Icon).ToArray());
         var holder = new ToolDataHolder();
         foreach ((string name, Entry[] tools) in Table)
         {
