@@ -162,6 +162,33 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal([path], Directory.GetFiles(_folder.Path));
     }
 
+    [Fact]
+    public void ASaveAfterTheFirstBuildsNoBufferNamesOrStream()
+    {
+        string path = _folder.File("prefs.json");
+        var store = new KeyValueStore(path);
+        for (int i = 0; i < 30; i++)
+        {
+            store.SetInt("HintSeen.Stage" + i, i);
+        }
+        store.SetString("Language", "de");
+        store.Save();
+
+        // A hint seen in the middle of a stroke: one change, saved at the frame's end.
+        store.SetInt("HintSeen.Stage7", 1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(store.Save());
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // The file handle is all that is left (a buffer, the names and a stream were 6 KB of a save like this).
+        Assert.InRange(allocated, 0, 1024);
+        KeyValueStore again = KeyValueStore.Open(path);
+        Assert.Equal(31, again.Count);
+        Assert.Equal(1, again.GetInt("HintSeen.Stage7"));
+        Assert.Equal("de", again.GetString("Language"));
+        Assert.Equal([path], Directory.GetFiles(_folder.Path));
+    }
+
     /// <summary>
     /// A store path that cannot be written. A read-only folder does not stop root (as in CI), so there the path's
     /// parent is made a regular file instead.

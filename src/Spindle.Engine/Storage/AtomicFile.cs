@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Microsoft.Win32.SafeHandles;
 using Spindle.Engine.Diagnostics;
 
 namespace Spindle.Engine.Storage;
@@ -17,21 +18,33 @@ public static partial class AtomicFile
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         string fullPath = Path.GetFullPath(path);
-        string folder = Path.GetDirectoryName(fullPath) ?? ".";
-        string temp = Path.Combine(folder, TemporaryName(Path.GetFileName(fullPath), Guid.NewGuid()));
+        WriteAllBytes(fullPath, TemporaryPathFor(fullPath), bytes);
+    }
+
+    /// <summary>A temporary path of its own beside <paramref name="fullPath"/>, for a writer that saves the same file often.</summary>
+    public static string TemporaryPathFor(string fullPath) =>
+        Path.Combine(Path.GetDirectoryName(fullPath) ?? ".", TemporaryName(Path.GetFileName(fullPath), Guid.NewGuid()));
+
+    /// <summary>
+    /// Like <see cref="WriteAllBytes(string, ReadOnlySpan{byte})"/> through a temporary path the caller keeps (from
+    /// <see cref="TemporaryPathFor"/>; one writer at a time): a save then builds no names and no stream, so a store
+    /// saved in the middle of play leaves next to no garbage.
+    /// </summary>
+    public static void WriteAllBytes(string fullPath, string temporaryPath, ReadOnlySpan<byte> bytes)
+    {
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (SafeFileHandle handle = File.OpenHandle(temporaryPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                RandomAccess.Write(handle, bytes, 0);
+                RandomAccess.FlushToDisk(handle);
             }
-            BeforeReplace?.Invoke(temp);
-            File.Move(temp, fullPath, overwrite: true);
+            BeforeReplace?.Invoke(temporaryPath);
+            File.Move(temporaryPath, fullPath, overwrite: true);
         }
         catch
         {
-            TryDelete(temp);
+            TryDelete(temporaryPath);
             throw;
         }
     }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.Json;
@@ -12,6 +13,7 @@ namespace Spindle.Engine.Storage;
 /// never throws; a failed save keeps the values in memory and stays dirty, and <see cref="SaveIfDue"/> tries again
 /// after a change or after <see cref="RetryDelay"/>.
 /// </summary>
+[SuppressMessage("Design", "CA1001", Justification = "The JSON writer writes into a buffer of the store's own; it holds nothing to release.")]
 public sealed class KeyValueStore
 {
     public const string DefaultFileName = "prefs.json";
@@ -27,9 +29,19 @@ public sealed class KeyValueStore
     private long _retryAt;
     private bool _changedSinceFailure;
 
+    // What a save writes with, kept from save to save: the store is saved in the middle of play (a hint seen, a
+    // coin earned), where a save that built its buffer, names and stream each time would leave garbage each time.
+    private readonly ArrayBufferWriter<byte> _buffer = new(1024);
+    private readonly List<string> _keys = new();
+    private readonly string _folder;
+    private readonly string _temporaryPath;
+    private Utf8JsonWriter? _writer;
+
     public KeyValueStore(string filePath, TimeProvider? clock = null)
     {
         FilePath = Path.GetFullPath(filePath);
+        _folder = Path.GetDirectoryName(FilePath)!;
+        _temporaryPath = AtomicFile.TemporaryPathFor(FilePath);
         _clock = clock ?? TimeProvider.System;
     }
 
@@ -131,8 +143,11 @@ public sealed class KeyValueStore
         }
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            AtomicFile.WriteAllBytes(FilePath, Serialize());
+            if (!Directory.Exists(_folder))
+            {
+                Directory.CreateDirectory(_folder);
+            }
+            AtomicFile.WriteAllBytes(FilePath, _temporaryPath, Serialize());
         }
         catch (Exception e) when (FileErrors.IsFileError(e))
         {
@@ -269,35 +284,46 @@ public sealed class KeyValueStore
 
     private static string Shorten(string raw) => raw.Length <= 80 ? raw : string.Concat(raw.AsSpan(0, 80), "…");
 
-    private byte[] Serialize()
+    private ReadOnlySpan<byte> Serialize()
     {
-        var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        _buffer.ResetWrittenCount();
+        if (_writer == null)
         {
-            writer.WriteStartObject();
-            var keys = new List<string>(_entries.Keys);
-            keys.Sort(StringComparer.Ordinal);
-            foreach (string key in keys)
-            {
-                Entry e = _entries[key];
-                if (e.Raw is not null)
-                {
-                    writer.WritePropertyName(key);
-                    // Read from the file by the parser, so it is valid JSON already.
-                    writer.WriteRawValue(e.Raw, skipInputValidation: true);
-                }
-                else if (e.Text is not null)
-                {
-                    writer.WriteString(key, e.Text);
-                }
-                else
-                {
-                    writer.WriteNumber(key, e.Number);
-                }
-            }
-            writer.WriteEndObject();
+            _writer = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true });
         }
-        return buffer.ToArray();
+        else
+        {
+            _writer.Reset(_buffer);
+        }
+        Utf8JsonWriter writer = _writer;
+        writer.WriteStartObject();
+        _keys.Clear();
+        foreach (string key in _entries.Keys)
+        {
+            _keys.Add(key);
+        }
+        _keys.Sort(StringComparer.Ordinal);
+        foreach (string key in _keys)
+        {
+            Entry e = _entries[key];
+            if (e.Raw is not null)
+            {
+                writer.WritePropertyName(key);
+                // Read from the file by the parser, so it is valid JSON already.
+                writer.WriteRawValue(e.Raw, skipInputValidation: true);
+            }
+            else if (e.Text is not null)
+            {
+                writer.WriteString(key, e.Text);
+            }
+            else
+            {
+                writer.WriteNumber(key, e.Number);
+            }
+        }
+        writer.WriteEndObject();
+        writer.Flush();
+        return _buffer.WrittenSpan;
     }
 
     /// <summary>One value: an int, a text, or the raw JSON of a value of another kind.</summary>

@@ -36,6 +36,8 @@ public sealed class Label : Graphic
     // Atlas look-ups for the drawn pixel size.
     private RasterGlyph[] _raster = new RasterGlyph[16];
     private int _rasterPixelSize = -1;
+    private float _emittedPixels;
+    private long _sizeChangedFrame = -1;
     private int _rasterVersion = -1;
 
     public Label()
@@ -213,7 +215,7 @@ public sealed class Label : Graphic
         Vector2 s = rect.ScreenScale;
         Vector2 o = rect.ScreenOrigin;
         float exactPixels = ResolvedFontSize * MathF.Abs(s.Y);
-        int pixelSize = (int)MathF.Round(exactPixels);
+        int pixelSize = RasterSize(exactPixels, rect.Canvas);
         if (pixelSize < 1)
         {
             return;
@@ -245,6 +247,36 @@ public sealed class Label : Graphic
             }
         }
         builder.EndText();
+    }
+
+    /// <summary>
+    /// The pixel size to rasterise the glyphs at. A text whose size changes from one drawing to the next (a pop or a
+    /// pulse scaling its node, a window being resized) takes the glyphs of its size on the surface and stretches
+    /// them: an animation then rasterises no new size each frame, which would fill the atlas and allocate while it
+    /// plays. It is drawn again the next frame, and once its size holds still, from glyphs of that size.
+    /// </summary>
+    private int RasterSize(float exactPixels, Canvas? canvas)
+    {
+        // A frame can draw the interface twice; the size moves when it differs from the last frame's.
+        long frame = GameEngine.Current?.Time.FrameCount ?? 0;
+        if (exactPixels != _emittedPixels)
+        {
+            _emittedPixels = exactPixels;
+            _sizeChangedFrame = frame;
+        }
+        bool moving = _sizeChangedFrame == frame;
+        int exact = (int)MathF.Round(exactPixels);
+        if (!moving || exact < 1 || exact == _rasterPixelSize)
+        {
+            return exact;
+        }
+        int onSurface = canvas == null ? exact : (int)MathF.Round(ResolvedFontSize * canvas.Scale);
+        if (onSurface < 1 || onSurface == exact)
+        {
+            return exact;
+        }
+        MarkDrawDirty();
+        return onSurface;
     }
 
     private int BestFit(float width, float height)
@@ -280,7 +312,7 @@ public sealed class Label : Graphic
         int lines = _layout.LineCount;
         if (_baseline.Length < lines)
         {
-            _baseline = new float[Math.Max(lines, _baseline.Length * 2)];
+            _baseline = new float[TextLayout.GrownLength(_baseline.Length, lines)];
             _lineX = new float[_baseline.Length];
         }
         FontAsset font = Font;
@@ -303,7 +335,7 @@ public sealed class Label : Graphic
         }
         if (_raster.Length < _layout.Count)
         {
-            _raster = new RasterGlyph[Math.Max(_layout.Count, _raster.Length * 2)];
+            _raster = new RasterGlyph[TextLayout.GrownLength(_raster.Length, _layout.Count)];
         }
         for (int i = 0; i < _layout.Count; i++)
         {

@@ -8,7 +8,7 @@ namespace Spindle.Game.Ads;
 /// a network client calls back from its own threads. Counts the notices not yet run so tests can
 /// wait for them.
 /// </summary>
-internal sealed class NoticeDispatcher
+internal sealed class NoticeDispatcher : IThreadPoolWorkItem
 {
     private readonly ConcurrentQueue<Action> _queue = new();
     private int _pending;
@@ -22,7 +22,8 @@ internal sealed class NoticeDispatcher
         _queue.Enqueue(notice);
         if (Interlocked.CompareExchange(ref _draining, 1, 0) == 0)
         {
-            ThreadPool.UnsafeQueueUserWorkItem(static d => d.Drain(), this, preferLocal: false);
+            // The dispatcher is its own work item: a notice posted in the middle of play queues nothing new.
+            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
         }
     }
 
@@ -41,6 +42,8 @@ internal sealed class NoticeDispatcher
         }
         return true;
     }
+
+    void IThreadPoolWorkItem.Execute() => Drain();
 
     private void Drain()
     {

@@ -15,7 +15,10 @@ public sealed class SimulatedAdMobClient : IAdMobClient
     private readonly Random _random;
     private readonly NoticeDispatcher _notices = new();
     private readonly List<SimulatedAdMobRewardedAd> _loading = new();
+    private static readonly AdMobInitStatus InitDone = new(true);
+    private readonly Action _initNotice;
     private Action<AdMobInitStatus>? _initCompletion;
+    private Action<AdMobInitStatus>? _initCompletionPosted;
     private float _initRemaining;
     private AdMobClientTicker? _ticker;
 
@@ -23,6 +26,8 @@ public sealed class SimulatedAdMobClient : IAdMobClient
     {
         _settings = settings.Sanitized();
         _random = new Random(_settings.Seed);
+        // Made once: the start-up completes a second into play, and its notice then builds nothing.
+        _initNotice = () => _initCompletionPosted?.Invoke(InitDone);
     }
 
     /// <summary>Notices posted and not yet run.</summary>
@@ -62,9 +67,9 @@ public sealed class SimulatedAdMobClient : IAdMobClient
             _initRemaining -= deltaTime;
             if (_initRemaining <= 0)
             {
-                Action<AdMobInitStatus> completion = _initCompletion;
+                _initCompletionPosted = _initCompletion;
                 _initCompletion = null;
-                Post(() => completion(new AdMobInitStatus(true)));
+                Post(_initNotice);
             }
         }
         for (int i = 0; i < _loading.Count; i++)

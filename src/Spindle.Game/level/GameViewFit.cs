@@ -27,6 +27,15 @@ public sealed class GameViewFit : LatheViewFit
     /// <summary>World gap between the tailstock's top and the target card in landscape.</summary>
     internal const float CardGap = 0.12f;
 
+    /// <summary>World height, in radii, of the hint's band between the log and the card in portrait.</summary>
+    internal const float PortraitHintBand = 0.4f;
+
+    /// <summary>The hint's most height in landscape, in interface units: two lines of a long note still read well.</summary>
+    internal const float LandscapeHintHeight = 160f;
+
+    /// <summary>World gap, in radii, the hint keeps from the log (and in portrait from the card).</summary>
+    internal const float HintGap = 0.04f;
+
     /// <summary>Design height of the interface (the scaler's reference), and the bars' heights in it.</summary>
     internal const float DesignHeight = 1920f;
 
@@ -74,8 +83,17 @@ public sealed class GameViewFit : LatheViewFit
             FramesResult = result;
             RequestRefit();
         }
+        // The hint is placed from its parent's rectangle, which the interface lays out after the first fit (and again
+        // when a safe-area inset changes): fitted again once it is known.
+        if (HintBanner?.Node.Parent?.GetComponent<RectTransform>() is { } parent && parent.ScreenRect != _hintParent)
+        {
+            RequestRefit();
+        }
         base.OnUpdate();
     }
+
+    /// <summary>The hint's parent rectangle the last fit placed it in.</summary>
+    private ScreenRect _hintParent;
 
     protected override void Fit(ScreenInfo screen, float aspect)
     {
@@ -127,9 +145,11 @@ public sealed class GameViewFit : LatheViewFit
     private void FitPortrait(float aspect, ViewBand band)
     {
         float half = LogLength * 0.5f;
-        float targetWidth = LogLength * 0.5f;
-        float targetHeight = targetWidth * TargetAspect;
-        float targetBottom = Radius * 1.15f;
+        // The hint's band lies between the log and the card, which stands higher and smaller by as much as the band
+        // takes, so the view frames the same height as without it.
+        float targetHeight = (LogLength * 0.5f * TargetAspect) - (Radius * PortraitHintBand);
+        float targetWidth = targetHeight / TargetAspect;
+        float targetBottom = Radius * (1.15f + PortraitHintBand);
         float contentMin = -Radius * 1.9f;
         // Room above the target for the coin counter and the match meter, which sit under the top bar in portrait.
         float contentMax = targetBottom + targetHeight + 1f;
@@ -166,11 +186,41 @@ public sealed class GameViewFit : LatheViewFit
         }
         if (HintBanner != null)
         {
+            // In its band between the log's top and the card's foot: clear of both, of the tool resting below the log
+            // and of the buttons and counters under the top bar.
+            float cardFoot = targetBottom - (targetHeight * 0.05f);
+            float bottom = ParentUnitsUp(HintBanner, Radius + (Radius * HintGap));
+            float top = ParentUnitsUp(HintBanner, cardFoot - (Radius * HintGap));
             HintBanner.AnchorMin = HintBanner.AnchorMax = HintBanner.Pivot = new Vector2(0.5f, 0f);
-            // Above the paint stage's colour strip, which stands on the bottom bar in portrait.
-            HintBanner.AnchoredPosition = new Vector2(0f, BottomBar + 150f);
-            HintBanner.SizeDelta = new Vector2(1020f, 130f);
+            HintBanner.AnchoredPosition = new Vector2(0f, bottom);
+            HintBanner.SizeDelta = new Vector2(1020f, MathF.Max(1f, top - bottom));
         }
+    }
+
+    /// <summary>Interface units from the parent's upper edge down to the world height <paramref name="worldY"/>.</summary>
+    private float ParentUnitsDown(RectTransform rect, float worldY)
+    {
+        float screenY = Camera!.WorldToScreen(new Vector3(0f, worldY, 0f)).Y;
+        ScreenRect parent = HintParent(rect);
+        float parentTop = parent.Height > 0f ? parent.Y + parent.Height : GameEngine.Current?.Screen.Height ?? screenY;
+        return (parentTop - screenY) / _uiScale;
+    }
+
+    /// <summary>
+    /// Interface units from the parent's lower edge up to the world height <paramref name="worldY"/>, as the camera
+    /// now shows it (the parent is the safe area's panel, which an inset moves off the window's edge).
+    /// </summary>
+    private float ParentUnitsUp(RectTransform rect, float worldY)
+    {
+        float screenY = Camera!.WorldToScreen(new Vector3(0f, worldY, 0f)).Y;
+        return (screenY - HintParent(rect).Y) / _uiScale;
+    }
+
+    /// <summary>The hint's parent's rectangle on the screen, kept so that the next layout of it refits the view.</summary>
+    private ScreenRect HintParent(RectTransform rect)
+    {
+        _hintParent = rect.Node.Parent?.GetComponent<RectTransform>()?.ScreenRect ?? default;
+        return _hintParent;
     }
 
     private void FitLandscape(float aspect, ViewBand band)
@@ -234,9 +284,11 @@ public sealed class GameViewFit : LatheViewFit
             float scale = _uiScale;
             float left = Camera!.WorldToScreen(new Vector3(-half, 0f, 0f)).X / scale;
             float width = (Camera.WorldToScreen(new Vector3(half, 0f, 0f)).X / scale) - left;
+            // Under the top bar, and no lower than a little above the log's top, however the window's shape frames it.
+            float roomDown = ParentUnitsDown(HintBanner, Radius + (Radius * HintGap)) - (TopBar + 16f);
             HintBanner.AnchorMin = HintBanner.AnchorMax = HintBanner.Pivot = new Vector2(0f, 1f);
             HintBanner.AnchoredPosition = new Vector2(left, -(TopBar + 16f));
-            HintBanner.SizeDelta = new Vector2(width, 120f);
+            HintBanner.SizeDelta = new Vector2(width, Math.Clamp(roomDown, 1f, LandscapeHintHeight));
         }
     }
 }

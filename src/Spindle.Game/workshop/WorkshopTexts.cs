@@ -23,6 +23,26 @@ public static class WorkshopTexts
     /// <summary>The word before the live match percentage.</summary>
     public const string MatchKey = "Match";
 
-    public static string Match(int percent) =>
-        Localization.TextOrKey(MatchKey) + " " + percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+    // "Match 0%" to "Match 100%" in the language of the word they were made with: the live meters change every few
+    // frames while carving, and a text built each time would be garbage each time.
+    private static string? s_matchWord;
+    private static string[] s_matchTexts = [];
+
+    public static string Match(int percent)
+    {
+        string word = Localization.TextOrKey(MatchKey);
+        if (!ReferenceEquals(word, s_matchWord))
+        {
+            s_matchTexts = new string[101];
+            for (int i = 0; i < s_matchTexts.Length; i++)
+            {
+                s_matchTexts[i] = Build(word, i);
+            }
+            s_matchWord = word;
+        }
+        return percent >= 0 && percent < s_matchTexts.Length ? s_matchTexts[percent] : Build(word, percent);
+    }
+
+    private static string Build(string word, int percent) =>
+        word + " " + percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
 }

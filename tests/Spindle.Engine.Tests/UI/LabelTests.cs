@@ -248,6 +248,39 @@ public sealed class LabelTests : IDisposable
     }
 
     [Fact]
+    public void ATextWhoseScaleMovesIsDrawnFromItsSurfaceSizeUntilItHoldsStill()
+    {
+        using var host = new UiHost(1280, 720);
+        Label? label = null;
+        host.Start(root =>
+        {
+            label = AddLabel(root, "Fix log", 600f, 200f);
+            label.FontSize = 64;
+        }, match: 1f);
+        Node node = label!.Node;
+        const int atRest = 24; // 64 units × 0.375
+
+        // A pop: every frame a new scale, each of which would be a new pixel size of its own.
+        var seen = new HashSet<int>();
+        for (float scale = 0.6f; scale < 1.08f; scale += 0.04f)
+        {
+            node.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+            host.Step();
+            seen.Add(host.CommandOf(node, UiDrawKind.Text).PixelSize);
+        }
+        Assert.Equal([atRest], seen);
+
+        // Held at a scale of its own: sharp at that size from the next drawing on.
+        node.LocalScale = new System.Numerics.Vector3(1.5f, 1.5f, 1f);
+        host.Step(2);
+        UiDrawCommand still = host.CommandOf(node, UiDrawKind.Text);
+        Assert.Equal(36, still.PixelSize);
+        ScreenRect first = host.DrawList.GlyphsOf(still)[0].Rect;
+        ScreenRect source = host.DrawList.GlyphsOf(still)[0].Source;
+        Assert.Equal(source.Height, first.Height, 3);
+    }
+
+    [Fact]
     public void NewGlyphsBumpTheAtlasVersion()
     {
         Label? label = null;

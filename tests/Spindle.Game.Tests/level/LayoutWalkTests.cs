@@ -3,6 +3,7 @@ using Spindle.Engine.Core;
 using Spindle.Engine.Rendering;
 using Spindle.Engine.UI;
 using Spindle.Game.Level;
+using Spindle.Game.Shell.Utility;
 
 namespace Spindle.Game.Tests.Level;
 
@@ -29,6 +30,8 @@ public sealed class LayoutWalkTests
         using var scene = new GameSceneFixture(level: 7, width: width, height: height);
         scene.Step(3);
         WoodCuttingControllerCut();
+        // The longest English hint, as the first level shows it over the lathe.
+        PersonalUtility.FindComponentInScene<HintBanner>()!.Show(LevelHints.FirstCutKey, 0f);
         scene.Step(2);
 
         var window = new ScreenRect(0f, 0f, width, height);
@@ -54,7 +57,14 @@ public sealed class LayoutWalkTests
             Assert.True(node.ActiveInHierarchy, $"{path} is not shown at {width} × {height}");
             controls[path] = node.GetComponent<RectTransform>()!.ScreenRect;
         }
-        ScreenRect banner = scene.Node("MainUI/HintBanner").GetComponent<RectTransform>()!.ScreenRect;
+        Node bannerNode = scene.Node("MainUI/HintBanner");
+        Assert.True(bannerNode.ActiveInHierarchy);
+        ScreenRect banner = bannerNode.GetComponent<RectTransform>()!.ScreenRect;
+        ScreenRect tool = ToolRect(camera, model.ActiveTool!);
+        // Room for its line at a size a player reads (not squeezed to nothing to stay clear).
+        Label line = bannerNode.Find("Line")!.GetComponent<Label>()!;
+        float lineHeight = line.ResolvedFontSize * line.Node.GetComponent<RectTransform>()!.ScreenScale.Y;
+        Assert.True(line.TextFits && lineHeight >= 12f, $"the hint's line {line.ResolvedFontSize} ({lineHeight:F1} px) in {banner} at {width} × {height}");
 
         var problems = new List<string>();
         void Apart(string a, ScreenRect ra, string b, ScreenRect rb)
@@ -68,6 +78,12 @@ public sealed class LayoutWalkTests
         Apart("the card", card, "the tailstock", tailstock);
         Apart("Fix log", controls["FixLogButton"], "the tailstock", tailstock);
         Apart("the hint", banner, "the card", card);
+        Apart("the hint", banner, "the piece", piece);
+        Apart("the hint", banner, "the tool at rest", tool);
+        if (!Inside(banner, window))
+        {
+            problems.Add($"the hint {banner} leaves the window");
+        }
         foreach ((string name, ScreenRect rect) in controls)
         {
             Apart(name, rect, "the card", card);
@@ -98,6 +114,29 @@ public sealed class LayoutWalkTests
         Spindle.Game.Carving.WoodCuttingController model = GameSceneFixture.Model;
         model._woodStrengths[128] = 0f;
         model.MistakeCheck(128);
+    }
+
+    /// <summary>The resting tool's pictures (blade and handle) on the screen.</summary>
+    private static ScreenRect ToolRect(Camera camera, Node tool)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (string part in new[] { "Handle", "Blade" })
+        {
+            SpriteRenderer sprite = tool.Find(part)!.GetComponent<SpriteRenderer>()!;
+            Vector2 size = sprite.EffectiveSize;
+            Matrix4x4 world = sprite.Node.LocalToWorld;
+            foreach (Vector2 corner in new[] { Vector2.Zero, Vector2.UnitX, Vector2.UnitY, Vector2.One })
+            {
+                Vector2 local = (corner - sprite.Pivot) * size;
+                Vector2 p = camera.WorldToScreen(Vector3.Transform(new Vector3(local, 0f), world));
+                x0 = MathF.Min(x0, p.X);
+                y0 = MathF.Min(y0, p.Y);
+                x1 = MathF.Max(x1, p.X);
+                y1 = MathF.Max(y1, p.Y);
+            }
+        }
+        Assert.True(x1 > x0, "the tool at rest has no pictures");
+        return new ScreenRect(x0, y0, x1 - x0, y1 - y0);
     }
 
     private static ScreenRect WorldRect(Camera camera, Vector3 centre, Vector2 size)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spindle.Engine.Animation;
 using Spindle.Engine.Core;
+using Spindle.Game.Content.Shell;
 using Spindle.Game.Level;
 using Spindle.Game.Shell.Popups;
 using Spindle.Game.Shell.Utility;
@@ -55,6 +56,41 @@ public sealed class PanelAnimationControlTests : IDisposable
             Assert.False(player.Enabled);
             Assert.Equal(Vector3.One, panel.LocalScale);
         }
+    }
+
+    [Fact]
+    public void APopMadeHiddenIsBoundWithTheSceneAndItsFirstShowAllocatesNothing()
+    {
+        Node? button = null;
+        Node? other = null;
+        _game.Register("Pop", s =>
+        {
+            button = s.CreateRoot("Button");
+            ScreenAdaptation.AddPopIn(button);
+            button.SetActive(false);
+            other = s.CreateRoot("Other");
+            other.AddComponent<PanelAnimationControl>();
+            other.SetActive(false);
+        });
+        _game.Start("Pop");
+        // A scene in play has shown hidden things before: the engine's queue of components to start has room.
+        other!.SetActive(true);
+        _game.Step(3);
+        AnimationPlayer player = button!.GetComponent<AnimationPlayer>()!;
+
+        // Shown for the first time in the middle of play (Fix log after an over-cut): the pop starts and plays
+        // through to its end, and nothing is bound, compiled or built on the way.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        button.SetActive(true);
+        _game.Step(4);
+        Vector3 popping = button.LocalScale;
+        _game.Host.StepSeconds(1f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(popping.X, 0.6f, 1.07f);
+        Assert.False(player.Enabled);
+        Assert.Equal(Vector3.One, button.LocalScale);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

@@ -32,7 +32,8 @@ public sealed class FontAsset
     private readonly GlyphInfo[] _fast = new GlyphInfo[FastCodepoints];
     private readonly bool[] _fastKnown = new bool[FastCodepoints];
     private readonly Dictionary<int, GlyphInfo> _glyphs = new();
-    private readonly Dictionary<long, RasterGlyph> _raster = new();
+    // Room for every glyph of a few sizes of the texts on screen, so that a text shown mid-level does not grow it.
+    private readonly Dictionary<long, RasterGlyph> _raster = new(1024);
     private readonly SortedSet<int> _missing = new();
     private readonly FontAtlas _atlas;
     private byte[] _scratch = new byte[64 * 64];

@@ -15,7 +15,9 @@ internal sealed class FontAtlas
     private int _shelfY;
     private int _shelfHeight;
 
-    public FontAtlas(string name, int startSize = 256, int maxSize = 4096)
+    /// <param name="startSize">512 holds the glyphs a few screens of text use at 1080 rows, so the atlas seldom grows
+    /// (a copy of every pixel, and a new texture) in the middle of play.</param>
+    public FontAtlas(string name, int startSize = 512, int maxSize = 4096)
     {
         _maxSize = Math.Max(startSize, maxSize);
         Image = new Image(startSize, startSize, ImageFormat.Alpha8, name);

@@ -210,12 +210,26 @@ internal sealed class TextLayout
         {
             return;
         }
-        int size = Math.Max(n, _glyph.Length * 2);
+        int size = GrownLength(_glyph.Length, n);
         Array.Resize(ref _glyph, size);
         Array.Resize(ref _advance, size);
         Array.Resize(ref _kern, size);
         Array.Resize(ref _space, size);
         Array.Resize(ref _penX, size);
+    }
+
+    /// <summary>
+    /// Doubles <paramref name="length"/> until it holds <paramref name="needed"/>: a label whose texts differ by a
+    /// character or two (one hint after another) then grows once, not at each longer text.
+    /// </summary>
+    internal static int GrownLength(int length, int needed)
+    {
+        int size = Math.Max(1, length);
+        while (size < needed)
+        {
+            size *= 2;
+        }
+        return size;
     }
 
     private void EnsureLines(int n)
@@ -224,7 +238,7 @@ internal sealed class TextLayout
         {
             return;
         }
-        int size = Math.Max(n, _lineStart.Length * 2);
+        int size = GrownLength(_lineStart.Length, n);
         Array.Resize(ref _lineStart, size);
         Array.Resize(ref _lineEnd, size);
         Array.Resize(ref _lineWidth, size);

@@ -51,8 +51,13 @@ public static class ScreenAdaptation
         var pop = new AnimationClip("PopIn", PopInSeconds)
             .LocalScale(string.Empty, KeyEasing.Smooth, (0f, new Vector3(0.6f)), (PopInSeconds * 0.6f, new Vector3(1.08f)), (PopInSeconds, Vector3.One))
             .Event<PanelAnimationControl>(PopInSeconds, p => p.AnimationEvent_DisableAnimation());
-        node.AddComponent<AnimationPlayer>().Controller = AnimationController.Of(pop);
-        return node.AddComponent<PanelAnimationControl>();
+        AnimationPlayer player = node.AddComponent<AnimationPlayer>();
+        player.Controller = AnimationController.Of(pop);
+        PanelAnimationControl control = node.AddComponent<PanelAnimationControl>();
+        // Bound now, with the scene, and not at the first show: that may come in the middle of a stroke (Fix log
+        // after an over-cut), where binding would leave garbage.
+        player.Rebind();
+        return control;
     }
 
     /// <summary>Shows <paramref name="node"/> only when the game runs on <paramref name="platform"/>.</summary>
