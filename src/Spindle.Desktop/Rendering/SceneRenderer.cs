@@ -34,6 +34,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private LogDrawer? _logDrawer;
     private readonly WorldQuads _quads;
     private readonly UiRenderer _ui;
+    private readonly UiLayer _uiLayer;
+    private readonly OpaqueCover _cover = new();
+    private int _screenWidth;
     private readonly HashSet<string> _unknownShaders = new(StringComparer.Ordinal);
     private RMaterial _unlit;
     private bool _plainLog;
@@ -43,6 +46,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _logImpostor = logImpostor;
         _quads = new WorldQuads(_textures);
         _ui = new UiRenderer(_textures);
+        _uiLayer = new UiLayer(_ui);
         _unlit = Raylib.LoadMaterialDefault();
     }
 
@@ -57,7 +61,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             if (_logDrawer == null)
             {
-                _logDrawer = new LogDrawer(_logImpostor);
+                _logDrawer = new LogDrawer(_logImpostor, _plainLog);
                 // Made mid-frame: its frame begins now, as it would have before the drawing, so the first log drawn
                 // already turns this frame (a scripted run's spin is the same as with a drawer made at start).
                 _logDrawer.BeginFrame();
@@ -82,17 +86,31 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawTargets(engine, contents);
         ECamera? camera = engine.MainCamera;
-        Raylib.ClearBackground(Colors.ToRaylib(camera?.BackgroundColor ?? s_noCameraBackground));
-        if (camera != null && camera.RendersToScreen)
-        {
-            DrawWorld(camera, engine.Screen.Height, contents, deltaTime, shakeOffset, into: null);
-        }
-
+        EColor background = camera?.BackgroundColor ?? s_noCameraBackground;
+        bool world = camera != null && camera.RendersToScreen && !contents.Drawables.IsEmpty;
         UiSystem? ui = engine.GetSystem<UiSystem>();
+        _cover.Clear();
+        _screenWidth = engine.Screen.Width;
         if (ui != null)
         {
             ui.Refresh();
-            _ui.Draw(ui.DrawList, engine.Screen.Height, windowScale);
+            _cover.Collect(ui.DrawList, engine.Screen.Height);
+            _uiLayer.Prepare(ui.DrawList, engine.Screen.Height, windowScale, world ? null : background);
+        }
+        // A layer that covers the window without blending stands in for the clear as well.
+        if (!_uiLayer.CoversWindow)
+        {
+            Raylib.ClearBackground(Colors.ToRaylib(background));
+        }
+        if (world)
+        {
+            DrawWorld(camera!, engine.Screen.Height, contents, deltaTime, shakeOffset, into: null);
+        }
+
+        if (ui != null)
+        {
+            _uiLayer.Show();
+            _ui.Draw(ui.DrawList, engine.Screen.Height, windowScale, _uiLayer.InLayer, marked: false);
         }
         // Depth writes back on for whatever draws after the frame, as raylib leaves them.
         Rlgl.DrawRenderBatchActive();
@@ -165,7 +183,12 @@ public sealed unsafe class SceneRenderer : IDisposable
                     DrawMesh((MeshRenderer)d.Component, worldPerPixel, deltaTime);
                     break;
                 case DrawableKind.Sprite:
-                    _quads.DrawSprite((SpriteRenderer)d.Component);
+                    var sprite = (SpriteRenderer)d.Component;
+                    if (into == null && HiddenUnderPanel(sprite, x, y, worldPerPixel, screenHeight))
+                    {
+                        break;
+                    }
+                    _quads.DrawSprite(sprite);
                     break;
                 case DrawableKind.Particles:
                     _quads.DrawParticles((ParticleEffect)d.Component);
@@ -175,6 +198,23 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+    }
+
+    /// <summary>True when the sprite lies wholly under an opaque panel of the interface, seen from a camera at (<paramref name="x"/>, <paramref name="y"/>).</summary>
+    private bool HiddenUnderPanel(SpriteRenderer sprite, float x, float y, float worldPerPixel, int screenHeight)
+    {
+        if (_cover.Count == 0 || !WorldQuads.TryGetBounds(sprite, out Vector2 min, out Vector2 max))
+        {
+            return false;
+        }
+        float halfWidth = _screenWidth * 0.5f;
+        float halfHeight = screenHeight * 0.5f;
+        // A pixel of margin each side: the quad's edge pixels are filled by coverage of their centres.
+        return _cover.Hides(
+            halfWidth + ((min.X - x) / worldPerPixel) - 1f,
+            halfHeight - ((max.Y - y) / worldPerPixel) - 1f,
+            halfWidth + ((max.X - x) / worldPerPixel) + 1f,
+            halfHeight - ((min.Y - y) / worldPerPixel) + 1f);
     }
 
     private static bool ShowsTarget(in Drawable d, RenderTarget target)
@@ -241,6 +281,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _logDrawer?.Dispose();
+        _uiLayer.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _targets.Dispose();

@@ -23,13 +23,23 @@ public sealed class UiRenderer
     /// <param name="list">The draw list, already refreshed for this frame.</param>
     /// <param name="renderHeight">The engine's screen height in pixels.</param>
     /// <param name="windowScale">Window units per engine pixel (below 1 on high-DPI screens).</param>
-    public void Draw(UiDrawList list, int renderHeight, float windowScale)
+    public void Draw(UiDrawList list, int renderHeight, float windowScale) => Draw(list, renderHeight, windowScale, default, false);
+
+    /// <summary>Draws the entries whose mark in <paramref name="layer"/> is <paramref name="marked"/> (all of them when the marks are empty); every clip is kept.</summary>
+    public void Draw(UiDrawList list, int renderHeight, float windowScale, ReadOnlySpan<bool> layer, bool marked)
     {
         _height = renderHeight;
         _scale = windowScale;
         _window = new ScreenRect(0f, 0f, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        foreach (ref readonly UiDrawCommand c in list.Commands)
+        ReadOnlySpan<UiDrawCommand> commands = list.Commands;
+        bool all = layer.Length < commands.Length;
+        for (int i = 0; i < commands.Length; i++)
         {
+            ref readonly UiDrawCommand c = ref commands[i];
+            if (!all && layer[i] != marked && c.Kind != UiDrawKind.PushClip && c.Kind != UiDrawKind.PopClip)
+            {
+                continue;
+            }
             switch (c.Kind)
             {
                 case UiDrawKind.Rect:
@@ -149,6 +159,26 @@ public sealed class UiRenderer
     {
         ScreenRect visible = _clips.Depth > 0 ? _clips.Current.Intersect(_window) : _window;
         return visible.Overlaps(r.X, r.Y, r.Width, r.Height);
+    }
+
+    /// <summary>The window pixels entry <paramref name="c"/> may cover (its rectangle and its glyphs'); empty for a clip.</summary>
+    public static ScreenRect CoverOf(UiDrawList list, in UiDrawCommand c, int renderHeight, float windowScale)
+    {
+        if (c.Kind is UiDrawKind.PushClip or UiDrawKind.PopClip)
+        {
+            return default;
+        }
+        EScreenRect r = c.Rect;
+        float x0 = r.X, y0 = r.Y, x1 = r.X + r.Width, y1 = r.Y + r.Height;
+        foreach (ref readonly UiGlyphQuad g in list.GlyphsOf(c))
+        {
+            x0 = MathF.Min(x0, g.Rect.X);
+            y0 = MathF.Min(y0, g.Rect.Y);
+            x1 = MathF.Max(x1, g.Rect.X + g.Rect.Width);
+            y1 = MathF.Max(y1, g.Rect.Y + g.Rect.Height);
+        }
+        // Glyphs are placed on whole pixels, so a pixel either side is covered too.
+        return new ScreenRect((x0 * windowScale) - 1f, ((renderHeight - y1) * windowScale) - 1f, ((x1 - x0) * windowScale) + 2f, ((y1 - y0) * windowScale) + 2f);
     }
 
     private Rectangle ToWindow(in EScreenRect r, bool snap)

@@ -20,6 +20,28 @@ public sealed class WorldQuads
 
     public WorldQuads(TextureCache textures) => _textures = textures;
 
+    /// <summary>The smallest and largest world x and y of the sprite's quad; false when it draws nothing.</summary>
+    public static bool TryGetBounds(SpriteRenderer sprite, out Vector2 min, out Vector2 max)
+    {
+        Vector2 size = sprite.EffectiveSize;
+        Vector2 pivot = sprite.Pivot;
+        min = max = default;
+        if (!(size.X != 0f && size.Y != 0f) || !float.IsFinite(size.X) || !float.IsFinite(size.Y))
+        {
+            return false;
+        }
+        Matrix4x4 world = sprite.Node.LocalToWorld;
+        float x0 = -pivot.X * size.X;
+        float y0 = -pivot.Y * size.Y;
+        Vector3 a = Vector3.Transform(new Vector3(x0, y0, 0f), world);
+        Vector3 b = Vector3.Transform(new Vector3(x0 + size.X, y0, 0f), world);
+        Vector3 c = Vector3.Transform(new Vector3(x0 + size.X, y0 + size.Y, 0f), world);
+        Vector3 d = Vector3.Transform(new Vector3(x0, y0 + size.Y, 0f), world);
+        min = new Vector2(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)));
+        max = new Vector2(MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+        return true;
+    }
+
     public void DrawSprite(SpriteRenderer sprite)
     {
         Vector2 size = sprite.EffectiveSize;
