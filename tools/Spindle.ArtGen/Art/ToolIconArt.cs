@@ -39,17 +39,38 @@ public static class ToolIconArt
         return Diagonal(Compose.Stack(tuft, handle));
     }
 
-    /// <summary>A polishing pad: the felt pad large and tilted, felt up, with glints for the shine it gives.</summary>
+    /// <summary>
+    /// A polishing pad: the felt pad large and tilted, felt up, held by its turned handle lying along its back (a
+    /// grip, not a shaft, so it cannot read as a hammer), with glints for the shine it gives.
+    /// </summary>
     public static Canvas Pad(Canvas pad)
     {
         var icon = new Canvas(Size, Size);
         const float tilt = MathF.PI / 9f;
+        var handle = HandleArt.Polish();
+        float grip = 0.42f;
+        float padHeight = pad.Height + (handle.Width * grip);
         var (cos, sin) = (MathF.Cos(tilt), MathF.Sin(tilt));
-        float extent = MathF.Max(pad.Width * cos + pad.Height * sin, pad.Width * sin + pad.Height * cos);
-        float scale = 104f / extent;
-        var placement = Compose.Place(new Vector2(pad.Width / 2f, pad.Height / 2f), new Vector2(60f, 72f), scale, tilt);
-        Compose.Draw(icon, pad, placement * Matrix3x2.CreateTranslation(3f, 4f), c => new Rgba(0f, 0f, 0f, c.A * 0.3f));
-        Compose.Draw(icon, pad, placement);
+        float extent = MathF.Max(pad.Width * cos + padHeight * sin, pad.Width * sin + padHeight * cos);
+        float scale = 90f / extent;
+        var down = Vector2.Transform(Vector2.UnitY, Matrix3x2.CreateRotation(tilt));
+        var centre = new Vector2(60f, 68f);
+        var padAt = centre - (down * handle.Width * grip * scale * 0.5f);
+        float handleScale = pad.Width * scale * 0.9f / HandleArt.Height;
+        var handleAt = padAt + (down * ((pad.Height * scale * 0.5f) + (handle.Width * handleScale * 0.3f)));
+        var placements = new[]
+        {
+            (handle, Compose.Place(new Vector2(handle.Width / 2f, handle.Height / 2f), handleAt, handleScale, tilt - (MathF.PI / 2f))),
+            (pad, Compose.Place(new Vector2(pad.Width / 2f, pad.Height / 2f), padAt, scale, tilt)),
+        };
+        foreach (var (part, placement) in placements)
+        {
+            Compose.Draw(icon, part, placement * Matrix3x2.CreateTranslation(3f, 4f), c => new Rgba(0f, 0f, 0f, c.A * 0.3f));
+        }
+        foreach (var (part, placement) in placements)
+        {
+            Compose.Draw(icon, part, placement);
+        }
         var glint = ParticleArt.Glint();
         Compose.Draw(icon, glint, Compose.Place(new Vector2(16f), new Vector2(104f, 22f), 1.2f, 0f));
         Compose.Draw(icon, glint, Compose.Place(new Vector2(16f), new Vector2(28f, 20f), 0.8f, 0f));
