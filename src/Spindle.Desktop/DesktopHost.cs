@@ -65,21 +65,21 @@ public sealed class DesktopHost : IDisposable
     private AudioDevice? _audioDevice;
     private AudioBackend? _audio;
     private int _frame;
-    private bool _markFirstFrame = FirstFrameMark.Wanted;
+    private bool _markFirstFrame = FirstFrameMark.Wanted || StartupTrace.IsEnabled;
     private int _appliedFps = -1;
     private WindowPlacement? _windowed;
     private long _renderAllocated;
     private string? _startProblem;
 
-    private DesktopHost(CommandLineOptions options, InputScript? script)
+    private DesktopHost(CommandLineOptions options, InputScript? script, KeyValueStore store)
     {
         _options = options;
         _script = script;
         Unattended = script != null || options.Frames > 0 || options.BenchFrames > 0;
         _pause = new BackgroundPause(Unattended);
         _windowInput = new WindowInput(new RaylibInputSource(), _pointerLatch);
-        var store = KeyValueStore.Open(KeyValueStore.DefaultPath());
         _engine = new GameEngine(store, DeviceServices.CreateDesktop(_shake));
+        StartupTrace.Mark("engine made");
         _engine.Device.Quit = _quit;
         _engine.Device.VSync = _vsync;
         // Target cameras are drawn on the GPU by the scene renderer.
@@ -94,64 +94,66 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs the game as the command line asks and returns the process exit code.</summary>
     public static int Run(CommandLineOptions options)
     {
+        StartupTrace.Mark("host entered");
         if (options.DataDirectory != null)
         {
             DataFolder.Path = options.DataDirectory;
         }
 
-        // Refused before anything opens: the game would otherwise play and save nothing, or fail inside a window.
-        if (!DataFolder.TryPrepare(out string folderProblem))
-        {
-            string given = options.DataDirectory != null ? "--data-dir" : "the data folder";
-            Log.Error($"{given}: {folderProblem}. Choose a folder the game can write to.");
-            return 2;
-        }
-        // The runtime checks the file against the build and ignores one that is stale, damaged or cannot be written.
-        ProfileOptimization.SetProfileRoot(DataFolder.Path);
-        ProfileOptimization.StartProfile(StartupProfileName);
-        Log.OpenFile(Path.Combine(DataFolder.Path, LogFileName));
+        // What can refuse the start (the data folder, the scene and level asked for, the input script) is checked on
+        // a worker, which then reads the store and makes the engine, installs the game and builds its first scene,
+        // while the sound output opens on another and this thread opens the window hidden: the game's start and the
+        // window's own start overlap, and a refused start shows no window and exits 2 as before.
+        // Before any thread calls into the window library: its messages go to the log from the first one on.
+        NativeChatter.Install();
+        Task<Preparation> preparing = Task.Run(() => Prepare(options));
+        Task<StoreAtStart?> storeReading = preparing.ContinueWith(
+            t => t.GetAwaiter().GetResult().Refused ? null : StoreAtStart.Read(options), TaskScheduler.Default);
+        Task<DesktopHost?> starting = storeReading.ContinueWith(
+            t => t.GetAwaiter().GetResult() is { } store ? Start(options, preparing.Result.Script, store) : null, TaskScheduler.Default);
+        Task<AudioDevice?> sound = preparing.ContinueWith(
+            t => t.GetAwaiter().GetResult().Refused ? null : AudioDevice.Open(), TaskScheduler.Default);
+        DesktopWindow? window = DesktopWindow.TryOpen(options.Width, options.Height, multisample: false, out string windowProblem);
         try
         {
-            if (StartChoiceProblem(options) is string choiceProblem)
+            Preparation preparation = preparing.GetAwaiter().GetResult();
+            if (preparation.Refused)
             {
-                Log.Error(choiceProblem);
+                window?.Dispose();
                 return 2;
             }
-            InputScript? script = null;
-            if (options.InputScriptPath != null)
+            if (window != null)
             {
-                if (!InputScript.TryLoad(options.InputScriptPath, out InputScript loaded, out string problem))
-                {
-                    Log.Error(problem);
-                    return 2;
-                }
-                script = loaded;
+                window.Show();
+                window.Arrange(storeReading.GetAwaiter().GetResult()!.Placement, options.WindowMode == WindowModeRequest.Fullscreen);
             }
-            // The engine is made and installed and its first scene built on a worker, and the sound output opened on
-            // another, while this thread opens the window, so the game's start and the window's own start overlap.
-            // Before either thread calls into the window library: its messages go to the log from the first one on.
-            NativeChatter.Install();
-            Task<DesktopHost> starting = Task.Run(() => Start(options, script));
-            Task<AudioDevice> sound = Task.Run(AudioDevice.Open);
-            DesktopWindow? window = DesktopWindow.TryOpen(
-                options.Width, options.Height, options.WindowMode == WindowModeRequest.Fullscreen, multisample: false, StoredPlacement(options));
-            AudioDevice audio = sound.GetAwaiter().GetResult();
+            else
+            {
+                HostLog.Warn(windowProblem);
+            }
+            StartupTrace.Mark("window open and start allowed");
+            // Made while the worker may still be building the first scene: it needs the window, not the game.
+            SceneRenderer? renderer = window != null ? new SceneRenderer(logImpostor: !options.LogMesh) : null;
+            StartupTrace.Mark("renderer made");
+            AudioDevice audio = sound.GetAwaiter().GetResult()!;
+            StartupTrace.Mark("sound device waited for");
             DesktopHost host;
             try
             {
-                host = starting.GetAwaiter().GetResult();
+                host = starting.GetAwaiter().GetResult()!;
+                StartupTrace.Mark("game start waited for");
             }
             catch
             {
+                renderer?.Dispose();
                 audio.Dispose();
-                window?.Dispose();
                 throw;
             }
             using (host)
             {
                 try
                 {
-                    return host.Run(window, audio);
+                    return host.Run(window, audio, renderer);
                 }
                 catch (Exception e)
                 {
@@ -164,6 +166,7 @@ public sealed class DesktopHost : IDisposable
         }
         catch (Exception e)
         {
+            window?.Dispose();
             CrashReport.Write(e, "start-up or shut-down");
             return CrashReport.ExitCode;
         }
@@ -173,27 +176,70 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>What the checks before the start found: refused (each problem logged), or the input script to run (if any).</summary>
+    private sealed record Preparation(bool Refused, InputScript? Script);
+
     /// <summary>
-    /// The windowed placement the last run closed with, read ahead of the host's own store (which opens on a worker);
-    /// null when the command line gave a size, which is for that run alone.
+    /// The data folder made ready (with the method profile and the log file in it), then the scene, level and input
+    /// script the command line asks for checked; every refusal is logged. Needs no engine or window.
     /// </summary>
-    private static string? StoredPlacement(CommandLineOptions options)
+    private static Preparation Prepare(CommandLineOptions options)
     {
-        if (options.SizeGiven)
+        // The game would otherwise play and save nothing.
+        if (!DataFolder.TryPrepare(out string folderProblem))
         {
-            return null;
+            string given = options.DataDirectory != null ? "--data-dir" : "the data folder";
+            Log.Error($"{given}: {folderProblem}. Choose a folder the game can write to.");
+            return new Preparation(true, null);
         }
-        KeyValueStore store = KeyValueStore.Open(KeyValueStore.DefaultPath());
-        // A value of another kind than text cannot be a placement: it reads as "?" and is reported.
-        return store.HasKey(WindowPlacement.StoreKey) ? store.GetString(WindowPlacement.StoreKey, "?") : null;
+        // The runtime checks the file against the build and ignores one that is stale, damaged or cannot be written.
+        ProfileOptimization.SetProfileRoot(DataFolder.Path);
+        ProfileOptimization.StartProfile(StartupProfileName);
+        Log.OpenFile(Path.Combine(DataFolder.Path, LogFileName));
+        StartupTrace.Mark("data folder, method profile and log file ready");
+        if (StartChoiceProblem(options) is string choiceProblem)
+        {
+            Log.Error(choiceProblem);
+            return new Preparation(true, null);
+        }
+        InputScript? script = null;
+        if (options.InputScriptPath != null)
+        {
+            if (!InputScript.TryLoad(options.InputScriptPath, out InputScript loaded, out string problem))
+            {
+                Log.Error(problem);
+                return new Preparation(true, null);
+            }
+            script = loaded;
+        }
+        StartupTrace.Mark("start allowed");
+        return new Preparation(false, script);
+    }
+
+    /// <summary>
+    /// The store as the start finds it, and the windowed placement the last run closed with (null when the command
+    /// line gave a size, which is for that run alone), read before anything can change the store.
+    /// </summary>
+    private sealed record StoreAtStart(KeyValueStore Store, string? Placement)
+    {
+        public static StoreAtStart Read(CommandLineOptions options)
+        {
+            KeyValueStore store = KeyValueStore.Open(KeyValueStore.DefaultPath());
+            StartupTrace.Mark("store read");
+            // A value of another kind than text cannot be a placement: it reads as "?" and is reported.
+            string? placement = !options.SizeGiven && store.HasKey(WindowPlacement.StoreKey) ? store.GetString(WindowPlacement.StoreKey, "?") : null;
+            return new StoreAtStart(store, placement);
+        }
     }
 
     /// <summary>Makes the host and loads the first scene at the asked size; no window or GPU call is made.</summary>
-    private static DesktopHost Start(CommandLineOptions options, InputScript? script)
+    private static DesktopHost Start(CommandLineOptions options, InputScript? script, StoreAtStart store)
     {
         DataFolder.RemoveStaleTemporaries();
-        var host = new DesktopHost(options, script);
+        var host = new DesktopHost(options, script, store.Store);
+        StartupTrace.Mark("engine made and game installed");
         host._startProblem = host.LoadFirstScene();
+        StartupTrace.Mark("first scene built");
         return host;
     }
 
@@ -228,10 +274,11 @@ public sealed class DesktopHost : IDisposable
         return null;
     }
 
-    private int Run(DesktopWindow? window, AudioDevice audio)
+    private int Run(DesktopWindow? window, AudioDevice audio, SceneRenderer? renderer)
     {
         _window = window;
         _audioDevice = audio;
+        _renderer = renderer;
         if (_startProblem != null)
         {
             Log.Error(_startProblem);
@@ -269,8 +316,8 @@ public sealed class DesktopHost : IDisposable
             _engine.Device.Graphics.Setting = quality;
         }
         _engine.Device.Graphics.SetRenderer(GlRendererName.Read());
-        _renderer = new SceneRenderer(logImpostor: !_options.LogMesh);
         _audio = new AudioBackend(_audioDevice);
+        StartupTrace.Mark("sound backend made");
 
         _engine.Screen.SetSize(_window.RenderWidth, _window.RenderHeight);
         if (_options.BenchState == ResultBenchState.Name && !ResultBenchState.Enter())
@@ -278,7 +325,7 @@ public sealed class DesktopHost : IDisposable
             return 2;
         }
         HostLog.Info($"scene '{_options.SceneName ?? StartScene}' in a {_window.RenderWidth}x{_window.RenderHeight} window; the log is drawn "
-            + (_renderer.UsesLogImpostor ? "as an impostor quad" : "from its mesh"));
+            + (_renderer!.UsesLogImpostor ? "as an impostor quad" : "from its mesh"));
 
         CrashReport.SetLoopRunning(true);
         try
@@ -432,6 +479,10 @@ public sealed class DesktopHost : IDisposable
         // loaded machine (the script's frame numbers are the game's frames).
         float dt = _script != null ? ScriptedFrameTime : FrameTime();
         _engine.Step(dt);
+        if (_markFirstFrame)
+        {
+            StartupTrace.Mark("first frame: game step");
+        }
         LogSceneChange();
         _shake.Update(dt);
 
@@ -442,6 +493,10 @@ public sealed class DesktopHost : IDisposable
         long before = GC.GetAllocatedBytesForCurrentThread();
         _renderer!.Draw(_engine, _contents, dt, _shake.Offset, space.ScaleX > 0f ? 1f / space.ScaleX : 1f);
         _renderAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        if (_markFirstFrame)
+        {
+            StartupTrace.Mark("first frame: drawn");
+        }
         bool saved = screenshotPath == null || ScreenshotWriter.TrySave(screenshotPath);
         if (_engine.Input.GetKeyDown(Key.F12))
         {
@@ -457,7 +512,16 @@ public sealed class DesktopHost : IDisposable
         if (_markFirstFrame)
         {
             _markFirstFrame = false;
-            FirstFrameMark.Print();
+            StartupTrace.Mark("first frame: presented");
+            if (FirstFrameMark.Wanted)
+            {
+                FirstFrameMark.Print();
+            }
+            StartupTrace.Print();
+        }
+        if (_frame == 1)
+        {
+            DesktopWindow.SetIcon();
         }
         return saved;
     }

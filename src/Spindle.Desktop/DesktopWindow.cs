@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Spindle.Engine.Diagnostics;
 using Spindle.Engine.Resources;
 
 namespace Spindle.Desktop;
@@ -42,19 +43,20 @@ public sealed class DesktopWindow : IDisposable
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>
-    /// Opens the window, or returns null with a log line when there is no display or no OpenGL 3.3. A stored placement
-    /// (<see cref="WindowPlacement"/>) that fits the screen replaces the given size and sets the position.
+    /// Opens the window at the given size (at least the smallest) but hidden, for <see cref="Show"/> once the start is
+    /// allowed; or returns null with the problem (for the log) when there is no display or no OpenGL 3.3.
     /// </summary>
-    public static DesktopWindow? TryOpen(int width, int height, bool fullscreen, bool multisample, string? storedPlacement = null)
+    public static DesktopWindow? TryOpen(int width, int height, bool multisample, out string problem)
     {
-        using DisplayCheck? display = DisplayCheck.TryFindDisplay(out string problem);
+        using DisplayCheck? display = DisplayCheck.TryFindDisplay(out string displayProblem);
         if (display == null)
         {
-            HostLog.Warn("could not open a window: " + problem);
+            problem = "could not open a window: " + displayProblem;
             return null;
         }
+        StartupTrace.Mark("display checked");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
         if (multisample)
         {
             flags |= ConfigFlags.Msaa4xHint;
@@ -64,27 +66,40 @@ public sealed class DesktopWindow : IDisposable
         Raylib.InitWindow(Math.Max(width, MinWidth), Math.Max(height, MinHeight), Title);
         if (!Raylib.IsWindowReady())
         {
-            HostLog.Warn("could not open a window (no display, or no OpenGL 3.3 driver)");
+            problem = "could not open a window (no display, or no OpenGL 3.3 driver)";
             return null;
         }
+        problem = string.Empty;
+        StartupTrace.Mark("window library started");
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
-        SetIcon();
-        var window = new DesktopWindow { OpenedSize = (Math.Max(width, MinWidth), Math.Max(height, MinHeight)) };
+        return new DesktopWindow { OpenedSize = (Math.Max(width, MinWidth), Math.Max(height, MinHeight)) };
+    }
+
+    /// <summary>Shows the window opened hidden.</summary>
+    public void Show() => Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+
+    /// <summary>
+    /// Right after showing: a stored placement (<see cref="WindowPlacement"/>) that fits the screen replaces the opened
+    /// size and sets the position, then fullscreen when asked.
+    /// </summary>
+    public void Arrange(string? storedPlacement, bool fullscreen)
+    {
         if (storedPlacement != null)
         {
-            window.Restore(storedPlacement, new WindowPlacement(Math.Max(width, MinWidth), Math.Max(height, MinHeight), null, null));
+            Restore(storedPlacement, new WindowPlacement(OpenedSize.Width, OpenedSize.Height, null, null));
         }
         if (fullscreen)
         {
-            window.ToggleFullscreen();
+            ToggleFullscreen();
         }
-
-        return window;
     }
 
-    /// <summary>The emblem as the window's icon (title bar, task bar); macOS takes the icon from the application instead.</summary>
-    private static void SetIcon()
+    /// <summary>
+    /// The emblem as the window's icon (title bar, task bar); macOS takes the icon from the application instead. Set
+    /// after the first frame, which does not wait for the picture's decoding.
+    /// </summary>
+    public static void SetIcon()
     {
         if (OperatingSystem.IsMacOS())
         {

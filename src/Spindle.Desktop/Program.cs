@@ -1,6 +1,7 @@
 using Spindle.Desktop;
 using Spindle.Engine.Diagnostics;
 
+StartupTrace.Mark("main entered");
 WindowsConsole.AttachToParent();
 Log.EchoToConsole = true;
 CrashReport.Install();

@@ -46,12 +46,14 @@ public sealed class ImageLibraryTests : IDisposable
         Now,
         BackgroundStarted,
         BackgroundStillQueued,
+        Ahead,
     }
 
     [Theory]
     [InlineData(PreloadWay.Now)]
     [InlineData(PreloadWay.BackgroundStarted)]
     [InlineData(PreloadWay.BackgroundStillQueued)]
+    [InlineData(PreloadWay.Ahead)]
     public void PreloadDecodesEveryPictureOnceAndGetHandsThemOut(PreloadWay way)
     {
         var library = new ImageLibrary();
@@ -67,7 +69,14 @@ public sealed class ImageLibraryTests : IDisposable
         File.WriteAllText(_assets.File("images/tools/broken.png"), "not a picture");
         string[] asked = [.. paths, "images/tools/broken.png", "images/tools/none.png", paths[0]];
 
-        if (way != PreloadWay.Now)
+        if (way == PreloadWay.Ahead)
+        {
+            // Queued pictures are taken off the queue: their decoding starts now.
+            library.PreloadInBackground([paths[1]]);
+            library.PreloadAhead(asked);
+            Assert.Equal(0, library.QueuedCount);
+        }
+        else if (way != PreloadWay.Now)
         {
             // Asked for at once: each Get waits for its picture's turn on the background thread, or decodes a picture
             // whose thread has not started.

@@ -26,5 +26,10 @@ public sealed class GameTestHost : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        // Tests without a host read the static language too (captions, texts): leave none behind.
+        Localization.Reset();
+    }
 }

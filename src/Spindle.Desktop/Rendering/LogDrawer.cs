@@ -15,11 +15,11 @@ namespace Spindle.Desktop.Rendering;
 /// </summary>
 public sealed class LogDrawer : IDisposable
 {
-    private readonly LogShader _shader;
-    private readonly LogShader? _innerShader;
+    // The grained and the plain shaders, each loaded when its quality is first drawn: a run at one quality compiles
+    // only its own (the compiling is on the first frame's path).
+    private ShaderSet? _grained;
+    private ShaderSet? _plain;
     private readonly bool _impostorShaders;
-    private LogShader? _plainShader;
-    private LogShader? _plainInnerShader;
     private readonly LogImpostor? _impostor;
     private readonly DynamicTexture _noise;
     private readonly Dictionary<EMaterial, MaterialState> _materials = new(ReferenceEqualityComparer.Instance);
@@ -28,13 +28,24 @@ public sealed class LogDrawer : IDisposable
     private readonly UnusedEntrySweep<EMesh> _shapeSweep = new();
     private bool _warnedNoProfile;
 
-    public LogDrawer(bool impostor)
+    /// <param name="plain">The quality first drawn (see <see cref="Plain"/>); its shaders are loaded now.</param>
+    public LogDrawer(bool impostor, bool plain = false)
     {
-        _shader = impostor ? LogShader.LoadImpostor() : LogShader.Load();
-        UsesImpostor = _shader.IsImpostor;
+        LogShader first = impostor ? LogShader.LoadImpostor(plain: plain) : LogShader.Load(plain: plain);
+        UsesImpostor = first.IsImpostor;
         _impostor = UsesImpostor ? new LogImpostor() : null;
         _impostorShaders = UsesImpostor;
-        _innerShader = UsesImpostor ? InnerShader(plain: false) : null;
+        var set = new ShaderSet(first, UsesImpostor ? InnerShader(plain) : null);
+        if (plain)
+        {
+            _plain = set;
+            LogPlainShader(first);
+        }
+        else
+        {
+            _grained = set;
+        }
+        Plain = plain;
         _noise = WoodNoiseTexture.Create();
     }
 
@@ -85,7 +96,7 @@ public sealed class LogDrawer : IDisposable
             return;
         }
 
-        if (!_shader.IsFallback && mesh.Normals.Length == mesh.VertexCount)
+        if (!Shaders().Main.IsFallback && mesh.Normals.Length == mesh.VertexCount)
         {
             Shape shape = ShapeOf(mesh, profile?.Width ?? LogShape.ShippedBinCount);
             if (sent || shape.Version != mesh.Version)
@@ -116,20 +127,13 @@ public sealed class LogDrawer : IDisposable
 
     private MaterialState StateOf(EMaterial material, float deltaTime)
     {
+        ShaderSet shaders = Shaders();
         if (!_materials.TryGetValue(material, out MaterialState? state))
         {
-            state = new MaterialState(new LogMaterial(_shader, _noise.Texture, _innerShader));
+            state = new MaterialState(new LogMaterial(shaders.Main, _noise.Texture, shaders.Inner));
             _materials.Add(material, state);
         }
-        if (Plain)
-        {
-            LoadPlainShaders();
-            state.Log.UseShaders(_plainShader!, _plainInnerShader);
-        }
-        else
-        {
-            state.Log.UseShaders(_shader, _innerShader);
-        }
+        state.Log.UseShaders(shaders.Main, shaders.Inner);
         state.Log.RotateSpeed = material.GetFloat(LogShape.RotateSpeedProperty, 1f);
         long frame = _materialSweep.Frame;
         state.LastUsed = frame;
@@ -169,21 +173,41 @@ public sealed class LogDrawer : IDisposable
         _materials.Clear();
         _impostor?.Dispose();
         _noise.Dispose();
-        _shader.Dispose();
-        _innerShader?.Dispose();
-        _plainShader?.Dispose();
-        _plainInnerShader?.Dispose();
+        _grained?.Dispose();
+        _plain?.Dispose();
     }
 
-    private void LoadPlainShaders()
+    /// <summary>The shaders of the current quality, loaded on its first use.</summary>
+    private ShaderSet Shaders()
     {
-        if (_plainShader != null)
+        if (Plain)
         {
-            return;
+            return _plain ??= LoadSet(plain: true);
         }
-        _plainShader = _impostorShaders ? LogShader.LoadImpostor(plain: true) : LogShader.Load(plain: true);
-        _plainInnerShader = _impostorShaders ? InnerShader(plain: true) : null;
-        HostLog.Info(_plainShader.IsFallback ? "the plain wood shader did not load; the log keeps its grain" : "the log is shaded without its grain (low graphics quality)");
+        return _grained ??= LoadSet(plain: false);
+    }
+
+    private ShaderSet LoadSet(bool plain)
+    {
+        LogShader main = _impostorShaders ? LogShader.LoadImpostor(plain: plain) : LogShader.Load(plain: plain);
+        if (plain)
+        {
+            LogPlainShader(main);
+        }
+        return new ShaderSet(main, _impostorShaders ? InnerShader(plain) : null);
+    }
+
+    private static void LogPlainShader(LogShader plain) =>
+        HostLog.Info(plain.IsFallback ? "the plain wood shader did not load; the log keeps its grain" : "the log is shaded without its grain (low graphics quality)");
+
+    /// <summary>A quality's shaders: the edge (or mesh) shader and the impostor's inner-band variant.</summary>
+    private sealed record ShaderSet(LogShader Main, LogShader? Inner) : IDisposable
+    {
+        public void Dispose()
+        {
+            Main.Dispose();
+            Inner?.Dispose();
+        }
     }
 
     /// <summary>The inner-band variant, or null (every band then draws with the edge shader) when it did not compile.</summary>

@@ -61,7 +61,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             if (_logDrawer == null)
             {
-                _logDrawer = new LogDrawer(_logImpostor);
+                _logDrawer = new LogDrawer(_logImpostor, _plainLog);
                 // Made mid-frame: its frame begins now, as it would have before the drawing, so the first log drawn
                 // already turns this frame (a scripted run's spin is the same as with a drawer made at start).
                 _logDrawer.BeginFrame();

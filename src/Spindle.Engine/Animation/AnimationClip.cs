@@ -122,7 +122,8 @@ public sealed class AnimationClip
     /// <summary>Swaps the sprite of the node's interface image (or sprite renderer) at the key times.</summary>
     public AnimationClip Sprite(string path, params (float Time, Sprite? Sprite)[] keys)
     {
-        var sorted = keys.Select(k => new SpriteKey(k.Time, k.Sprite)).OrderBy(k => k.Time).ToArray();
+        var sorted = Array.ConvertAll(keys, k => new SpriteKey(k.Time, k.Sprite));
+        KeyOrder.ByTime<SpriteKey>(sorted, k => k.Time);
         _sprites.Add(new SpriteTrack(path, sorted));
         Version++;
         return this;

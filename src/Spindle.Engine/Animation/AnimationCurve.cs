@@ -204,7 +204,7 @@ public sealed class AnimationCurve
         }
 
         var copy = (Keyframe[])keys.Clone();
-        var indexed = copy.Select((k, i) => (k, i)).OrderBy(p => p.k.Time).ThenBy(p => p.i).Select(p => p.k).ToArray();
-        return indexed;
+        KeyOrder.ByTime<Keyframe>(copy, k => k.Time);
+        return copy;
     }
 }

@@ -77,7 +77,8 @@ internal static class TrackCurves
     public static AnimationCurve Build(ReadOnlySpan<(float Time, float Value)> keys, KeyEasing easing)
     {
         // Stable: two keys at one time make a jump, in the order given.
-        var sorted = keys.ToArray().OrderBy(k => k.Time).ToArray();
+        (float Time, float Value)[] sorted = keys.ToArray();
+        KeyOrder.ByTime<(float Time, float Value)>(sorted, k => k.Time);
         var frames = new Keyframe[sorted.Length];
         for (int i = 0; i < sorted.Length; i++)
         {

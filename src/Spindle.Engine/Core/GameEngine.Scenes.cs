@@ -89,6 +89,7 @@ public sealed partial class GameEngine
             Log.Exception(e, $"Building scene '{name}'");
         }
         scene.IsBuilding = false;
+        StartupTrace.Mark("scene built");
         Scene? previous = ActiveScene;
         ActiveScene = scene;
         foreach (Node root in scene.RootList.ToArray())
@@ -103,6 +104,7 @@ public sealed partial class GameEngine
             }
             previous.IsLoaded = false;
         }
+        StartupTrace.Mark("scene awake");
         if (!_startupDone)
         {
             _startupDone = true;
@@ -129,7 +131,9 @@ public sealed partial class GameEngine
                 Log.Exception(e, "Scene-loaded notification");
             }
         }
+        StartupTrace.Mark("scene start-up hooks run");
         RunPendingStarts();
+        StartupTrace.Mark("scene started");
     }
 
     // At the end of a frame: a load requested during the frame, then at most one background load that is due.

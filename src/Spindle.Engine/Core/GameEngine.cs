@@ -211,8 +211,12 @@ public sealed partial class GameEngine : IDisposable
             _pendingDestroys.RemoveRange(0, n);
         }
         RunRequestedLoads();
-        // After a failed save the store waits for a change or a pause before it tries again.
-        Store?.SaveIfDue();
+        // After a failed save the store waits for a change or a pause before it tries again. The first frame's
+        // changes wait for the second frame's end: their write, flushed to disk, would hold back the first picture.
+        if (Time.FrameCount >= 2)
+        {
+            Store?.SaveIfDue();
+        }
     }
 
     // Index loop: a system may be added by a tap or a step that a system runs.

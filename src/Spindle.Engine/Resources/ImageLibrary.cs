@@ -87,6 +87,21 @@ public sealed class ImageLibrary
     /// </summary>
     public void PreloadInBackground(IReadOnlyList<string> relativePaths) => _queued.AddRange(NewKeys(relativePaths, takeQueued: false));
 
+    /// <summary>
+    /// Starts decoding the pictures at <paramref name="relativePaths"/> that are not loaded yet on one background thread
+    /// at once (taking them off the queue of <see cref="PreloadInBackground"/>), and returns: for a picture the start
+    /// will certainly show, decoded while the rest of its scene is built. <see cref="Get"/> of one waits for it; errors
+    /// are as with Get.
+    /// </summary>
+    public void PreloadAhead(IReadOnlyList<string> relativePaths)
+    {
+        string[] keys = NewKeys(relativePaths, takeQueued: true);
+        if (keys.Length > 0)
+        {
+            StartDecoding(keys);
+        }
+    }
+
     /// <summary>Pictures queued by <see cref="PreloadInBackground"/> whose decoding has not started.</summary>
     internal int QueuedCount => _queued.Count;
 

@@ -22,6 +22,8 @@ public static class LevelStart
         {
             return false;
         }
+        // Its silhouette is decoded beside the building of the first scene, which shows it.
+        engine.Images.PreloadAhead([LevelCatalog.TargetPath(levelNumber)]);
         engine.AddStartupHook(() => Activate(levelNumber));
         return true;
     }

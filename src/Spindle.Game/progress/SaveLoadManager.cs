@@ -12,9 +12,6 @@ public static class SaveLoadManager
 {
     public const string FileName = "SaveData.json";
 
-    // Compact, members in declaration order, UTF-8 without a byte order mark.
-    private static readonly JsonSerializerOptions JsonOptions = new();
-
     /// <summary>The progress file: the data folder and "/SaveData.json" joined as they stand.</summary>
     public static string FilePath => DataFolder.Path + "/" + FileName;
 
@@ -35,7 +32,7 @@ public static class SaveLoadManager
         }
         try
         {
-            List<SaveData?>? entries = JsonSerializer.Deserialize<List<SaveData?>>(StoredFile.WithoutByteOrderMark(bytes).Span, JsonOptions);
+            List<SaveData?>? entries = JsonSerializer.Deserialize(StoredFile.WithoutByteOrderMark(bytes).Span, SaveDataJson.Default.ListSaveData);
             var result = new List<SaveData>(entries?.Count ?? 0);
             if (entries != null)
             {
@@ -73,7 +70,8 @@ public static class SaveLoadManager
             }
             entries.Add(new SaveData { LevelNumber = level.LevelNumber, Stars = level.Stars, Locked = level.Locked });
         }
-        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(entries, JsonOptions);
+        // Compact, members in declaration order, UTF-8 without a byte order mark.
+        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(entries, SaveDataJson.Default.ListSaveData);
         string path = FilePath;
         if (!DataFolder.EnsureExists())
         {

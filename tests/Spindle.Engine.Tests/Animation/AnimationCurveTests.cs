@@ -37,6 +37,19 @@ public class AnimationCurveTests
     }
 
     [Theory]
+    // Keys as (time, value); the value names each key's place in the given order.
+    [InlineData(new[] { 2f, 1f, 0f }, new[] { 2f, 1f, 0f })]
+    [InlineData(new[] { 1f, 0f, 1f, 0f, 1f }, new[] { 1f, 3f, 0f, 2f, 4f })] // equal times keep the given order
+    [InlineData(new[] { 3f, float.NaN, -1f, 3f }, new[] { 1f, 2f, 0f, 3f })] // NaN first, as a float comparison puts it
+    [InlineData(new[] { 5f }, new[] { 0f })]
+    public void KeysAreSortedByTimeKeepingTheGivenOrderAtEqualTimes(float[] times, float[] expectedOrder)
+    {
+        var curve = new AnimationCurve(times.Select((t, i) => new Keyframe(t, i)).ToArray());
+
+        Assert.Equal(expectedOrder, curve.Keys.Select(k => k.Value).ToArray());
+    }
+
+    [Theory]
     [InlineData(CurveWrapMode.Loop, 1.25f, 0.25f)]
     [InlineData(CurveWrapMode.Loop, -0.25f, 0.75f)]
     [InlineData(CurveWrapMode.PingPong, 1.25f, 0.75f)]

@@ -2,11 +2,15 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Spindle.Game.Gallery;
 using Spindle.Game.Tests.Export;
+using Spindle.Game.Texts;
 
 namespace Spindle.Game.Tests.Gallery;
 
 public sealed class GalleryPieceFileTests
 {
+    // The captions are read in the current language, which is static: start from a fresh run's English.
+    public GalleryPieceFileTests() => Localization.Reset();
+
     internal static GalleryPiece Entry(int? level = 4, int stars = 2, int percent = 86, DateTimeOffset? when = null, int bins = 32)
         => new(PieceFixtures.Finished(bins), when ?? new DateTimeOffset(2027, 1, 2, 10, 30, 0, TimeSpan.Zero), level, stars, percent);
 

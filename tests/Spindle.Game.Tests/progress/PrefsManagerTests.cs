@@ -88,6 +88,8 @@ public sealed class PrefsManagerTests : IDisposable
         PrefsManager.SetToolUnlockStatus("Brush_Red", true);
         _game.Register("Empty", _ => { });
         _game.Start("Empty");
+        // The engine writes the store from the second frame's end on (the first frame's write would delay its picture).
+        _game.Step();
         _game.Step();
 
         KeyValueStore reopened = KeyValueStore.Open(Store.FilePath);

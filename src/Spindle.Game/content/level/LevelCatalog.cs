@@ -28,7 +28,12 @@ public static class LevelCatalog
         // Pictures the splash and the menu do not show: decoded in the background, each record fetching its own
         // when first asked (by then it is usually ready), so the start does not wait for them.
         string[] files = Files();
-        images?.PreloadInBackground(Enumerable.Range(1, files.Length).Select(TargetPath).ToArray());
+        var paths = new string[files.Length];
+        for (int i = 0; i < paths.Length; i++)
+        {
+            paths[i] = TargetPath(i + 1);
+        }
+        images?.PreloadInBackground(paths);
         for (int number = 1; number <= files.Length; number++)
         {
             var level = new LevelData { LevelNumber = number, Locked = number != 1, Stars = 0 };
