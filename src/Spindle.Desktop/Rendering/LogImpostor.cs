@@ -8,21 +8,23 @@ namespace Spindle.Desktop.Rendering;
 /// software renderer a log mesh of thousands of thin triangles costs several milliseconds per frame; the quads cost
 /// their pixels only, and the outline and rings are smooth between bins. The quads follow the carved outline
 /// (<see cref="ImpostorBands"/>): the inside draws without blending, the antialiased edge blended. Works only with the
-/// camera looking down -z.
+/// camera looking down -z. The quads are laid out into two pairs of meshes in turn, so a new layout never writes into
+/// the buffers a software renderer may still be drawing the last frame from.
 /// </summary>
 public sealed class LogImpostor : IDisposable
 {
     private readonly ImpostorBands _bands = new();
-    private readonly GpuMesh _inner;
-    private readonly GpuMesh _edges;
+    private readonly GpuMesh[] _inner;
+    private readonly GpuMesh[] _edges;
+    private int _turn;
     private LogLayerTextures? _laidOutFor;
     private int _laidOutVersion = -1;
     private float _laidOutPixel = float.NaN;
 
     public LogImpostor()
     {
-        _inner = CreateQuads(ImpostorBands.Columns);
-        _edges = CreateQuads(2 * ImpostorBands.Columns);
+        _inner = [CreateQuads(ImpostorBands.Columns), CreateQuads(ImpostorBands.Columns)];
+        _edges = [CreateQuads(2 * ImpostorBands.Columns), CreateQuads(2 * ImpostorBands.Columns)];
     }
 
     /// <param name="yPerPixel">The log's local y across one pixel of the picture being drawn.</param>
@@ -36,16 +38,17 @@ public sealed class LogImpostor : IDisposable
             _laidOutVersion = layers.ShapeVersion;
             _laidOutPixel = yPerPixel;
             _bands.Update(layers.ShapeTexels, yPerPixel);
-            _inner.UpdatePositions(_bands.Inner);
-            _edges.UpdatePositions(_bands.Edges);
+            _turn ^= 1;
+            _inner[_turn].UpdatePositions(_bands.Inner);
+            _edges[_turn].UpdatePositions(_bands.Edges);
         }
 
         material.Apply();
         // Meshes draw at once, outside raylib's batch, so the blending can be switched around one draw.
         Rlgl.DisableColorBlend();
-        _inner.Draw(material.InnerMaterial, transform);
+        _inner[_turn].Draw(material.InnerMaterial, transform);
         Rlgl.EnableColorBlend();
-        _edges.Draw(material.Material, transform);
+        _edges[_turn].Draw(material.Material, transform);
     }
 
     /// <summary>Quads of four corners each (positions set later), two counter-clockwise triangles per quad.</summary>
@@ -74,7 +77,10 @@ public sealed class LogImpostor : IDisposable
 
     public void Dispose()
     {
-        _inner.Dispose();
-        _edges.Dispose();
+        for (int i = 0; i < 2; i++)
+        {
+            _inner[i].Dispose();
+            _edges[i].Dispose();
+        }
     }
 }

@@ -7,12 +7,16 @@ namespace Spindle.Desktop.Rendering;
 /// <summary>
 /// The two textures one log material's layers are packed into (<see cref="LogLayerPacker"/>): the shape (radius,
 /// slope, pith; blended between bins) and the finish (paint and polish; one value per bin). They are packed again
-/// only when a layer's image changes, or another image takes its place; steady frames allocate nothing.
+/// only when a layer's image changes, or another image takes its place; steady frames allocate nothing. Each texture
+/// has a spare that takes the next packing in turn: a software renderer may still be drawing the last frame from the
+/// one shown, and writing into it would wait for that frame (this wait cost carving frames about a tenth of their time).
 /// </summary>
 public sealed class LogLayerTextures : IDisposable
 {
-    private DynamicTexture? _shape;
-    private DynamicTexture? _finish;
+    private readonly DynamicTexture?[] _shapes = new DynamicTexture?[2];
+    private readonly DynamicTexture?[] _finishes = new DynamicTexture?[2];
+    private int _shapeTurn;
+    private int _finishTurn;
     private float[] _shapeTexels = [];
     private byte[] _finishTexels = [];
     private LayerState _paint;
@@ -23,7 +27,7 @@ public sealed class LogLayerTextures : IDisposable
     /// <summary>N, the bins the textures hold (at least 1).</summary>
     public int BinCount { get; private set; }
 
-    public Texture2D Shape => _shape!.Texture;
+    public Texture2D Shape => _shapes[_shapeTurn]!.Texture;
 
     /// <summary>What <see cref="Shape"/> holds, <see cref="LogLayerPacker.ProfileStride"/> floats per bin.</summary>
     public ReadOnlySpan<float> ShapeTexels => _shapeTexels;
@@ -31,7 +35,7 @@ public sealed class LogLayerTextures : IDisposable
     /// <summary>Goes up each time <see cref="Shape"/> is packed again.</summary>
     public int ShapeVersion { get; private set; }
 
-    public Texture2D Finish => _finish!.Texture;
+    public Texture2D Finish => _finishes[_finishTurn]!.Texture;
 
     /// <summary>Brings both textures up to date with the material's layers; null layers read as uncut, bare and unpolished.</summary>
     public void Update(Image? paint, Image? polish, Image? profile)
@@ -53,34 +57,41 @@ public sealed class LogLayerTextures : IDisposable
         if (_profile.Changed(profile) | resized)
         {
             LogLayerPacker.PackProfile(profile, _shapeTexels);
-            _shape!.Upload(_shapeTexels);
+            _shapeTurn ^= 1;
+            _shapes[_shapeTurn]!.Upload(_shapeTexels);
             ShapeVersion++;
         }
         if (_paint.Changed(paint) | _polish.Changed(polish) | resized)
         {
             LogLayerPacker.PackFinish(paint, polish, _finishTexels);
-            _finish!.Upload(_finishTexels);
+            _finishTurn ^= 1;
+            _finishes[_finishTurn]!.Upload(_finishTexels);
         }
     }
 
     private void Resize(int bins)
     {
-        _shape?.Dispose();
-        _finish?.Dispose();
+        Dispose();
         BinCount = bins;
         _shapeTexels = new float[bins * LogLayerPacker.ProfileStride];
         LogLayerPacker.PackPith(_shapeTexels);
         _finishTexels = new byte[bins * 4];
-        _shape = DynamicTexture.Create(bins, 1, TexelLayout.Float32x4);
-        _finish = DynamicTexture.CreateBinLayer(bins, TexelLayout.Rgba32);
+        for (int i = 0; i < 2; i++)
+        {
+            _shapes[i] = DynamicTexture.Create(bins, 1, TexelLayout.Float32x4);
+            _finishes[i] = DynamicTexture.CreateBinLayer(bins, TexelLayout.Rgba32);
+        }
     }
 
     public void Dispose()
     {
-        _shape?.Dispose();
-        _finish?.Dispose();
-        _shape = null;
-        _finish = null;
+        for (int i = 0; i < 2; i++)
+        {
+            _shapes[i]?.Dispose();
+            _finishes[i]?.Dispose();
+            _shapes[i] = null;
+            _finishes[i] = null;
+        }
     }
 
     /// <summary>Which image a layer last packed, and its version then.</summary>
