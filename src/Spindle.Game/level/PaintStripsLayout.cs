@@ -9,7 +9,9 @@ namespace Spindle.Game.Level;
 /// <summary>
 /// Places the paint stage's two strips for the window's shape. On a wide window the colours share the stage's bar
 /// with the brushes, so they stay clear of the log's underside where the brush paints; on a tall one the bar is too
-/// narrow for both, and the colours stand on a strip of their own above it, below the lathe.
+/// narrow for both, and the colours stand on a strip of their own above it, below the lathe. There the key legend's
+/// line is made thinner and the colours stand just above it (their strip's empty lower margin over the line's top),
+/// so neither covers the other and the colours rise no further over the resting brush than they must.
 /// </summary>
 public sealed class PaintStripsLayout : Component
 {
@@ -22,6 +24,16 @@ public sealed class PaintStripsLayout : Component
     internal RectTransform? Colours;
 
     internal float BarHeight;
+
+    /// <summary>The key legend's line on the bar (optional); its height for each shape.</summary>
+    internal RectTransform? Legend;
+
+    internal float WideLegendHeight;
+
+    internal float TallLegendHeight;
+
+    /// <summary>The colour swatches' size, for the empty margin their strip keeps above and below them.</summary>
+    internal float SwatchSize;
 
     internal float Margin;
 
@@ -45,13 +57,27 @@ public sealed class PaintStripsLayout : Component
             SpanLeft(brushes, Margin, width);
             Span(Colours, (2f * Margin) + width, NextButtonRoom);
             Colours.AnchoredPosition = new Vector2(Colours.AnchoredPosition.X, (BarHeight - Colours.SizeDelta.Y) / 2f);
+            SetLegendHeight(WideLegendHeight);
         }
         else
         {
             Span(brushes, Margin, NextButtonRoom);
             Span(Colours, Margin, Margin);
-            Colours.AnchoredPosition = new Vector2(Colours.AnchoredPosition.X, BarHeight);
+            float margin = MathF.Max(0f, (Colours.SizeDelta.Y - SwatchSize) / 2f);
+            float legend = SetLegendHeight(TallLegendHeight);
+            Colours.AnchoredPosition = new Vector2(Colours.AnchoredPosition.X, BarHeight + MathF.Max(0f, legend - margin));
         }
+    }
+
+    /// <summary>Gives the legend's line its height for the shape; returns the height it has (0 without a legend).</summary>
+    private float SetLegendHeight(float height)
+    {
+        if (Legend == null)
+        {
+            return 0f;
+        }
+        Legend.SizeDelta = new Vector2(Legend.SizeDelta.X, height);
+        return height;
     }
 
     /// <summary>Spans the rectangle across its parent between the two side margins.</summary>

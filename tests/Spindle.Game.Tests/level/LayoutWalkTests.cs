@@ -4,6 +4,7 @@ using Spindle.Engine.Rendering;
 using Spindle.Engine.UI;
 using Spindle.Game.Level;
 using Spindle.Game.Shell.Utility;
+using Spindle.Game.Tools;
 
 namespace Spindle.Game.Tests.Level;
 
@@ -106,6 +107,45 @@ public sealed class LayoutWalkTests
         Assert.True(Inside(card, window), $"the card {card} leaves the window");
         Assert.True(Inside(piece, window), $"the piece {piece} leaves the window");
         Assert.True(problems.Count == 0, $"at {width} × {height}: " + string.Join("; ", problems));
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void ThePaintColoursKeepClearOfTheKeyLegend(int width, int height)
+    {
+        using var scene = new GameSceneFixture(level: 7, width: width, height: height);
+        scene.Step(2);
+        for (int i = 1; i < GameSceneFixture.Manager._Stages.Count; i++)
+        {
+            GameSceneFixture.Manager.Button_Next();
+        }
+        scene.Step(3);
+
+        Node legendNode = scene.Node("MainUI/KeyLegend");
+        Assert.True(legendNode.ActiveInHierarchy, $"the key legend is not shown at {width} × {height}");
+        ScreenRect legend = legendNode.GetComponent<RectTransform>()!.ScreenRect;
+        Label text = legendNode.Find("Text")!.GetComponent<Label>()!;
+        float textHeight = text.ResolvedFontSize * text.Node.GetComponent<RectTransform>()!.ScreenScale.Y;
+        Assert.True(text.TextFits && textHeight >= 8f, $"the legend's line {text.ResolvedFontSize} ({textHeight:F1} px) in {legend} at {width} × {height}");
+
+        ToolPanel strip = scene.Node("MainUI/Stages/ColourStrip").GetComponent<ToolPanel>()!;
+        Assert.True(strip.Node.ActiveInHierarchy, "the paint stage shows no colours");
+        var problems = new List<string>();
+        int besideTheLegend = 0;
+        foreach (Node swatch in strip._ContentsRect!.Node.Children)
+        {
+            ScreenRect rect = swatch.GetComponent<RectTransform>()!.ScreenRect;
+            if (rect.X < legend.X + legend.Width && legend.X < rect.X + rect.Width)
+            {
+                besideTheLegend++;
+            }
+            if (Overlaps(rect, legend))
+            {
+                problems.Add($"{swatch.Name} {rect}");
+            }
+        }
+        Assert.True(besideTheLegend > 0, $"no swatch lies within the legend's width {legend} at {width} × {height}");
+        Assert.True(problems.Count == 0, $"at {width} × {height} the legend {legend} is covered by " + string.Join(", ", problems));
     }
 
     /// <summary>Cuts one bin below its target, as a chisel going too deep does: Fix log shows.</summary>

@@ -116,6 +116,40 @@ public sealed class LevelResultTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1280, 720, 30f, "SkipLevelButton")]
+    [InlineData(720, 1280, 30f, "SkipLevelButton")]
+    [InlineData(1280, 720, 90f, "Get3XCoinsButton")]
+    [InlineData(720, 1280, 90f, "Get3XCoinsButton")]
+    public void AVideoButtonsBadgeStaysWithinItAndClearOfItsLabel(int width, int height, float percent, string button)
+    {
+        _scene = new GameSceneFixture(1, width: width, height: height);
+        _scene.Step();
+        RunResult(percent);
+
+        LevelCompletePanel result = GameSceneFixture.Result;
+        Node rowNode = (percent > 70f ? result._NextLevelButtons : result._RestartLevelButtons)!;
+        Assert.True(rowNode.ActiveInHierarchy, $"the row of {button} is not shown");
+        Node videoButton = rowNode.Find(button)!;
+        ScreenRect rect = videoButton.GetComponent<RectTransform>()!.ScreenRect;
+        ScreenRect badge = videoButton.Find("VideoBadge")!.GetComponent<RectTransform>()!.ScreenRect;
+        Label label = videoButton.Find("Label")!.GetComponent<Label>()!;
+        ScreenRect labelRect = label.Node.GetComponent<RectTransform>()!.ScreenRect;
+        // Within its own button the badge cannot reach the gap, where the neighbour's focus ring is drawn.
+        Assert.True(badge.X >= rect.X - 0.5f && badge.XMax <= rect.XMax + 0.5f && badge.Y >= rect.Y - 0.5f && badge.YMax <= rect.YMax + 0.5f,
+            $"the badge {badge} sticks out of {button} {rect}");
+        Assert.True(labelRect.XMax <= badge.X + 0.5f, $"the label {labelRect} runs under the badge {badge}");
+        Assert.True(label.TextFits, $"{button}'s label does not fit beside the badge");
+        foreach (Node other in rowNode.Children)
+        {
+            if (other != videoButton)
+            {
+                ScreenRect neighbour = other.GetComponent<RectTransform>()!.ScreenRect;
+                Assert.True(neighbour.XMax < badge.X || neighbour.X > badge.XMax, $"the badge {badge} reaches {other.Name} {neighbour}");
+            }
+        }
+    }
+
+    [Theory]
     [InlineData(3, 75f, 3)]
     [InlineData(2, 95f, 3)]
     [InlineData(1, 85f, 2)]

@@ -4,21 +4,11 @@ using Spindle.ArtGen.Imaging;
 namespace Spindle.ArtGen.Art;
 
 /// <summary>
-/// 128 × 128 icons of the tools the player buys, built from their tips and handles and laid diagonally like the
-/// starting tools' icons, plus the white glyphs of the tool strips and the shop.
+/// The white glyphs of the tool strips and the shop, the highlight ring and the price badge.
 /// </summary>
 public static class CatalogIconArt
 {
     private const int Size = 128;
-
-    public static Canvas Tool(Canvas tip, Canvas handle) => Diagonal(Compose.Stack(tip, handle));
-
-    /// <summary>A brush icon with its soaked bristles tinted, so the icon says "paint".</summary>
-    public static Canvas Brush(Canvas bristles, Canvas paint, Canvas handle, Rgba tint)
-    {
-        Compose.Draw(bristles, paint, Matrix3x2.Identity, c => new Rgba(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A), 1);
-        return Diagonal(Compose.Stack(bristles, handle));
-    }
 
     /// <summary>A bold cross for close buttons.</summary>
     public static Canvas Close() => Glyph(p => Sdf.Union(
@@ -61,17 +51,5 @@ public static class CatalogIconArt
         var c = new Canvas(Size, Size);
         c.ShadeSupersampled((x, y) => Rgba.Grey(1f, Sdf.Cover(shape(new Vector2(x, y)), 0.5f)), 3);
         return c;
-    }
-
-    /// <summary>Lays a tool diagonally, tip to the top right, over a soft shadow.</summary>
-    private static Canvas Diagonal(Canvas tool)
-    {
-        var icon = new Canvas(Size, Size);
-        float scale = 116f * MathF.Sqrt(2f) / (tool.Width + tool.Height);
-        var anchor = new Vector2(tool.Width / 2f, tool.Height / 2f);
-        var placement = Compose.Place(anchor, new Vector2(64f, 64f), scale, MathF.PI / 4f);
-        Compose.Draw(icon, tool, placement * Matrix3x2.CreateTranslation(3f, 4f), c => new Rgba(0f, 0f, 0f, c.A * 0.3f));
-        Compose.Draw(icon, tool, placement);
-        return icon;
     }
 }

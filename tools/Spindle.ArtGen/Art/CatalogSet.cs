@@ -21,20 +21,20 @@ public static class CatalogSet
         sink.Image(Tips + "wide_brush.png", CatalogToolArt.WideBrush);
         sink.Image(Tips + "wide_brush_paint.png", CatalogToolArt.WideBrushPaint);
 
-        sink.Image(Icons + "round_nose_chisel.png", () => CatalogIconArt.Tool(BladeArt.Chisel(), HandleArt.Chisel()));
-        sink.Image(Icons + "narrow_gouge.png", () => CatalogIconArt.Tool(CatalogToolArt.NarrowGouge(), HandleArt.Chisel()));
-        sink.Image(Icons + "skew_chisel.png", () => CatalogIconArt.Tool(CatalogToolArt.Skew(), HandleArt.Chisel()));
-        sink.Image(Icons + "wide_gouge.png", () => CatalogIconArt.Tool(CatalogToolArt.WideGouge(), HandleArt.Chisel()));
-        sink.Image(Icons + "parting_tool.png", () => CatalogIconArt.Tool(CatalogToolArt.Parting(), HandleArt.Chisel()));
-        sink.Image(Icons + "flat_scraper.png", () => CatalogIconArt.Tool(BladeArt.Scraper(), HandleArt.Smooth()));
-        sink.Image(Icons + "wide_scraper.png", () => CatalogIconArt.Tool(CatalogToolArt.WideScraper(), HandleArt.Smooth()));
-        sink.Image(Icons + "round_scraper.png", () => CatalogIconArt.Tool(CatalogToolArt.RoundScraper(), HandleArt.Smooth()));
-        sink.Image(Icons + "felt_pad.png", () => CatalogIconArt.Tool(BladeArt.PolishPad(), HandleArt.Polish()));
-        sink.Image(Icons + "fine_pad.png", () => CatalogIconArt.Tool(CatalogToolArt.FinePad(), HandleArt.Polish()));
-        sink.Image(Icons + "coarse_pad.png", () => CatalogIconArt.Tool(CatalogToolArt.CoarsePad(), HandleArt.Polish()));
-        sink.Image(Icons + "round_brush.png", () => CatalogIconArt.Brush(BladeArt.Brush(), BladeArt.BrushPaint(), HandleArt.Brush(), Imaging.Rgba.Hex(0x2F8FE8)));
-        sink.Image(Icons + "thin_brush.png", () => CatalogIconArt.Brush(CatalogToolArt.ThinBrush(), CatalogToolArt.ThinBrushPaint(), HandleArt.Brush(), Imaging.Rgba.Hex(0xD62F2A)));
-        sink.Image(Icons + "wide_brush.png", () => CatalogIconArt.Brush(CatalogToolArt.WideBrush(), CatalogToolArt.WideBrushPaint(), HandleArt.Brush(), Imaging.Rgba.Hex(0x2E8B4A)));
+        sink.Image(Icons + "round_nose_chisel.png", () => ToolIconArt.Steel(BladeArt.Chisel(), HandleArt.Chisel()));
+        sink.Image(Icons + "narrow_gouge.png", () => ToolIconArt.Steel(CatalogToolArt.NarrowGouge(), HandleArt.Chisel()));
+        sink.Image(Icons + "skew_chisel.png", () => ToolIconArt.Steel(CatalogToolArt.Skew(), HandleArt.Chisel()));
+        sink.Image(Icons + "wide_gouge.png", () => ToolIconArt.Steel(CatalogToolArt.WideGouge(), HandleArt.Chisel()));
+        sink.Image(Icons + "parting_tool.png", () => ToolIconArt.Steel(CatalogToolArt.Parting(), HandleArt.Chisel()));
+        sink.Image(Icons + "flat_scraper.png", () => ToolIconArt.Steel(BladeArt.Scraper(), HandleArt.Smooth()));
+        sink.Image(Icons + "wide_scraper.png", () => ToolIconArt.Steel(CatalogToolArt.WideScraper(), HandleArt.Smooth()));
+        sink.Image(Icons + "round_scraper.png", () => ToolIconArt.Steel(CatalogToolArt.RoundScraper(), HandleArt.Smooth()));
+        sink.Image(Icons + "felt_pad.png", () => ToolIconArt.Pad(BladeArt.PolishPad()));
+        sink.Image(Icons + "fine_pad.png", () => ToolIconArt.Pad(CatalogToolArt.FinePad()));
+        sink.Image(Icons + "coarse_pad.png", () => ToolIconArt.Pad(CatalogToolArt.CoarsePad()));
+        sink.Image(Icons + "round_brush.png", () => ToolIconArt.Brush(BladeArt.Brush(), BladeArt.BrushPaint(), HandleArt.Brush(), Imaging.Rgba.Hex(0x2F8FE8)));
+        sink.Image(Icons + "thin_brush.png", () => ToolIconArt.Brush(CatalogToolArt.ThinBrush(), CatalogToolArt.ThinBrushPaint(), HandleArt.Brush(), Imaging.Rgba.Hex(0xD62F2A)));
+        sink.Image(Icons + "wide_brush.png", () => ToolIconArt.Brush(CatalogToolArt.WideBrush(), CatalogToolArt.WideBrushPaint(), HandleArt.Brush(), Imaging.Rgba.Hex(0x2E8B4A)));
 
         sink.Image("images/ui/icon_close.png", CatalogIconArt.Close);
         sink.Image("images/ui/icon_check.png", CatalogIconArt.Check);

@@ -4,35 +4,21 @@ using Spindle.ArtGen.Imaging;
 namespace Spindle.ArtGen.Art;
 
 /// <summary>
-/// 128 × 128 icons. The tool icons show the game's own tool art, assembled and laid diagonally; the other icons are
-/// white glyphs for the buttons to tint.
+/// 128 × 128 icons. The tool icons show the game's own tool art (see <see cref="ToolIconArt"/>); the other icons
+/// are white glyphs for the buttons to tint.
 /// </summary>
 public static class IconArt
 {
     private const int Size = 128;
 
-    public static Canvas Chisel() => ToolIcon(Compose.Stack(BladeArt.Chisel(), HandleArt.Chisel()), null);
+    public static Canvas Chisel() => ToolIconArt.Steel(BladeArt.Chisel(), HandleArt.Chisel());
 
-    public static Canvas Smooth() => ToolIcon(Compose.Stack(BladeArt.Scraper(), HandleArt.Smooth()), null);
+    public static Canvas Smooth() => ToolIconArt.Steel(BladeArt.Scraper(), HandleArt.Smooth());
 
-    public static Canvas Polish()
-    {
-        var icon = ToolIcon(Compose.Stack(BladeArt.PolishPad(), HandleArt.Polish()), null);
-        var glint = ParticleArt.Glint();
-        Compose.Draw(icon, glint, Compose.Place(new Vector2(16f), new Vector2(104f, 52f), 1.1f, 0f));
-        Compose.Draw(icon, glint, Compose.Place(new Vector2(16f), new Vector2(82f, 18f), 0.7f, 0f));
-        return icon;
-    }
+    public static Canvas Polish() => ToolIconArt.Pad(BladeArt.PolishPad());
 
-    public static Canvas Brush()
-    {
-        var bristles = BladeArt.Brush();
-        var paint = BladeArt.BrushPaint();
-        var blue = Rgba.Hex(0x2F8FE8);
-        Compose.Draw(bristles, paint, Matrix3x2.Identity,
-            c => new Rgba(c.R * blue.R, c.G * blue.G, c.B * blue.B, c.A), 1);
-        return ToolIcon(Compose.Stack(bristles, HandleArt.Brush()), null);
-    }
+    public static Canvas Brush() =>
+        ToolIconArt.Brush(BladeArt.Brush(), BladeArt.BrushPaint(), HandleArt.Brush(), Rgba.Hex(0x2F8FE8));
 
     /// <summary>A gear with eight rounded teeth and a hole.</summary>
     public static Canvas Settings() => Glyph(p =>
@@ -218,18 +204,5 @@ public static class IconArt
         var c = new Canvas(Size, Size);
         c.ShadeSupersampled((x, y) => Rgba.Grey(1f, Sdf.Cover(shape(new Vector2(x, y)), 0.5f)), 3);
         return c;
-    }
-
-    /// <summary>Lays a tool diagonally, tip to the top right, over a soft shadow.</summary>
-    private static Canvas ToolIcon(Canvas tool, Rgba? tint)
-    {
-        var icon = new Canvas(Size, Size);
-        float scale = 116f * MathF.Sqrt(2f) / (tool.Width + tool.Height);
-        var anchor = new Vector2(tool.Width / 2f, tool.Height / 2f);
-        var placement = Compose.Place(anchor, new Vector2(64f, 64f), scale, MathF.PI / 4f);
-        Compose.Draw(icon, tool, placement * Matrix3x2.CreateTranslation(3f, 4f),
-            c => new Rgba(0f, 0f, 0f, c.A * 0.3f));
-        Compose.Draw(icon, tool, placement, tint == null ? null : c => c);
-        return icon;
     }
 }

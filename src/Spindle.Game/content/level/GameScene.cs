@@ -37,6 +37,9 @@ public static class GameScene
     /// <summary>Height of the key legend's line above the bottom bar.</summary>
     internal const float LegendHeight = 64f;
 
+    /// <summary>The legend's height on a tall window, where the paint colours stand on the line above it.</summary>
+    internal const float TallLegendHeight = 44f;
+
     private const int CoinSortingOrder = 60;
     private const int TargetSortingOrder = 12;
     private const int FireworksSortingOrder = 55;
@@ -134,7 +137,7 @@ public static class GameScene
                 manager.Button_Settings();
             }
         };
-        AddLevelKeys(ui, mainUi, manager);
+        paintStrips.Legend = AddLevelKeys(ui, mainUi, manager);
 
         GameViewFit fit = cameraNode.AddComponent<GameViewFit>();
         fit.Camera = camera;
@@ -151,6 +154,8 @@ public static class GameScene
         fit.LogLength = layout.LogLength;
         fit.Radius = layout.Radius;
         paintStrips.Fit = fit;
+        paintStrips.WideLegendHeight = LegendHeight;
+        paintStrips.TallLegendHeight = TallLegendHeight;
 
         DeveloperAids.AddTo(scene);
         DeveloperAids.AddWorldAids(scene, layout.LogCentre, layout.LogLength * 0.6f);
@@ -160,7 +165,7 @@ public static class GameScene
     /// The level's keys and pad buttons, the steering claim probed at the lathe's middle (a popup's backdrop covers it),
     /// and the key legend on the line above the tool bar.
     /// </summary>
-    private static void AddLevelKeys(Node ui, Node mainUi, GameSceneManager manager)
+    private static RectTransform AddLevelKeys(Node ui, Node mainUi, GameSceneManager manager)
     {
         FocusKeyClaim claim = ui.AddComponent<FocusKeyClaim>();
         RectTransform probe = mainUi.AddUiChild("SteeringProbe", 40f, 40f);
@@ -186,6 +191,7 @@ public static class GameScene
         // One line that shrinks to fit, as a legend reads.
         label.Wrap = false;
         DeviceHint.AddTo(label, GameSceneTexts.KeyLegend, GameSceneTexts.PadLegend);
+        return line;
     }
 
     /// <summary>The pause popup over the whole game interface, hidden: Resume, Restart, Level select and Settings.</summary>
@@ -561,7 +567,7 @@ public static class GameScene
         RectTransform pass = GameSceneUi.AddRow(card.Node, "NextLevelButtons", 0.04f, 0.32f, 40f);
         RectTransform nextLevel = GameSceneUi.AddRowButton(pass.Node, "NextLevelButton", GameSceneTexts.NextLevel, NextColor, manager.Button_NextLevel);
         RectTransform triple = GameSceneUi.AddRowButton(pass.Node, "Get3XCoinsButton", GameSceneTexts.TripleCoins, VideoColor, result.Button_Get3XCoins);
-        GameSceneUi.AddVideoBadge(triple.Node);
+        GameSceneUi.AddRowVideoBadge(triple);
         nextLevel.Node.GetComponent<Button>()!.StartsFocus = true;
         pass.Node.SetActive(false);
         result._NextLevelButtons = pass.Node;
@@ -571,7 +577,7 @@ public static class GameScene
         RectTransform fail = GameSceneUi.AddRow(card.Node, "RestartLevelButtons", 0.04f, 0.32f, 40f);
         RectTransform restart = GameSceneUi.AddRowButton(fail.Node, "RestartButton", GameSceneTexts.Restart, PlainColor, manager.Button_Restart);
         RectTransform skip = GameSceneUi.AddRowButton(fail.Node, "SkipLevelButton", GameSceneTexts.SkipLevel, VideoColor, manager.Button_NextLevelWatchAd);
-        GameSceneUi.AddVideoBadge(skip.Node);
+        GameSceneUi.AddRowVideoBadge(skip);
         restart.Node.GetComponent<Button>()!.StartsFocus = true;
         fail.Node.SetActive(false);
         result._RestartLevelButtons = fail.Node;

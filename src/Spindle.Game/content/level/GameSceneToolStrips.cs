@@ -29,6 +29,7 @@ internal static class GameSceneToolStrips
         PaintStripsLayout paint = stagesNode.AddComponent<PaintStripsLayout>();
         paint.Margin = Margin;
         paint.NextButtonRoom = NextButtonRoom;
+        paint.SwatchSize = ToolStripTemplates.ColorSize;
         for (int i = 0; i < stages.Count && i < StageCategories.Length; i++)
         {
             Node bar = stages[i].Objects[0];

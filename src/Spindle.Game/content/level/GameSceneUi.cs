@@ -82,9 +82,37 @@ internal static class GameSceneUi
     /// <summary>A small film badge in the button's corner: the button plays a video first.</summary>
     public static void AddVideoBadge(Node button)
     {
-        RectTransform badge = button.AddUiChild("VideoBadge", 70f, 70f);
+        RectTransform badge = button.AddUiChild("VideoBadge", VideoBadgeSize, VideoBadgeSize);
         badge.AnchorMin = badge.AnchorMax = new Vector2(0f, 1f);
         badge.Pivot = new Vector2(0.3f, 0.7f);
+        DressVideoBadge(badge);
+    }
+
+    /// <summary>
+    /// The film badge inside a row button's right end, with the label kept clear of it: a badge sticking out of the
+    /// corner would reach into the gap and touch the neighbouring button's focus ring.
+    /// </summary>
+    public static void AddRowVideoBadge(RectTransform button)
+    {
+        RectTransform badge = button.Node.AddUiChild("VideoBadge", RowBadgeSize, RowBadgeSize);
+        badge.AnchorMin = badge.AnchorMax = new Vector2(1f, 1f);
+        badge.Pivot = new Vector2(1f, 1f);
+        badge.AnchoredPosition = new Vector2(-RowBadgeInset, -RowBadgeInset);
+        DressVideoBadge(badge);
+        // The label gives up only the badge's column, so a short text such as "Skip level" keeps to one line.
+        RectTransform label = button.Node.Find("Label")!.GetComponent<RectTransform>()!;
+        label.OffsetMin = new Vector2(RowBadgeInset * 2f, label.OffsetMin.Y);
+        label.OffsetMax = new Vector2(-(RowBadgeSize + (1.5f * RowBadgeInset)), label.OffsetMax.Y);
+    }
+
+    private const float VideoBadgeSize = 70f;
+
+    private const float RowBadgeSize = 56f;
+
+    private const float RowBadgeInset = 8f;
+
+    private static void DressVideoBadge(RectTransform badge)
+    {
         UiImage image = badge.Node.AddComponent<UiImage>();
         image.Sprite = GameEngine.Current?.Images.GetSprite("images/ui/icon_video.png");
         image.PreserveAspect = true;
