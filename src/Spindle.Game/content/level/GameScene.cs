@@ -500,6 +500,22 @@ public static class GameScene
         return button.Node;
     }
 
+    /// <summary>A localized line across the result card between two heights, hidden until the result shows it.</summary>
+    private static Label AddHiddenCardLine(RectTransform card, string name, float bottom, float top, Color color, int minSize, int maxSize, string key)
+    {
+        RectTransform line = card.Node.AddStretchedUiChild(name);
+        line.AnchorMin = new Vector2(0f, bottom);
+        line.AnchorMax = new Vector2(1f, top);
+        line.OffsetMin = new Vector2(40f, 0f);
+        line.OffsetMax = new Vector2(-40f, 0f);
+        Label label = line.Node.AddComponent<Label>();
+        LabelStyles.Fit(label, color, minSize, maxSize, FontAsset.DefaultBold);
+        label.Text = key;
+        label.Localize();
+        line.Node.SetActive(false);
+        return label;
+    }
+
     private static LevelCompletePanel AddGameOverPanel(Node ui, GameSceneManager manager, GameEngine? engine, out RectTransform card)
     {
         RectTransform panel = ui.AddStretchedUiChild("GameOverPanel");
@@ -512,17 +528,7 @@ public static class GameScene
         back.Sprite = engine?.Images.GetSprite("images/ui/panel.png");
         back.Color = CardColor;
 
-        RectTransform title = card.Node.AddStretchedUiChild("Title");
-        title.AnchorMin = new Vector2(0f, 0.84f);
-        title.AnchorMax = new Vector2(1f, 0.97f);
-        title.OffsetMin = new Vector2(40f, 0f);
-        title.OffsetMax = new Vector2(-40f, 0f);
-        Label titleLabel = title.Node.AddComponent<Label>();
-        LabelStyles.Fit(titleLabel, Gold, 28, 80, FontAsset.DefaultBold);
-        titleLabel.Text = ResultVerdict.Passed;
-        titleLabel.Localize();
-        title.Node.SetActive(false);
-        result._TitleText = titleLabel;
+        result._TitleText = AddHiddenCardLine(card, "Title", 0.84f, 0.97f, Gold, 28, 80, ResultVerdict.Passed);
 
         RectTransform percent = card.Node.AddStretchedUiChild("Percentage");
         percent.AnchorMin = new Vector2(0f, 0.62f);
@@ -552,17 +558,7 @@ public static class GameScene
             result._Stars.Add(star);
         }
 
-        RectTransform reason = card.Node.AddStretchedUiChild("Reason");
-        reason.AnchorMin = new Vector2(0f, 0.33f);
-        reason.AnchorMax = new Vector2(1f, 0.43f);
-        reason.OffsetMin = new Vector2(40f, 0f);
-        reason.OffsetMax = new Vector2(-40f, 0f);
-        Label reasonLabel = reason.Node.AddComponent<Label>();
-        LabelStyles.Fit(reasonLabel, Ink, 18, 48, FontAsset.DefaultBold);
-        reasonLabel.Text = ResultVerdict.TooThick;
-        reasonLabel.Localize();
-        reason.Node.SetActive(false);
-        result._ReasonText = reasonLabel;
+        result._ReasonText = AddHiddenCardLine(card, "Reason", 0.33f, 0.43f, Ink, 18, 48, ResultVerdict.TooThick);
 
         RectTransform pass = GameSceneUi.AddRow(card.Node, "NextLevelButtons", 0.04f, 0.32f, 40f);
         RectTransform nextLevel = GameSceneUi.AddRowButton(pass.Node, "NextLevelButton", GameSceneTexts.NextLevel, NextColor, manager.Button_NextLevel);
