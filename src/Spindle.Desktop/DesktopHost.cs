@@ -62,6 +62,7 @@ public sealed class DesktopHost : IDisposable
     private DesktopWindowMode? _windowMode;
     private Scene? _loggedScene;
     private SceneRenderer? _renderer;
+    private DeferredPresent _present = new(software: false, canFlush: false);
     private AudioDevice? _audioDevice;
     private AudioBackend? _audio;
     private int _frame;
@@ -315,7 +316,13 @@ public sealed class DesktopHost : IDisposable
         {
             _engine.Device.Graphics.Setting = quality;
         }
-        _engine.Device.Graphics.SetRenderer(GlRendererName.Read());
+        string? rendererName = GlRendererName.Read();
+        _engine.Device.Graphics.SetRenderer(rendererName);
+        _present = new DeferredPresent(SoftwareRenderers.IsSoftware(rendererName, out _), GlFlush.Available);
+        if (_present.Enabled)
+        {
+            HostLog.Info("each frame is shown after the next game step, which runs while the software renderer draws it");
+        }
         _audio = new AudioBackend(_audioDevice);
         StartupTrace.Mark("sound backend made");
 
@@ -410,9 +417,11 @@ public sealed class DesktopHost : IDisposable
 
             if (last)
             {
+                _present.ShowPending();
                 return 0;
             }
         }
+        _present.ShowPending();
         return _options.ScreenshotPath != null ? 1 : 0;
     }
 
@@ -448,6 +457,7 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
         WindowSpace space = WindowSpace.Of(_window.Width, _window.Height, _window.RenderWidth, _window.RenderHeight);
+        _present.ShowPending();
         Raylib.BeginDrawing();
         _renderer!.Draw(_engine, _contents, 0f, _shake.Offset, space.ScaleX > 0f ? 1f / space.ScaleX : 1f);
         Raylib.EndDrawing();
@@ -489,6 +499,8 @@ public sealed class DesktopHost : IDisposable
         _contents.Collect(_engine);
         _audio!.Update(_contents.AudioSources, _engine.Sound, dt);
 
+        // The last frame, rasterised during this step, is shown now (its swap also reads the window's input).
+        _present.ShowPending();
         Raylib.BeginDrawing();
         long before = GC.GetAllocatedBytesForCurrentThread();
         _renderer!.Draw(_engine, _contents, dt, _shake.Offset, space.ScaleX > 0f ? 1f / space.ScaleX : 1f);
@@ -507,7 +519,7 @@ public sealed class DesktopHost : IDisposable
             // A scripted picture that cannot be written is logged by the writer; the run goes on.
             ScreenshotWriter.TrySave(shot);
         }
-        Raylib.EndDrawing();
+        _present.End(DeferredPresent.MayWait(_present.Enabled, _frame, screenshotPath != null, _markFirstFrame));
         _engine.Device.Graphics.ReportFrame(Raylib.GetFrameTime(), FrameBudget());
         if (_markFirstFrame)
         {
@@ -654,8 +666,9 @@ public sealed class DesktopHost : IDisposable
         return 0;
     }
 
-    private static void DrawEmptyFrame()
+    private void DrawEmptyFrame()
     {
+        _present.ShowPending();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RColor.Black);
         Raylib.EndDrawing();

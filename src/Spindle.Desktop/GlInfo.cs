@@ -11,7 +11,7 @@ internal static class GlInfo
     /// <summary>"renderer, version", or "unknown" where the GL library or its entry point cannot be found.</summary>
     public static unsafe string Describe()
     {
-        foreach (string name in LibraryNames())
+        foreach (string name in Rendering.GlLibrary.Names)
         {
             if (!NativeLibrary.TryLoad(name, out IntPtr library))
             {
@@ -31,9 +31,4 @@ internal static class GlInfo
         }
         return "unknown";
     }
-
-    private static string[] LibraryNames() =>
-        OperatingSystem.IsWindows() ? ["opengl32.dll"]
-        : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-        : ["libGL.so.1", "libGL.so"];
 }

@@ -8,7 +8,10 @@ namespace Spindle.Desktop.Rendering;
 /// The GPU copies of the engine's images, made on first use and uploaded again only when an image's version
 /// changes. Rows go up as stored (row 0 is the image's bottom row), so texture coordinate v = 0 is the bottom, as
 /// the engine's uvs and source rectangles count it. Pictures are filtered smoothly and coverage-only images become
-/// white with that alpha. (The log's data layers are packed by <see cref="LogLayerTextures"/> instead.)
+/// white with that alpha. (The log's data layers are packed by <see cref="LogLayerTextures"/> instead.) An image that
+/// changes after its first upload gets a second texture, and each new version goes into the one not shown last: a
+/// software renderer may still be drawing the last frame from that one, and writing into it would wait for that frame
+/// (the guide line's red over-cuts cost carving frames a third of their time so).
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -49,7 +52,7 @@ public sealed class TextureCache : IDisposable
             {
                 entry.Version = image.Version;
                 entry.Opaque = IsOpaque(image);
-                Upload(entry.Texture, image);
+                Upload(entry.TakeSpare(), image);
             }
             return entry;
         }
@@ -124,7 +127,10 @@ public sealed class TextureCache : IDisposable
 
     private sealed class Entry(DynamicTexture texture) : IFrameCached, IDisposable
     {
-        public DynamicTexture Texture { get; } = texture;
+        private DynamicTexture? _spare;
+
+        /// <summary>The texture drawn: the one the latest version went into.</summary>
+        public DynamicTexture Texture { get; private set; } = texture;
 
         public int Version { get; set; }
 
@@ -132,6 +138,19 @@ public sealed class TextureCache : IDisposable
 
         public long LastUsed { get; set; }
 
-        public void Dispose() => Texture.Dispose();
+        /// <summary>Makes the spare (created on the first change, the same size and layout) the shown texture and returns it to be written.</summary>
+        public DynamicTexture TakeSpare()
+        {
+            DynamicTexture next = _spare ?? DynamicTexture.Create(Texture.Width, Texture.Height, Texture.Layout);
+            _spare = Texture;
+            Texture = next;
+            return next;
+        }
+
+        public void Dispose()
+        {
+            Texture.Dispose();
+            _spare?.Dispose();
+        }
     }
 }

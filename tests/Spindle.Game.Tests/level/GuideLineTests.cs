@@ -34,15 +34,17 @@ public sealed class GuideLineTests : IDisposable
         float[] target = Model._targetStrengths;
         Mesh mesh = Guide.Renderer!.Mesh!;
         float binWidth = (Model._MaxPoint!.Position.X - Model._MinPoint!.Position.X) / target.Length;
-        // The upper outline's quad for bin i starts at bin i's centre, at the strength the score asks of it.
-        foreach (int bin in new[] { 0, 40, 128, 200, target.Length - 2 })
+        float tolerance = (GuideLine.Thickness * GuideLineMesh.Tolerance) + 1e-4f;
+        // Both outlines pass through every bin's centre at the strength the score asks of it, above and below the axis.
+        for (int bin = 0; bin < target.Length; bin++)
         {
-            Assert.True(mesh.Vertices.Length > (bin * 4) + 3);
-            float midY = (mesh.Vertices[bin * 4].Y + mesh.Vertices[(bin * 4) + 3].Y) * 0.5f;
-            float midX = (mesh.Vertices[bin * 4].X + mesh.Vertices[(bin * 4) + 3].X) * 0.5f;
-            Assert.Equal(Axis + ((1f - target[bin]) * Radius), midY, 2);
-            Assert.Equal(Model._MinPoint.Position.X + ((bin + 0.5f) * binWidth), midX, 1);
+            float x = Model._MinPoint.Position.X + ((bin + 0.5f) * binWidth);
+            float height = (1f - target[bin]) * Radius;
+            Assert.InRange(LineAt(mesh, x, upper: true) - (Axis + height), -tolerance, tolerance);
+            Assert.InRange(LineAt(mesh, x, upper: false) - (Axis - height), -tolerance, tolerance);
         }
+        // Straight stretches are one quad each: this level's outline needs far fewer than one per bin.
+        Assert.True(mesh.Vertices.Length < target.Length * 4, $"{mesh.Vertices.Length / 4} quads for {target.Length} bins");
 
         // Carving the log to the line itself is what the score counts as a perfect match.
         for (int i = 0; i < target.Length; i++)
@@ -60,8 +62,26 @@ public sealed class GuideLineTests : IDisposable
         _scene.Step();
         Assert.Same(other, Guide.BuiltFor);
         Mesh mesh = Guide.Renderer!.Mesh!;
-        float midY = (mesh.Vertices[40].Y + mesh.Vertices[43].Y) * 0.5f;
-        Assert.Equal(Axis + (0.75f * Radius), midY, 2);
+        Assert.Equal(Axis + (0.75f * Radius), LineAt(mesh, 0f, upper: true), 2);
+        // A level outline is one quad above the axis and one below.
+        Assert.Equal(8, mesh.Vertices.Length);
+    }
+
+    /// <summary>The height of the line's middle at <paramref name="x"/>, on the upper outline (the first half of the quads) or the lower.</summary>
+    private static float LineAt(Mesh mesh, float x, bool upper)
+    {
+        int quads = mesh.Vertices.Length / 4;
+        int first = upper ? 0 : quads / 2;
+        for (int q = first; q < first + (quads / 2); q++)
+        {
+            var start = (mesh.Vertices[q * 4] + mesh.Vertices[(q * 4) + 3]) * 0.5f;
+            var end = (mesh.Vertices[(q * 4) + 1] + mesh.Vertices[(q * 4) + 2]) * 0.5f;
+            if (x >= start.X && x <= end.X && end.X > start.X)
+            {
+                return start.Y + ((end.Y - start.Y) * (x - start.X) / (end.X - start.X));
+            }
+        }
+        throw new Xunit.Sdk.XunitException($"no quad of the {(upper ? "upper" : "lower")} line spans x = {x}");
     }
 
     [Fact]
