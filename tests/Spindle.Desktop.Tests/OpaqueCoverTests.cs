@@ -55,4 +55,31 @@ public sealed class OpaqueCoverTests
 
         Assert.False(cover.Hides(0f, 650f, 100f, 700f), panel);
     }
+
+    public static TheoryData<string, float, float, float, float, bool, float, float> Trims => new()
+    {
+        // where, the sprite's x0, y0, x1, y1, whether anything is left, and its y0 and y1 after
+        { "running under the bar", 0f, 500f, 1280f, 700f, true, 500f, 621f },
+        { "narrower than the bar", 100f, 500f, 300f, 700f, true, 500f, 621f },
+        { "wider than the bar", -10f, 500f, 1290f, 700f, true, 500f, 700f },
+        { "above it", 100f, 300f, 300f, 610f, true, 300f, 610f },
+        { "a pixel into it", 100f, 300f, 300f, 620.5f, true, 300f, 620.5f },
+        { "wholly under it", 100f, 640f, 300f, 700f, false, 640f, 700f },
+        { "not a number", 100f, float.NaN, 300f, 700f, true, float.NaN, 700f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Trims))]
+    public void APictureRunningUnderAPanelIsCutAtItsEdge(string where, float x0, float y0, float x1, float y1, bool left, float top, float bottom)
+    {
+        var cover = new OpaqueCover();
+        cover.Collect(Bar(1f), ScreenHeight);
+
+        Assert.True(left == cover.TryTrim(ref x0, ref y0, ref x1, ref y1), where);
+        if (left)
+        {
+            Assert.Equal(top, y0);
+            Assert.Equal(bottom, y1);
+        }
+    }
 }

@@ -5,7 +5,8 @@ namespace Spindle.Desktop.Rendering;
 /// <summary>
 /// The opaque panels of the interface (filled rectangles without transparency, outside any clip), in screen pixels
 /// from the top-left. A world picture that lies wholly under one of them is never seen, since the interface is drawn
-/// over the world, so it is not drawn: a software renderer would otherwise fill its pixels for nothing.
+/// over the world, so it is not drawn, and one whose edge runs under a panel across its whole width or height is drawn
+/// without that part: a software renderer would otherwise fill those pixels for nothing.
 /// </summary>
 public sealed class OpaqueCover
 {
@@ -61,6 +62,62 @@ public sealed class OpaqueCover
             {
                 return true;
             }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Narrows the screen rectangle from (<paramref name="x0"/>, <paramref name="y0"/>) to (<paramref name="x1"/>,
+    /// <paramref name="y1"/>) by the panels that cover it from an edge across its whole width or height, keeping a
+    /// pixel under each panel so no seam shows. False when nothing of it is left in view; a rectangle that is not
+    /// finite is left as it is.
+    /// </summary>
+    public bool TryTrim(ref float x0, ref float y0, ref float x1, ref float y1)
+    {
+        if (!(float.IsFinite(x0) && float.IsFinite(y0) && float.IsFinite(x1) && float.IsFinite(y1)))
+        {
+            return true;
+        }
+        // A panel that trims one edge can make another span what is left, so look again while anything changes.
+        for (int pass = 0; pass < 4; pass++)
+        {
+            bool changed = false;
+            for (int i = 0; i < _count; i++)
+            {
+                ScreenRect p = _panels[i];
+                if (p.X <= x0 && p.Right >= x1)
+                {
+                    changed |= Narrow(ref y0, ref y1, p.Y, p.Bottom);
+                }
+                if (p.Y <= y0 && p.Bottom >= y1)
+                {
+                    changed |= Narrow(ref x0, ref x1, p.X, p.Right);
+                }
+                if (x1 - x0 <= 0f || y1 - y0 <= 0f || Hides(x0, y0, x1, y1))
+                {
+                    return false;
+                }
+            }
+            if (!changed)
+            {
+                break;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Moves the near end of the span [lo, hi] past a panel spanning [from, to] that covers it (less a pixel).</summary>
+    private static bool Narrow(ref float lo, ref float hi, float from, float to)
+    {
+        if (from <= lo && to > lo + 1f)
+        {
+            lo = Math.Min(hi, to - 1f);
+            return true;
+        }
+        if (to >= hi && from < hi - 1f)
+        {
+            hi = Math.Max(lo, from + 1f);
+            return true;
         }
         return false;
     }

@@ -184,11 +184,12 @@ public sealed unsafe class SceneRenderer : IDisposable
                     break;
                 case DrawableKind.Sprite:
                     var sprite = (SpriteRenderer)d.Component;
-                    if (into == null && HiddenUnderPanel(sprite, x, y, worldPerPixel, screenHeight))
+                    QuadPart part = QuadPart.Whole;
+                    if (into == null && !VisiblePart(sprite, x, y, worldPerPixel, screenHeight, ref part))
                     {
                         break;
                     }
-                    _quads.DrawSprite(sprite);
+                    _quads.DrawSprite(sprite, part);
                     break;
                 case DrawableKind.Particles:
                     _quads.DrawParticles((ParticleEffect)d.Component);
@@ -200,21 +201,50 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    /// <summary>True when the sprite lies wholly under an opaque panel of the interface, seen from a camera at (<paramref name="x"/>, <paramref name="y"/>).</summary>
-    private bool HiddenUnderPanel(SpriteRenderer sprite, float x, float y, float worldPerPixel, int screenHeight)
+    /// <summary>
+    /// The part of the sprite not under an opaque panel of the interface, seen from a camera at (<paramref name="x"/>,
+    /// <paramref name="y"/>); false when it lies wholly under one. Only a sprite square to the screen is cut down.
+    /// </summary>
+    private bool VisiblePart(SpriteRenderer sprite, float x, float y, float worldPerPixel, int screenHeight, ref QuadPart part)
     {
         if (_cover.Count == 0 || !WorldQuads.TryGetBounds(sprite, out Vector2 min, out Vector2 max))
         {
-            return false;
+            return true;
         }
         float halfWidth = _screenWidth * 0.5f;
         float halfHeight = screenHeight * 0.5f;
         // A pixel of margin each side: the quad's edge pixels are filled by coverage of their centres.
-        return _cover.Hides(
-            halfWidth + ((min.X - x) / worldPerPixel) - 1f,
-            halfHeight - ((max.Y - y) / worldPerPixel) - 1f,
-            halfWidth + ((max.X - x) / worldPerPixel) + 1f,
-            halfHeight - ((min.Y - y) / worldPerPixel) + 1f);
+        float left = halfWidth + ((min.X - x) / worldPerPixel) - 1f;
+        float top = halfHeight - ((max.Y - y) / worldPerPixel) - 1f;
+        float right = halfWidth + ((max.X - x) / worldPerPixel) + 1f;
+        float bottom = halfHeight - ((min.Y - y) / worldPerPixel) + 1f;
+        if (_cover.Hides(left, top, right, bottom))
+        {
+            return false;
+        }
+        Matrix4x4 world = sprite.Node.LocalToWorld;
+        if (world.M12 != 0f || world.M21 != 0f || !(right - left > 2f) || !(bottom - top > 2f))
+        {
+            return true;
+        }
+        float l = left, t = top, r = right, b = bottom;
+        if (!_cover.TryTrim(ref l, ref t, ref r, ref b))
+        {
+            return false;
+        }
+        // Screen edges back to shares of the quad's local width and height (a flipped sprite counts from its other side).
+        float w = right - left;
+        float h = bottom - top;
+        float fromLeft = (l - left) / w;
+        float toRight = (r - left) / w;
+        float fromBottom = (bottom - b) / h;
+        float toTop = (bottom - t) / h;
+        part = new QuadPart(
+            world.M11 >= 0f ? fromLeft : 1f - toRight,
+            world.M22 >= 0f ? fromBottom : 1f - toTop,
+            world.M11 >= 0f ? toRight : 1f - fromLeft,
+            world.M22 >= 0f ? toTop : 1f - fromBottom);
+        return true;
     }
 
     private static bool ShowsTarget(in Drawable d, RenderTarget target)

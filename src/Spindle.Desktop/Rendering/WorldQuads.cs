@@ -42,7 +42,10 @@ public sealed class WorldQuads
         return true;
     }
 
-    public void DrawSprite(SpriteRenderer sprite)
+    public void DrawSprite(SpriteRenderer sprite) => DrawSprite(sprite, QuadPart.Whole);
+
+    /// <summary>Draws <paramref name="part"/> of the sprite's quad, its picture cut down to match.</summary>
+    public void DrawSprite(SpriteRenderer sprite, in QuadPart part)
     {
         Vector2 size = sprite.EffectiveSize;
         Vector2 pivot = sprite.Pivot;
@@ -56,6 +59,8 @@ public sealed class WorldQuads
         float y0 = -pivot.Y * size.Y;
         float x1 = x0 + size.X;
         float y1 = y0 + size.Y;
+        (x0, x1) = (Lerp(x0, x1, part.Left), Lerp(x0, x1, part.Right));
+        (y0, y1) = (Lerp(y0, y1, part.Bottom), Lerp(y0, y1, part.Top));
         EColor tint = sprite.Color;
         if (sprite.Material != null)
         {
@@ -74,6 +79,8 @@ public sealed class WorldQuads
             v0 = picture.Y / (float)image.Height;
             u1 = (picture.X + picture.Width) / (float)image.Width;
             v1 = (picture.Y + picture.Height) / (float)image.Height;
+            (u0, u1) = (Lerp(u0, u1, part.Left), Lerp(u0, u1, part.Right));
+            (v0, v1) = (Lerp(v0, v1, part.Bottom), Lerp(v0, v1, part.Top));
         }
         else
         {
@@ -147,6 +154,8 @@ public sealed class WorldQuads
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
+
+    private static float Lerp(float a, float b, float t) => a + ((b - a) * t);
 
     private static void SetColor(RColor c) => Rlgl.Color4ub(c.R, c.G, c.B, c.A);
 
