@@ -26,7 +26,13 @@ void main()
     float z = sqrt(max(r * r - yc * yc, 0.0));
     // The surface normal (-slope, yc / r, z / r) scaled by r, which the one normalize after the transform undoes.
     vec3 across = r > 1e-4 ? vec3(-shape.g * r, yc, z) : vec3(-shape.g, 0.0, 1.0);
+#ifdef PLAIN_WOOD
+    // Low quality lights the log in its own frame: the lathe only moves and scales it, which leaves the normal's
+    // direction as it is, and the matrix is a tenth of what a software renderer spends on the plain wood.
+    vec3 n = normalize(across);
+#else
     vec3 n = normalize(mat3(matNormal) * across);
+#endif
     vec3 colour = shadeLog(vec3(x, yc, z), n, bin, shape.ba);
     finalColor = vec4(colour, coverage) * colDiffuse;
 }

@@ -124,7 +124,13 @@ vec3 shadeLog(vec3 local, vec3 worldNormal, float bin, vec2 pith)
     float diffuse = max(dot(n, LightDir), 0.0);
     float gloss = mix(10.0, 90.0, polish);
     float shine = mix(0.07, 0.6, polish) * (0.75 + 0.5 * fibre * blur);
+#ifdef PLAIN_WOOD
+    // Schlick's stand-in for the power: one division instead of a logarithm and an exponential per pixel.
+    float h = max(dot(n, HalfDir), 0.0);
+    float spec = h / (gloss - gloss * h + h) * shine;
+#else
     float spec = pow(max(dot(n, HalfDir), 0.0), gloss) * shine;
+#endif
     // Surfaces turning away from the eye darken toward the silhouette, which is what makes a turned log read as round.
     float limb = 0.55 + 0.45 * sqrt(max(n.z, 0.0));
     vec3 colour = albedo * (0.3 + 0.8 * diffuse) * limb + vec3(spec);
