@@ -68,6 +68,19 @@ public sealed class LogDrawer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Brings the material's layer textures up to date before anything of the frame is drawn: written later, between
+    /// draws, a software renderer would first finish the part of the frame drawn so far.
+    /// </summary>
+    public void Prepare(EMaterial material, float deltaTime)
+    {
+        MaterialState state = StateOf(material, deltaTime);
+        state.Log.SetLayers(
+            material.GetTexture(LogShape.PaintLayerProperty),
+            material.GetTexture(LogShape.PolishLayerProperty),
+            material.GetTexture(LogShape.ProfileLayerProperty));
+    }
+
     /// <param name="worldPerPixel">World units across one pixel of the picture being drawn (the camera is orthographic).</param>
     public void Draw(EMesh mesh, EMaterial material, in Matrix4x4 world, float worldPerPixel, float deltaTime, MeshCache meshes)
     {

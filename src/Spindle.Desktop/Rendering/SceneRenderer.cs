@@ -81,6 +81,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _logDrawer?.BeginFrame();
         _plainLog = engine.Device.Graphics.IsLow;
+        UploadChangedPictures(contents, deltaTime);
         // With depth writes off, every clear of this frame (the camera's, the targets', the interface's opaque
         // rectangles) fills colour only.
         Rlgl.DisableDepthMask();
@@ -118,6 +119,31 @@ public sealed unsafe class SceneRenderer : IDisposable
         _textures.EndFrame();
         _targets.EndFrame();
         _meshes.EndFrame();
+    }
+
+    /// <summary>
+    /// Sends this frame's changed pictures and log layers before its first draw (a cut's profile, the guide line's red
+    /// over-cuts): a texture written between two draws makes a software renderer finish the frame's first part at once,
+    /// and the game waits for it.
+    /// </summary>
+    private void UploadChangedPictures(SceneContents contents, float deltaTime)
+    {
+        foreach (ref readonly Drawable d in contents.Drawables)
+        {
+            if (d.Kind != DrawableKind.Mesh || ((MeshRenderer)d.Component).Material is not { } material)
+            {
+                continue;
+            }
+            if (LogShape.IsLog(material))
+            {
+                Logs.Plain = _plainLog;
+                Logs.Prepare(material, deltaTime);
+            }
+            else if (material.ShownTarget == null && material.ShownImage is { } picture)
+            {
+                _textures.GetPicture(picture);
+            }
+        }
     }
 
     /// <summary>Cameras with a render target draw into its render texture before the screen is drawn.</summary>
