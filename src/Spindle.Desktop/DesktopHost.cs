@@ -500,7 +500,17 @@ public sealed class DesktopHost : IDisposable
         _audio!.Update(_contents.AudioSources, _engine.Sound, dt);
 
         // The last frame, rasterised during this step, is shown now (its swap also reads the window's input).
-        _present.ShowPending();
+        if (_present.Pending)
+        {
+            _present.ShowPending();
+            // A resize read by that swap already holds for this drawing: the interface is laid out for the new size
+            // now (the world follows with the next step), rather than drawn one frame at the old size.
+            if (window.RenderWidth != width || window.RenderHeight != height)
+            {
+                _engine.Screen.SetSize(window.RenderWidth, window.RenderHeight);
+                space = WindowSpace.Of(window.Width, window.Height, window.RenderWidth, window.RenderHeight);
+            }
+        }
         Raylib.BeginDrawing();
         long before = GC.GetAllocatedBytesForCurrentThread();
         _renderer!.Draw(_engine, _contents, dt, _shake.Offset, space.ScaleX > 0f ? 1f / space.ScaleX : 1f);
