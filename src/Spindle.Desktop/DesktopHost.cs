@@ -529,7 +529,7 @@ public sealed class DesktopHost : IDisposable
             // A scripted picture that cannot be written is logged by the writer; the run goes on.
             ScreenshotWriter.TrySave(shot);
         }
-        _present.End(DeferredPresent.MayWait(_present.Enabled, _frame, screenshotPath != null, _markFirstFrame));
+        _present.End(_present.MayWait(_frame, screenshotPath != null, _markFirstFrame));
         _engine.Device.Graphics.ReportFrame(Raylib.GetFrameTime(), FrameBudget());
         if (_markFirstFrame)
         {

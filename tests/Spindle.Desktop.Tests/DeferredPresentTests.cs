@@ -14,7 +14,9 @@ public sealed class DeferredPresentTests
     [InlineData(true, 500, false, true, false)]
     public void OnlyASteadyFrameWaits(bool enabled, int frame, bool lastFrame, bool marking, bool waits)
     {
-        Assert.Equal(waits, DeferredPresent.MayWait(enabled, frame, lastFrame, marking));
+        // Under a software renderer that can be flushed, or under one that is not such.
+        var present = new DeferredPresent(software: enabled, canFlush: true);
+        Assert.Equal(waits, present.MayWait(frame, lastFrame, marking));
     }
 
     [Theory]

@@ -26,8 +26,8 @@ public sealed class DeferredPresent
     /// Whether the frame just drawn may wait: never the first frame (the launch is timed to it, and the window shows
     /// with it), a frame whose picture is saved as the run's last, or a frame measured on its own.
     /// </summary>
-    public static bool MayWait(bool enabled, int frame, bool lastFrame, bool markingFirstFrame) =>
-        enabled && frame > 1 && !lastFrame && !markingFirstFrame;
+    public bool MayWait(int frame, bool lastFrame, bool markingFirstFrame) =>
+        Enabled && frame > 1 && !lastFrame && !markingFirstFrame;
 
     /// <summary>Ends the frame drawn since BeginDrawing: shown now, or handed to the driver to be shown by <see cref="ShowPending"/>.</summary>
     public void End(bool mayWait)

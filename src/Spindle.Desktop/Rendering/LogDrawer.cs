@@ -72,23 +72,24 @@ public sealed class LogDrawer : IDisposable
     /// Brings the material's layer textures up to date before anything of the frame is drawn: written later, between
     /// draws, a software renderer would first finish the part of the frame drawn so far.
     /// </summary>
-    public void Prepare(EMaterial material, float deltaTime)
+    public void Prepare(EMaterial material, float deltaTime) => Sync(material, deltaTime);
+
+    /// <summary>The material's state with its spin advanced for this frame and its layers up to date.</summary>
+    private MaterialState Sync(EMaterial material, float deltaTime)
     {
         MaterialState state = StateOf(material, deltaTime);
         state.Log.SetLayers(
             material.GetTexture(LogShape.PaintLayerProperty),
             material.GetTexture(LogShape.PolishLayerProperty),
             material.GetTexture(LogShape.ProfileLayerProperty));
+        return state;
     }
 
     /// <param name="worldPerPixel">World units across one pixel of the picture being drawn (the camera is orthographic).</param>
     public void Draw(EMesh mesh, EMaterial material, in Matrix4x4 world, float worldPerPixel, float deltaTime, MeshCache meshes)
     {
-        MaterialState state = StateOf(material, deltaTime);
-        Image? paint = material.GetTexture(LogShape.PaintLayerProperty);
-        Image? polish = material.GetTexture(LogShape.PolishLayerProperty);
+        MaterialState state = Sync(material, deltaTime);
         Image? profile = material.GetTexture(LogShape.ProfileLayerProperty);
-        state.Log.SetLayers(paint, polish, profile);
 
         // Raylib wants the transform in its own (column-major) layout.
         Matrix4x4 transform = Matrix4x4.Transpose(world);

@@ -258,13 +258,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             return false;
         }
-        // Screen edges back to shares of the quad's local width and height (a flipped sprite counts from its other side).
-        float w = right - left;
-        float h = bottom - top;
-        float fromLeft = (l - left) / w;
-        float toRight = (r - left) / w;
-        float fromBottom = (bottom - b) / h;
-        float toTop = (bottom - t) / h;
+        // Screen edges back to shares of the quad's own width and height, without the margin (a flipped sprite counts
+        // from its other side).
+        float w = right - left - 2f;
+        float h = bottom - top - 2f;
+        float fromLeft = Math.Clamp((l - left - 1f) / w, 0f, 1f);
+        float toRight = Math.Clamp((r - left - 1f) / w, 0f, 1f);
+        float fromBottom = Math.Clamp((bottom - 1f - b) / h, 0f, 1f);
+        float toTop = Math.Clamp((bottom - 1f - t) / h, 0f, 1f);
         part = new QuadPart(
             world.M11 >= 0f ? fromLeft : 1f - toRight,
             world.M22 >= 0f ? fromBottom : 1f - toTop,
